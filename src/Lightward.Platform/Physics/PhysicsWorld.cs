@@ -1,0 +1,254 @@
+using System.Numerics;
+
+namespace Lightward.Platform;
+
+/// <summary>
+/// Collision queries over registered shapes: sphere overlaps, ray casts and sphere casts, filtered by layer.
+/// There is no simulation; bodies are moved by setting <see cref="PhysicsBody.Shape"/>.
+/// <para>
+/// Registration order is the order bodies were added: overlap results are listed in it and distance ties are broken by
+/// it (earlier first). A body removed and added again (a collider disabled then enabled) goes to the end.
+/// </para>
+/// Not thread-safe: queries share scratch state.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    public const float DefaultCellSize = 4f;
+
+    private readonly List<PhysicsBody> bodies = new();
+    private readonly SpatialGrid grid;
+    private long nextOrder;
+    private int queryStamp;
+
+    /// <param name="cellSize">Edge of the broad phase's cubic cells, in world units: about the size of a typical query.</param>
+    public PhysicsWorld(float cellSize = DefaultCellSize)
+    {
+        if (!float.IsFinite(cellSize) || cellSize <= 0f)
+            throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "The cell size must be positive.");
+        grid = new SpatialGrid(cellSize);
+    }
+
+    public float CellSize => grid.CellSize;
+
+    /// <summary>
+    /// When false every query tests every body: slower, same answers. Kept to measure the grid and to check it.
+    /// </summary>
+    public bool UseBroadPhase { get; set; } = true;
+
+    public int Count => bodies.Count;
+
+    /// <summary>Registers a shape; it is found by queries from now until <see cref="Remove"/>.</summary>
+    public PhysicsBody Add(PhysicsShape shape, int layer, object? owner = null)
+    {
+        var body = new PhysicsBody(this, shape, layer, owner, nextOrder++) { Slot = bodies.Count };
+        bodies.Add(body);
+        grid.Insert(body);
+        return body;
+    }
+
+    /// <summary>Unregisters a body; false when it is not registered with this world.</summary>
+    public bool Remove(PhysicsBody body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (body.World != this)
+            return false;
+        grid.Remove(body);
+        PhysicsBody last = bodies[^1];
+        bodies[body.Slot] = last;
+        last.Slot = body.Slot;
+        bodies.RemoveAt(bodies.Count - 1);
+        body.World = null;
+        return true;
+    }
+
+    /// <summary>The bodies touching or inside the sphere, in registration order (see <see cref="PhysicsWorld"/>).</summary>
+    public List<PhysicsBody> OverlapSphere(Vector3 centre, float radius, LayerMask mask)
+    {
+        var results = new List<PhysicsBody>();
+        OverlapSphere(centre, radius, mask, results);
+        return results;
+    }
+
+    /// <summary>
+    /// <see cref="OverlapSphere(Vector3, float, LayerMask)"/> into a caller's list (cleared first), so frequent
+    /// callers allocate nothing. Returns the count.
+    /// </summary>
+    public int OverlapSphere(Vector3 centre, float radius, LayerMask mask, List<PhysicsBody> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        ArgumentChecks.Finite(centre, nameof(centre));
+        ArgumentChecks.Size(radius, nameof(radius));
+        results.Clear();
+        if (!UseBroadPhase || !GatherNear(centre, radius, mask, results))
+        {
+            foreach (PhysicsBody body in bodies)
+                AddIfOverlapping(body, centre, radius, mask, results);
+        }
+        results.Sort(RegistrationOrder.Instance);
+        return results.Count;
+    }
+
+    /// <summary>
+    /// The first shape along the ray within <paramref name="maxDistance"/>, with the point, the surface normal there
+    /// and the distance. A shape that contains the origin is not reported: the ray starts inside it and is looking
+    /// past it. A zero direction hits nothing. Equal distances go to the earlier registered body.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit) =>
+        Cast(origin, 0f, direction, maxDistance, mask, sweep: false, out hit);
+
+    /// <summary>
+    /// The first shape a sphere of <paramref name="radius"/> meets moving from <paramref name="origin"/> along
+    /// <paramref name="direction"/> for up to <paramref name="maxDistance"/>. Point is the contact on the shape and
+    /// Normal points from the shape towards the sphere's centre. Unlike <see cref="Raycast"/>, a shape already touching
+    /// or overlapping the sphere at the origin is reported, at distance 0, with the shape's point nearest the origin
+    /// and the normal from it to the origin (against the direction when the origin is inside the shape): something
+    /// pressed against a wall still strikes it. A zero direction hits nothing.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit)
+    {
+        ArgumentChecks.Size(radius, nameof(radius));
+        return Cast(origin, radius, direction, maxDistance, mask, sweep: true, out hit);
+    }
+
+    internal void Reshaped(PhysicsBody body) => grid.Update(body);
+
+    private bool Cast(Vector3 origin, float radius, Vector3 direction, float maxDistance, LayerMask mask, bool sweep, out RaycastHit hit)
+    {
+        ArgumentChecks.Finite(origin, nameof(origin));
+        ArgumentChecks.Finite(direction, nameof(direction));
+        if (!(maxDistance >= 0f))
+            throw new ArgumentOutOfRangeException(nameof(maxDistance), maxDistance, "The distance must not be negative.");
+        hit = default;
+        float length = direction.Length();
+        if (length == 0f)
+            return false;
+        var search = new CastSearch
+        {
+            Origin = origin,
+            Direction = direction / length,
+            Radius = radius,
+            Mask = mask,
+            Sweep = sweep,
+            Distance = maxDistance,
+        };
+        if (!UseBroadPhase || !WalkGrid(ref search))
+        {
+            foreach (PhysicsBody body in bodies)
+                search.Consider(body);
+        }
+        if (search.Best is null)
+            return false;
+        hit = new RaycastHit(search.Best, search.Point, search.Normal, search.Distance);
+        return true;
+    }
+
+    /// <summary>Overlap through the grid; false (having added nothing) when the cells to visit outnumber the bodies.</summary>
+    private bool GatherNear(Vector3 centre, float radius, LayerMask mask, List<PhysicsBody> results)
+    {
+        CellRange range = default;
+        bool anyCells = grid.Occupied is { } occupied
+            && grid.RangeOf(Aabb.Around(centre, new Vector3(radius))).TryIntersect(occupied, out range);
+        if (anyCells && range.Volume > bodies.Count)
+            return false;
+        foreach (PhysicsBody body in grid.Oversized)
+            AddIfOverlapping(body, centre, radius, mask, results);
+        if (!anyCells)
+            return true;
+        int stamp = NextStamp();
+        for (int x = range.MinX; x <= range.MaxX; x++)
+        for (int y = range.MinY; y <= range.MaxY; y++)
+        for (int z = range.MinZ; z <= range.MaxZ; z++)
+        {
+            if (grid.Cell(x, y, z) is not { } members)
+                continue;
+            foreach (PhysicsBody body in members)
+            {
+                if (body.QueryStamp == stamp)
+                    continue;
+                body.QueryStamp = stamp;
+                AddIfOverlapping(body, centre, radius, mask, results);
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Cast through the grid: walks the cells along the ray, testing for a sphere cast every cell within its radius
+    /// of them, and stops once the best hit lies before the current cell's far side. False (having tested nothing)
+    /// when the block of cells around each step outnumbers the bodies.
+    /// </summary>
+    private bool WalkGrid(ref CastSearch search)
+    {
+        float reach = MathF.Ceiling(search.Radius / grid.CellSize);
+        if (MathF.Pow(2f * reach + 1f, 3f) > bodies.Count)
+            return false;
+        foreach (PhysicsBody body in grid.Oversized)
+            search.Consider(body);
+        if (grid.Occupied is not { } occupied)
+            return true;
+        int cells = (int)reach;
+        CellRange bounds = occupied.Grown(cells);
+        Aabb box = grid.BoundsOf(bounds);
+        Vector3 half = (box.Max - box.Min) * 0.5f;
+        if (!BoxGeometry.Slabs(search.Origin - (box.Min + half), search.Direction, half, out float start, out float end, out _))
+            return true;
+        start = MathF.Max(start, 0f);
+        end = MathF.Min(end, search.Distance);
+        if (start > end)
+            return true;
+        int stamp = NextStamp();
+        var walk = new GridRayWalk(search.Origin, search.Direction, start, end, grid, bounds);
+        while (walk.MoveNext())
+        {
+            var block = new CellRange(walk.X - cells, walk.Y - cells, walk.Z - cells, walk.X + cells, walk.Y + cells, walk.Z + cells);
+            if (block.TryIntersect(occupied, out block))
+                ConsiderCells(ref search, block, stamp);
+            if (search.Best is not null && search.Distance < walk.ExitDistance)
+                break;
+        }
+        return true;
+    }
+
+    private void ConsiderCells(ref CastSearch search, CellRange block, int stamp)
+    {
+        for (int x = block.MinX; x <= block.MaxX; x++)
+        for (int y = block.MinY; y <= block.MaxY; y++)
+        for (int z = block.MinZ; z <= block.MaxZ; z++)
+        {
+            if (grid.Cell(x, y, z) is not { } members)
+                continue;
+            foreach (PhysicsBody body in members)
+            {
+                if (body.QueryStamp == stamp)
+                    continue;
+                body.QueryStamp = stamp;
+                search.Consider(body);
+            }
+        }
+    }
+
+    private static void AddIfOverlapping(PhysicsBody body, Vector3 centre, float radius, LayerMask mask, List<PhysicsBody> results)
+    {
+        if (mask.Admits(body.Layer) && body.Shape.OverlapsSphere(centre, radius))
+            results.Add(body);
+    }
+
+    /// <summary>A fresh mark for "already tested by this query"; on wrap-around every body's mark is cleared.</summary>
+    private int NextStamp()
+    {
+        if (++queryStamp == 0)
+        {
+            foreach (PhysicsBody body in bodies)
+                body.QueryStamp = 0;
+            queryStamp = 1;
+        }
+        return queryStamp;
+    }
+
+    private sealed class RegistrationOrder : IComparer<PhysicsBody>
+    {
+        public static readonly RegistrationOrder Instance = new();
+
+        public int Compare(PhysicsBody? x, PhysicsBody? y) => x!.Order.CompareTo(y!.Order);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Lightward.Platform;
+
+public enum ShapeKind
+{
+    Sphere,
+    Box,
+    Capsule,
+}
