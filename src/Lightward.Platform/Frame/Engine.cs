@@ -22,6 +22,7 @@ public sealed class Engine
     public Time Time { get; } = new();
     public SceneRegistry Scenes { get; } = new();
     public SequenceRunner Sequences { get; }
+    public Screen Screen { get; } = new();
 
     /// <summary>The loaded scene.</summary>
     public Scene Scene { get; private set; }
