@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Lightward.Platform;
 
 /// <summary>
-/// A perspective view from its object's position along its forward axis. Cameras draw in increasing
+/// A perspective view from its object's position along its forward axis. The world is seen with +x to the
+/// right, +y up and +z forward (left-handed), so view and projection are the left-handed forms. Cameras draw in increasing
 /// <see cref="Depth"/>; the main camera (tagged "MainCamera", else the deepest) turns the pointer into rays.
 /// </summary>
 public sealed class Camera : Component
@@ -36,12 +37,12 @@ public sealed class Camera : Component
         get
         {
             var position = Transform.Position;
-            return Matrix4x4.CreateLookAt(position, position + Transform.Forward, Transform.Up);
+            return Matrix4x4.CreateLookAtLeftHanded(position, position + Transform.Forward, Transform.Up);
         }
     }
 
     public Matrix4x4 Projection(float aspect) =>
-        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, aspect, NearClip, FarClip);
+        Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * MathF.PI / 180f, aspect, NearClip, FarClip);
 
     /// <summary>The ray through a screen point given in pixels, x to the right and y downwards.</summary>
     public Ray ScreenPointToRay(Vector2 point, Screen screen)
