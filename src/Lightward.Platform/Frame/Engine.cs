@@ -23,6 +23,7 @@ public sealed class Engine
     public SceneRegistry Scenes { get; } = new();
     public SequenceRunner Sequences { get; }
     public Screen Screen { get; } = new();
+    public PhysicsWorld Physics { get; } = new();
 
     /// <summary>The loaded scene.</summary>
     public Scene Scene { get; private set; }

@@ -24,6 +24,9 @@ public sealed class PhysicsBody
     /// <summary>Whatever the body stands for in the game, for queries to hand back.</summary>
     public object? Owner { get; }
 
+    /// <summary>The collider component this body stands for, when it came from one.</summary>
+    public Collider? Collider => Owner as Collider;
+
     /// <summary>The shape in world space. Setting it moves the body; the broad phase re-buckets only when its cells change.</summary>
     public PhysicsShape Shape
     {

@@ -17,6 +17,7 @@ public sealed class PhysicsWorld
 
     private readonly List<PhysicsBody> bodies = new();
     private readonly SpatialGrid grid;
+    private readonly List<PhysicsBody> colliderScratch = new();
     private long nextOrder;
     private int queryStamp;
 
@@ -89,12 +90,34 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
+    /// <see cref="OverlapSphere(Vector3, float, LayerMask)"/> for the game's components: the colliders among the
+    /// overlapping bodies, in the same order, into a caller's list (cleared first). Returns the count.
+    /// </summary>
+    public int OverlapSphere(Vector3 centre, float radius, LayerMask mask, List<Collider> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        OverlapSphere(centre, radius, mask, colliderScratch);
+        results.Clear();
+        foreach (PhysicsBody body in colliderScratch)
+        {
+            if (body.Collider is { } collider)
+                results.Add(collider);
+        }
+        colliderScratch.Clear();
+        return results.Count;
+    }
+
+    /// <summary>
     /// The first shape along the ray within <paramref name="maxDistance"/>, with the point, the surface normal there
     /// and the distance. A shape that contains the origin is not reported: the ray starts inside it and is looking
     /// past it. A zero direction hits nothing. Equal distances go to the earlier registered body.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit) =>
         Cast(origin, 0f, direction, maxDistance, mask, sweep: false, out hit);
+
+    /// <summary><see cref="Raycast(Vector3, Vector3, float, LayerMask, out RaycastHit)"/> along a ray, such as a camera's pointer ray.</summary>
+    public bool Raycast(Ray ray, float maxDistance, LayerMask mask, out RaycastHit hit) =>
+        Raycast(ray.Origin, ray.Direction, maxDistance, mask, out hit);
 
     /// <summary>
     /// The first shape a sphere of <paramref name="radius"/> meets moving from <paramref name="origin"/> along
