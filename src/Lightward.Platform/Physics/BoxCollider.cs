@@ -5,15 +5,7 @@ namespace Lightward.Platform;
 /// <summary>A box in the object's local space, turned with the object and sized by its scale.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 _center;
     private Vector3 _size = Vector3.One;
-
-    /// <summary>Centre in the object's local space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set { ArgumentChecks.Finite(value, nameof(value)); _center = value; Reshape(); }
-    }
 
     /// <summary>Full edge lengths along the object's local axes.</summary>
     public Vector3 Size
@@ -30,5 +22,5 @@ public sealed class BoxCollider : Collider
     }
 
     public override PhysicsShape WorldShape =>
-        PhysicsShape.Box(Transform.TransformPoint(_center), Vector3.Abs(_size * Transform.LossyScale) * 0.5f, Transform.Rotation);
+        PhysicsShape.Box(Transform.TransformPoint(Center), Vector3.Abs(_size * Transform.LossyScale) * 0.5f, Transform.Rotation);
 }

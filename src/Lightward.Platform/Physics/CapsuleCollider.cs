@@ -8,17 +8,9 @@ namespace Lightward.Platform;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
     private float _height = 2f;
     private int _direction = 1;
-
-    /// <summary>Centre in the object's local space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set { ArgumentChecks.Finite(value, nameof(value)); _center = value; Reshape(); }
-    }
 
     public float Radius
     {
@@ -54,7 +46,7 @@ public sealed class CapsuleCollider : Collider
             float radius = _radius * WidestScale(exceptAxis: _direction);
             float halfLength = 0.5f * _height * MathF.Abs(Transform.LossyScale[_direction]);
             Vector3 reach = Transform.TransformDirection(localAxis) * MathF.Max(0f, halfLength - radius);
-            Vector3 centre = Transform.TransformPoint(_center);
+            Vector3 centre = Transform.TransformPoint(Center);
             return PhysicsShape.Capsule(centre - reach, centre + reach, radius);
         }
     }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Lightward.Platform;
 
 /// <summary>One ray or sphere cast in progress: its parameters and the best hit so far.</summary>
-internal struct CastSearch
+internal struct CastSearch : IBodyVisitor
 {
     public Vector3 Origin;
     public Vector3 Direction;
@@ -21,7 +21,7 @@ internal struct CastSearch
     public Vector3 Point;
     public Vector3 Normal;
 
-    public void Consider(PhysicsBody body)
+    public void Visit(PhysicsBody body)
     {
         if (!Mask.Admits(body.Layer))
             return;

@@ -10,9 +10,17 @@ namespace Lightward.Platform;
 public abstract class Collider : Component
 {
     private PhysicsWorld? _world;
+    private Vector3 _center;
 
     /// <summary>The registered body while live; null while disabled, inactive or outside a scene.</summary>
     public PhysicsBody? Body { get; private set; }
+
+    /// <summary>Centre in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set { ArgumentChecks.Finite(value, nameof(value)); _center = value; Reshape(); }
+    }
 
     /// <summary>The shape as placed in the world by the current transform.</summary>
     public abstract PhysicsShape WorldShape { get; }

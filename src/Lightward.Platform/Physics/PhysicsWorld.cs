@@ -21,6 +21,9 @@ public sealed class PhysicsWorld
     private long nextOrder;
     private int queryStamp;
 
+    // One cached delegate: sorting through a comparer object would allocate on every query.
+    private static readonly Comparison<PhysicsBody> ByRegistration = (x, y) => x.Order.CompareTo(y.Order);
+
     /// <param name="cellSize">Edge of the broad phase's cubic cells, in world units: about the size of a typical query.</param>
     public PhysicsWorld(float cellSize = DefaultCellSize)
     {
@@ -80,12 +83,10 @@ public sealed class PhysicsWorld
         ArgumentChecks.Finite(centre, nameof(centre));
         ArgumentChecks.Size(radius, nameof(radius));
         results.Clear();
-        if (!UseBroadPhase || !GatherNear(centre, radius, mask, results))
-        {
-            foreach (PhysicsBody body in bodies)
-                AddIfOverlapping(body, centre, radius, mask, results);
-        }
-        results.Sort(RegistrationOrder.Instance);
+        var search = new OverlapSearch(centre, radius, mask, results);
+        if (!UseBroadPhase || !GatherNear(ref search))
+            VisitAll(ref search);
+        results.Sort(ByRegistration);
         return results.Count;
     }
 
@@ -155,43 +156,24 @@ public sealed class PhysicsWorld
             Distance = maxDistance,
         };
         if (!UseBroadPhase || !WalkGrid(ref search))
-        {
-            foreach (PhysicsBody body in bodies)
-                search.Consider(body);
-        }
+            VisitAll(ref search);
         if (search.Best is null)
             return false;
         hit = new RaycastHit(search.Best, search.Point, search.Normal, search.Distance);
         return true;
     }
 
-    /// <summary>Overlap through the grid; false (having added nothing) when the cells to visit outnumber the bodies.</summary>
-    private bool GatherNear(Vector3 centre, float radius, LayerMask mask, List<PhysicsBody> results)
+    /// <summary>Overlap through the grid; false (having visited nothing) when the cells to visit outnumber the bodies.</summary>
+    private bool GatherNear(ref OverlapSearch search)
     {
         CellRange range = default;
         bool anyCells = grid.Occupied is { } occupied
-            && grid.RangeOf(Aabb.Around(centre, new Vector3(radius))).TryIntersect(occupied, out range);
+            && grid.RangeOf(Aabb.Around(search.Centre, new Vector3(search.Radius))).TryIntersect(occupied, out range);
         if (anyCells && range.Volume > bodies.Count)
             return false;
-        foreach (PhysicsBody body in grid.Oversized)
-            AddIfOverlapping(body, centre, radius, mask, results);
-        if (!anyCells)
-            return true;
-        int stamp = NextStamp();
-        for (int x = range.MinX; x <= range.MaxX; x++)
-        for (int y = range.MinY; y <= range.MaxY; y++)
-        for (int z = range.MinZ; z <= range.MaxZ; z++)
-        {
-            if (grid.Cell(x, y, z) is not { } members)
-                continue;
-            foreach (PhysicsBody body in members)
-            {
-                if (body.QueryStamp == stamp)
-                    continue;
-                body.QueryStamp = stamp;
-                AddIfOverlapping(body, centre, radius, mask, results);
-            }
-        }
+        grid.VisitOversized(ref search);
+        if (anyCells)
+            grid.VisitCells(range, NextStamp(), ref search);
         return true;
     }
 
@@ -205,8 +187,7 @@ public sealed class PhysicsWorld
         float reach = MathF.Ceiling(search.Radius / grid.CellSize);
         if (MathF.Pow(2f * reach + 1f, 3f) > bodies.Count)
             return false;
-        foreach (PhysicsBody body in grid.Oversized)
-            search.Consider(body);
+        grid.VisitOversized(ref search);
         if (grid.Occupied is not { } occupied)
             return true;
         int cells = (int)reach;
@@ -225,35 +206,17 @@ public sealed class PhysicsWorld
         {
             var block = new CellRange(walk.X - cells, walk.Y - cells, walk.Z - cells, walk.X + cells, walk.Y + cells, walk.Z + cells);
             if (block.TryIntersect(occupied, out block))
-                ConsiderCells(ref search, block, stamp);
+                grid.VisitCells(block, stamp, ref search);
             if (search.Best is not null && search.Distance < walk.ExitDistance)
                 break;
         }
         return true;
     }
 
-    private void ConsiderCells(ref CastSearch search, CellRange block, int stamp)
+    private void VisitAll<T>(ref T visitor) where T : struct, IBodyVisitor
     {
-        for (int x = block.MinX; x <= block.MaxX; x++)
-        for (int y = block.MinY; y <= block.MaxY; y++)
-        for (int z = block.MinZ; z <= block.MaxZ; z++)
-        {
-            if (grid.Cell(x, y, z) is not { } members)
-                continue;
-            foreach (PhysicsBody body in members)
-            {
-                if (body.QueryStamp == stamp)
-                    continue;
-                body.QueryStamp = stamp;
-                search.Consider(body);
-            }
-        }
-    }
-
-    private static void AddIfOverlapping(PhysicsBody body, Vector3 centre, float radius, LayerMask mask, List<PhysicsBody> results)
-    {
-        if (mask.Admits(body.Layer) && body.Shape.OverlapsSphere(centre, radius))
-            results.Add(body);
+        foreach (PhysicsBody body in bodies)
+            visitor.Visit(body);
     }
 
     /// <summary>A fresh mark for "already tested by this query"; on wrap-around every body's mark is cleared.</summary>
@@ -266,12 +229,5 @@ public sealed class PhysicsWorld
             queryStamp = 1;
         }
         return queryStamp;
-    }
-
-    private sealed class RegistrationOrder : IComparer<PhysicsBody>
-    {
-        public static readonly RegistrationOrder Instance = new();
-
-        public int Compare(PhysicsBody? x, PhysicsBody? y) => x!.Order.CompareTo(y!.Order);
     }
 }

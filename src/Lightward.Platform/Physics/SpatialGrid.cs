@@ -4,8 +4,8 @@ namespace Lightward.Platform;
 
 /// <summary>
 /// Broad phase: a sparse uniform grid of cubic cells, each listing the bodies whose bounds reach into it. Bodies
-/// spanning more than <see cref="MaxCellsPerBody"/> cells are kept aside in <see cref="Oversized"/> and tested by
-/// every query instead, so one huge shape cannot flood the table.
+/// spanning more than <see cref="MaxCellsPerBody"/> cells are kept aside in a list and handed to every query
+/// instead, so one huge shape cannot flood the table.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -33,7 +33,6 @@ internal sealed class SpatialGrid
 
     public float Padding { get; }
 
-    public IReadOnlyList<PhysicsBody> Oversized => oversized;
 
     /// <summary>
     /// Cells that have held a filed body since the grid was last empty. It only grows, which keeps it cheap and
@@ -79,7 +78,34 @@ internal sealed class SpatialGrid
         Insert(body);
     }
 
-    public List<PhysicsBody>? Cell(int x, int y, int z) => cells.GetValueOrDefault(new CellKey(x, y, z));
+    /// <summary>Hands every body too large to file to the visitor.</summary>
+    public void VisitOversized<T>(ref T visitor) where T : struct, IBodyVisitor
+    {
+        foreach (PhysicsBody body in oversized)
+            visitor.Visit(body);
+    }
+
+    /// <summary>
+    /// Hands each body filed in the range to the visitor once: a body already carrying <paramref name="stamp"/> is
+    /// skipped, the others get it.
+    /// </summary>
+    public void VisitCells<T>(CellRange range, int stamp, ref T visitor) where T : struct, IBodyVisitor
+    {
+        for (int x = range.MinX; x <= range.MaxX; x++)
+        for (int y = range.MinY; y <= range.MaxY; y++)
+        for (int z = range.MinZ; z <= range.MaxZ; z++)
+        {
+            if (!cells.TryGetValue(new CellKey(x, y, z), out List<PhysicsBody>? members))
+                continue;
+            foreach (PhysicsBody body in members)
+            {
+                if (body.QueryStamp == stamp)
+                    continue;
+                body.QueryStamp = stamp;
+                visitor.Visit(body);
+            }
+        }
+    }
 
     public CellRange RangeOf(Aabb bounds) => new(
         CellOf(bounds.Min.X), CellOf(bounds.Min.Y), CellOf(bounds.Min.Z),

@@ -1,0 +1,7 @@
+namespace Lightward.Platform;
+
+/// <summary>A query's test applied to each candidate body; a struct type parameter keeps the loops free of allocation and indirection.</summary>
+internal interface IBodyVisitor
+{
+    void Visit(PhysicsBody body);
+}
