@@ -5,7 +5,8 @@ namespace Lightward.Platform;
 /// <summary>
 /// Broad phase: a sparse uniform grid of cubic cells, each listing the bodies whose bounds reach into it. Bodies
 /// spanning more than <see cref="MaxCellsPerBody"/> cells are kept aside in a list and handed to every query
-/// instead, so one huge shape cannot flood the table.
+/// instead, so one huge shape cannot flood the table; so are bodies reaching the clamped edge of the coordinates,
+/// where a cell would no longer say where they are.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -43,7 +44,7 @@ internal sealed class SpatialGrid
     public void Insert(PhysicsBody body)
     {
         CellRange range = RangeOf(body.Shape.Bounds().Expanded(Padding));
-        if (range.Volume > MaxCellsPerBody)
+        if (range.Volume > MaxCellsPerBody || !WithinLimits(range))
         {
             body.Cells = null;
             oversized.Add(body);
@@ -118,6 +119,10 @@ internal sealed class SpatialGrid
     public Aabb BoundsOf(CellRange range) => new(
         new Vector3(range.MinX, range.MinY, range.MinZ) * CellSize,
         new Vector3(range.MaxX + 1, range.MaxY + 1, range.MaxZ + 1) * CellSize);
+
+    private static bool WithinLimits(CellRange range) =>
+        Math.Min(range.MinX, Math.Min(range.MinY, range.MinZ)) > -CoordinateLimit
+        && Math.Max(range.MaxX, Math.Max(range.MaxY, range.MaxZ)) < CoordinateLimit;
 
     private void File(PhysicsBody body, CellRange range)
     {

@@ -68,6 +68,21 @@ public class BroadPhaseTests
         Assert.False(world.Raycast(new Vector3(-1000, 5, 0), Vector3.UnitX, float.PositiveInfinity, LayerMask.All, out _));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Bodies_too_far_out_for_the_grid_are_still_found(bool broadPhase)
+    {
+        var world = new PhysicsWorld { UseBroadPhase = broadPhase };
+        world.Add(PhysicsShape.Sphere(Vector3.Zero, 1f), 0);
+        PhysicsBody far = world.Add(PhysicsShape.Sphere(new Vector3(0, 0, 5_000_000f), 1f), 0);
+
+        Assert.True(world.Raycast(new Vector3(0, 0, 4_000_000f), Vector3.UnitZ, float.PositiveInfinity, LayerMask.All, out RaycastHit hit));
+        Assert.Same(far, hit.Body);
+        Assert.Equal(999_999f, hit.Distance, 1f);
+        Assert.Equal(new[] { far }, world.OverlapSphere(new Vector3(0, 0, 5_000_000f), 0.5f, LayerMask.All));
+    }
+
     private static int CompareOverlap(PhysicsWorld world, Vector3 centre, float radius, LayerMask mask)
     {
         world.UseBroadPhase = true;

@@ -1,15 +1,13 @@
 using System.Numerics;
 using Lightward.Platform;
 using static Lightward.Tests.Platform.Physics.PhysicsAssert;
+using static Lightward.Tests.Platform.Physics.TestShapes;
 
 namespace Lightward.Tests.Platform.Physics;
 
 public class RaycastTests
 {
-    private static readonly PhysicsShape Ball = PhysicsShape.Sphere(new Vector3(0, 0, 10), 2f);
-    private static readonly PhysicsShape TurnedCube = PhysicsShape.Box(new Vector3(0, 0, 10), Vector3.One, TurnY(45f));
     private static readonly PhysicsShape Slab = PhysicsShape.Box(Vector3.Zero, new Vector3(2, 1, 3), Quaternion.Identity);
-    private static readonly PhysicsShape Pill = PhysicsShape.Capsule(new Vector3(-2, 0, 10), new Vector3(2, 0, 10), 1f);
 
     public static TheoryData<string, PhysicsShape, Vector3, Vector3, float, float, Vector3, Vector3> Hits => new()
     {

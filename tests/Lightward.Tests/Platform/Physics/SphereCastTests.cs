@@ -1,16 +1,12 @@
 using System.Numerics;
 using Lightward.Platform;
 using static Lightward.Tests.Platform.Physics.PhysicsAssert;
+using static Lightward.Tests.Platform.Physics.TestShapes;
 
 namespace Lightward.Tests.Platform.Physics;
 
 public class SphereCastTests
 {
-    private static readonly PhysicsShape Ball = PhysicsShape.Sphere(new Vector3(0, 0, 10), 2f);
-    private static readonly PhysicsShape Cube = PhysicsShape.Box(new Vector3(0, 0, 10), Vector3.One, Quaternion.Identity);
-    private static readonly PhysicsShape TurnedCube = PhysicsShape.Box(new Vector3(0, 0, 10), Vector3.One, TurnY(45f));
-    private static readonly PhysicsShape Pill = PhysicsShape.Capsule(new Vector3(-2, 0, 10), new Vector3(2, 0, 10), 1f);
-
     /// <summary>Sphere of radius 0.5 cast along +z; each case: where it starts, where it stops, the contact point and normal.</summary>
     public static TheoryData<string, PhysicsShape, Vector3, float, Vector3, Vector3> Hits => new()
     {
