@@ -1,0 +1,154 @@
+using System.Numerics;
+
+namespace Lightward.Platform.Navigation;
+
+/// <summary>
+/// Works out where an agent's route ends and which point it should walk straight at. Paths are smoothed
+/// by steering: from the agent's position, the farthest point of its flow-field route still in clear line
+/// of sight (within <see cref="LookaheadCells"/>) becomes the waypoint, so agents cut across open ground
+/// and round corners instead of stepping from cell centre to cell centre.
+/// </summary>
+internal sealed class RoutePlanner
+{
+    /// <summary>How many cells along the route a waypoint may lie ahead.</summary>
+    public const int LookaheadCells = 32;
+
+    private readonly NavGrid _grid;
+    private readonly FlowFieldCache _fields;
+    private WalkableRegions _regions;
+
+    public RoutePlanner(NavGrid grid, FlowFieldCache fields)
+    {
+        _grid = grid;
+        _fields = fields;
+        _regions = new WalkableRegions(grid);
+    }
+
+    /// <summary>Catches up with changes to the grid; true when there were any, and every cached field was dropped.</summary>
+    public bool Refresh()
+    {
+        if (_regions.Version == _grid.Version)
+            return false;
+        _fields.Clear();
+        _regions = new WalkableRegions(_grid);
+        return true;
+    }
+
+    /// <summary>
+    /// The nearest walkable point to <paramref name="point"/>: the point itself, on the surface, when it is
+    /// walkable (<paramref name="exact"/>), else the centre of the nearest walkable cell.
+    /// </summary>
+    public Vector3 Snap(Vector3 point, out bool exact)
+    {
+        var onArea = _grid.ClampToBounds(point);
+        int cell = CellIndex(onArea);
+        exact = onArea.X == point.X && onArea.Z == point.Z && _grid.IsWalkableIndex(cell);
+        if (exact)
+            return onArea;
+        int walkable = _regions.NearestWalkableCell(cell);
+        return walkable >= 0 ? _grid.CellCentre(walkable) : onArea;
+    }
+
+    /// <summary>Whether a walker at <paramref name="from"/> could get to <paramref name="to"/>.</summary>
+    public bool IsReachable(Vector3 from, Vector3 to)
+    {
+        int region = RegionAt(from);
+        return region >= 0 && region == RegionAt(to);
+    }
+
+    /// <summary>Picks the end of <paramref name="agent"/>'s route and the shared field leading there.</summary>
+    public void PlanRoute(NavAgentState agent, float now)
+    {
+        agent.RouteIsStale = false;
+        agent.WaypointIsStale = true;
+        int region = _regions.RegionOf(CellIndex(agent.Position));
+        if (agent.Destination is not { } destination || region < 0)
+        {
+            DropField(agent, now);
+            agent.PathStatus = NavPathStatus.None;
+            return;
+        }
+
+        var wanted = _grid.ClampToBounds(destination);
+        int wantedCell = CellIndex(wanted);
+        int endCell = _regions.NearestReachableCell(region, wantedCell);
+        bool complete = endCell == wantedCell;
+        var end = complete ? wanted : _grid.CellCentre(endCell);
+        if (end != agent.RouteEnd)
+            agent.HasArrived = false;
+        agent.PathStatus = complete ? NavPathStatus.Complete : NavPathStatus.Partial;
+        agent.RouteEnd = end;
+        if (agent.Field?.TargetCell != endCell)
+        {
+            DropField(agent, now);
+            agent.Field = _fields.Acquire(_grid, endCell);
+        }
+    }
+
+    public void DropField(NavAgentState agent, float now)
+    {
+        if (agent.Field is { } field)
+            _fields.Release(field, now);
+        agent.Field = null;
+    }
+
+    /// <summary>Chooses the point <paramref name="agent"/> walks straight at, and notes how much route lies beyond it.</summary>
+    public void ChooseWaypoint(NavAgentState agent)
+    {
+        agent.WaypointIsStale = false;
+        var field = agent.Field!;
+        float clearance = Math.Min(agent.Radius, 0.45f * _grid.CellSize);
+        var from = agent.Position;
+        if (_grid.HasLineOfSight(from, agent.RouteEnd, clearance))
+        {
+            SetWaypoint(agent, agent.RouteEnd, beyond: 0f);
+            return;
+        }
+
+        // The move to the next cell on the route is always clear, so it stands in when nothing farther is in sight.
+        int cell = field.NextCell(CellIndex(from));
+        if (cell < 0)
+        {
+            SetWaypoint(agent, agent.RouteEnd, beyond: 0f);
+            return;
+        }
+        int chosen = cell;
+        bool seenAny = false;
+        for (int ahead = 0; cell >= 0 && ahead < LookaheadCells; ahead++, cell = field.NextCell(cell))
+        {
+            if (_grid.HasLineOfSight(from, PointOf(agent, cell), clearance))
+            {
+                chosen = cell;
+                seenAny = true;
+            }
+            else if (seenAny)
+            {
+                break;
+            }
+        }
+
+        float beyond = chosen == field.TargetCell ? 0f : field.DistanceFrom(chosen) + Vector3.Distance(_grid.CellCentre(field.TargetCell), agent.RouteEnd);
+        SetWaypoint(agent, PointOf(agent, chosen), beyond);
+    }
+
+    private static void SetWaypoint(NavAgentState agent, Vector3 point, float beyond)
+    {
+        agent.SteeringTarget = point;
+        agent.RouteBeyondWaypoint = beyond;
+    }
+
+    private Vector3 PointOf(NavAgentState agent, int cell) =>
+        cell == agent.Field!.TargetCell ? agent.RouteEnd : _grid.CellCentre(cell);
+
+    private int CellIndex(Vector3 point)
+    {
+        var (x, z) = _grid.CellOf(point);
+        return _grid.Index(x, z);
+    }
+
+    private int RegionAt(Vector3 point)
+    {
+        var (x, z) = _grid.CellOf(point);
+        return _grid.Contains(x, z) ? _regions.RegionOf(_grid.Index(x, z)) : -1;
+    }
+}
