@@ -13,6 +13,9 @@ internal sealed class RoutePlanner
     /// <summary>How many cells along the route a waypoint may lie ahead.</summary>
     public const int LookaheadCells = 32;
 
+    // Halvings of the gap between the last cell in sight and the first hidden one: 1/32 of a cell.
+    private const int CornerRefinements = 5;
+
     private readonly NavGrid _grid;
     private readonly FlowFieldCache _fields;
     private WalkableRegions _regions;
@@ -112,7 +115,7 @@ internal sealed class RoutePlanner
             SetWaypoint(agent, agent.RouteEnd, beyond: 0f);
             return;
         }
-        int chosen = cell;
+        int chosen = cell, hidden = -1;
         bool seenAny = false;
         for (int ahead = 0; cell >= 0 && ahead < LookaheadCells; ahead++, cell = field.NextCell(cell))
         {
@@ -123,12 +126,36 @@ internal sealed class RoutePlanner
             }
             else if (seenAny)
             {
+                hidden = cell;
                 break;
             }
         }
+        if (hidden < 0)
+        {
+            SetWaypoint(agent, PointOf(agent, chosen), RouteBeyond(agent, chosen));
+            return;
+        }
 
-        float beyond = chosen == field.TargetCell ? 0f : field.DistanceFrom(chosen) + Vector3.Distance(_grid.CellCentre(field.TargetCell), agent.RouteEnd);
-        SetWaypoint(agent, PointOf(agent, chosen), beyond);
+        // The last visible cell centre still lies up to half a cell out from the corner that hides the next
+        // one; the farthest visible point between the two lets the agent round the corner closely.
+        Vector3 seen = PointOf(agent, chosen), unseen = PointOf(agent, hidden);
+        for (int halving = 0; halving < CornerRefinements; halving++)
+        {
+            var middle = (seen + unseen) * 0.5f;
+            if (_grid.HasLineOfSight(from, middle, clearance))
+                seen = middle;
+            else
+                unseen = middle;
+        }
+        var hiddenPoint = PointOf(agent, hidden);
+        SetWaypoint(agent, seen, Vector3.Distance(seen, hiddenPoint) + RouteBeyond(agent, hidden));
+    }
+
+    // Route length from a cell's waypoint onwards.
+    private float RouteBeyond(NavAgentState agent, int cell)
+    {
+        var field = agent.Field!;
+        return cell == field.TargetCell ? 0f : field.DistanceFrom(cell) + Vector3.Distance(_grid.CellCentre(field.TargetCell), agent.RouteEnd);
     }
 
     private static void SetWaypoint(NavAgentState agent, Vector3 point, float beyond)
