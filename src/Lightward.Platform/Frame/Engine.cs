@@ -1,0 +1,166 @@
+namespace Lightward.Platform;
+
+/// <summary>
+/// One running game: the clock, the loaded scene and the services, and the frame loop that drives them.
+/// A frame runs: pointer events, start steps, per-frame steps, timed sequences (frame and seconds waits,
+/// delayed destroys), then the end of the frame: destroy requests take effect, end-of-frame sequences
+/// resume, and a requested scene load happens.
+/// </summary>
+public sealed class Engine
+{
+    private readonly List<SceneObject> _destroyObjects = [];
+    private readonly List<Component> _destroyComponents = [];
+    private readonly List<(SceneObject Target, float SecondsLeft, int Frame)> _delayedDestroys = [];
+    private int? _pendingLoad;
+
+    public Engine()
+    {
+        Sequences = new SequenceRunner(this);
+        Scene = new Scene(this, -1, "empty");
+    }
+
+    public Time Time { get; } = new();
+    public SceneRegistry Scenes { get; } = new();
+    public SequenceRunner Sequences { get; }
+    public Screen Screen { get; } = new();
+
+    /// <summary>The loaded scene.</summary>
+    public Scene Scene { get; private set; }
+
+    /// <summary>True while <see cref="Step"/> runs.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>Runs one frame with <paramref name="realDeltaTime"/> seconds of real time behind it.</summary>
+    public void Step(float realDeltaTime)
+    {
+        InFrame = true;
+        try
+        {
+            Time.BeginFrame(realDeltaTime);
+            Scene.RunStarts();
+            Scene.RunUpdates();
+            Sequences.RunTimed();
+            CountDownDelayedDestroys();
+            ApplyDestroys();
+            Sequences.RunEndOfFrame();
+            ApplyDestroys();
+            if (_pendingLoad is { } index) { _pendingLoad = null; LoadNow(index); }
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    /// <summary>Loads a registered scene: at the end of the frame when called during one, at once otherwise.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        Scenes.Get(buildIndex);
+        if (InFrame) _pendingLoad = buildIndex;
+        else LoadNow(buildIndex);
+    }
+
+    /// <summary>Destroys an object and its descendants at the end of this frame.</summary>
+    public void Destroy(SceneObject? target)
+    {
+        if (!target.IsPresent() || target.IsDestroyPending) return;
+        target.IsDestroyPending = true;
+        _destroyObjects.Add(target);
+    }
+
+    /// <summary>Destroys an object once <paramref name="seconds"/> of game time have passed, counted from the next frame.</summary>
+    public void Destroy(SceneObject? target, float seconds)
+    {
+        if (!target.IsPresent()) return;
+        if (seconds <= 0f) Destroy(target);
+        else _delayedDestroys.Add((target, seconds, Time.FrameCount));
+    }
+
+    public void Destroy(Component? target)
+    {
+        if (target.IsPresent()) _destroyComponents.Add(target);
+    }
+
+    /// <summary>Destroys at once, within the frame; handles test absent from here on.</summary>
+    public void DestroyNow(SceneObject? target)
+    {
+        if (target.IsPresent()) DestroyHierarchy(target);
+    }
+
+    public void DestroyNow(Component? target)
+    {
+        if (target.IsPresent()) DestroyComponent(target);
+    }
+
+    private void LoadNow(int buildIndex)
+    {
+        var (name, build) = Scenes.Get(buildIndex);
+        foreach (var root in Scene.Roots.ToArray()) DestroyHierarchy(root);
+        Scene.CompactDestroyed();
+        _destroyObjects.Clear();
+        _destroyComponents.Clear();
+        _delayedDestroys.Clear();
+        Scene = new Scene(this, buildIndex, name);
+        build(Scene);
+    }
+
+    private void CountDownDelayedDestroys()
+    {
+        float dt = Time.DeltaTime;
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (target, left, frame) = _delayedDestroys[i];
+            if (target.IsDestroyed) { _delayedDestroys.RemoveAt(i); continue; }
+            if (frame >= Time.FrameCount) continue;
+            left -= dt;
+            if (left <= 0f)
+            {
+                _delayedDestroys.RemoveAt(i);
+                Destroy(target);
+            }
+            else
+            {
+                _delayedDestroys[i] = (target, left, frame);
+            }
+        }
+    }
+
+    private void ApplyDestroys()
+    {
+        while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
+        {
+            var objects = _destroyObjects.ToArray();
+            var components = _destroyComponents.ToArray();
+            _destroyObjects.Clear();
+            _destroyComponents.Clear();
+            foreach (var obj in objects)
+                if (!obj.IsDestroyed) DestroyHierarchy(obj);
+            foreach (var c in components)
+                if (!c.IsDestroyed) DestroyComponent(c);
+        }
+        Scene.CompactDestroyed();
+    }
+
+    private void DestroyHierarchy(SceneObject root)
+    {
+        var scene = root.Scene;
+        var doomed = root.SelfAndDescendants().ToList();
+        foreach (var obj in doomed)
+            foreach (var c in obj.Components.ToArray())
+                if (!c.IsDestroyed) c.RunDestroyed();
+        root.DetachForDestroy();
+        foreach (var obj in doomed)
+        {
+            obj.IsDestroyed = true;
+            obj.Scene = null;
+        }
+        scene?.NoteDestroyedComponent();
+    }
+
+    private void DestroyComponent(Component component)
+    {
+        component.RunDestroyed();
+        component.Object.RemoveComponent(component);
+        component.Object.Scene?.NoteDestroyedComponent();
+    }
+}

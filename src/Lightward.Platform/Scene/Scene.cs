@@ -1,0 +1,166 @@
+using System.Numerics;
+
+namespace Lightward.Platform;
+
+/// <summary>
+/// The objects of one loaded level or menu. Components are kept in the order they entered the scene,
+/// which is the order of their steps and of <see cref="FindAll{T}"/>.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = [];
+    private readonly List<Component> _components = [];
+    private readonly List<Component> _pendingStarts = [];
+    private bool _hasDestroyedComponents;
+
+    internal Scene(Engine engine, int buildIndex, string name)
+    {
+        Engine = engine;
+        BuildIndex = buildIndex;
+        Name = name;
+    }
+
+    public Engine Engine { get; }
+    public int BuildIndex { get; }
+    public string Name { get; }
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>Creates an empty object in the scene, at the root or under <paramref name="parent"/>.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(name);
+        Add(obj);
+        if (parent is not null) obj.SetParent(parent, keepWorld: false);
+        return obj;
+    }
+
+    /// <summary>Brings an assembled hierarchy (a new root) into the scene: every created step runs, then the enabled steps.</summary>
+    public void Add(SceneObject root) => Add([root]);
+
+    /// <summary>Brings several hierarchies in at once, so that created steps see all of them.</summary>
+    public void Add(IReadOnlyList<SceneObject> roots)
+    {
+        var adopted = new List<Component>();
+        foreach (var root in roots)
+        {
+            if (root.Scene is not null || root.IsDestroyed) throw new InvalidOperationException($"'{root.Name}' is already in a scene or destroyed");
+            if (root.Parent is not null) throw new InvalidOperationException($"'{root.Name}' is not a root");
+            foreach (var obj in root.SelfAndDescendants())
+            {
+                obj.Scene = this;
+                foreach (var c in obj.Components) { _components.Add(c); adopted.Add(c); }
+            }
+            _roots.Add(root);
+            root.Transform.MarkChanged();
+        }
+        foreach (var c in adopted)
+            if (!c.IsDestroyed && !c.IsCreated) c.RunCreated();
+        foreach (var c in adopted) c.EnterLiveIfActive();
+    }
+
+    /// <summary>Copies a template into the scene at a world position and rotation, optionally under a parent.</summary>
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        var copy = TemplateCopier.Copy(template, out _);
+        copy.Transform.LocalPosition = position;
+        copy.Transform.LocalRotation = rotation;
+        Add(copy);
+        if (parent is not null) copy.SetParent(parent, keepWorld: true);
+        return copy;
+    }
+
+    /// <summary>Copies a template into the scene where it stands in the template.</summary>
+    public SceneObject Instantiate(SceneObject template) =>
+        Instantiate(template, template.Transform.LocalPosition, template.Transform.LocalRotation);
+
+    /// <summary>Copies the object of a template component and returns the copy's matching component.</summary>
+    public T Instantiate<T>(T template, Vector3 position, Quaternion rotation, SceneObject? parent = null) where T : Component
+    {
+        var copy = TemplateCopier.Copy(template.Object, out var map);
+        copy.Transform.LocalPosition = position;
+        copy.Transform.LocalRotation = rotation;
+        Add(copy);
+        if (parent is not null) copy.SetParent(parent, keepWorld: true);
+        return (T)map[template];
+    }
+
+    /// <summary>Components of type <typeparamref name="T"/> on active objects, in the order they entered the scene.</summary>
+    public List<T> FindAll<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var c in _components)
+            if (c is T match && !c.IsDestroyed && c.Object.ActiveInHierarchy) found.Add(match);
+        return found;
+    }
+
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T match && !c.IsDestroyed && c.Object.ActiveInHierarchy) return match;
+        return null;
+    }
+
+    /// <summary>The first active object with this name, roots first, then depth first.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var root in _roots)
+            foreach (var obj in root.SelfAndDescendants())
+                if (obj.Name == name && obj.ActiveInHierarchy) return obj;
+        return null;
+    }
+
+    public List<SceneObject> FindWithTag(string tag)
+    {
+        var found = new List<SceneObject>();
+        foreach (var root in _roots)
+            foreach (var obj in root.SelfAndDescendants())
+                if (obj.Tag == tag && obj.ActiveInHierarchy) found.Add(obj);
+        return found;
+    }
+
+    internal void Adopt(Component component)
+    {
+        _components.Add(component);
+        component.RunCreated();
+        component.EnterLiveIfActive();
+    }
+
+    internal void QueueStart(Component component) => _pendingStarts.Add(component);
+
+    /// <summary>Start steps of every component that is live and has not started; includes ones queued meanwhile.</summary>
+    internal void RunStarts()
+    {
+        for (int i = 0; i < _pendingStarts.Count; i++)
+        {
+            var c = _pendingStarts[i];
+            if (c.IsStarted || !c.IsActiveAndEnabled) continue;
+            c.IsStarted = true;
+            c.Start();
+        }
+        // Whatever is still not started waits to be enabled again, which queues it anew.
+        _pendingStarts.Clear();
+    }
+
+    /// <summary>Per-frame steps of the components present when the phase began; newcomers start next frame.</summary>
+    internal void RunUpdates()
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.IsStarted && c.IsActiveAndEnabled) c.Update();
+        }
+    }
+
+    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    internal void NoteDestroyedComponent() => _hasDestroyedComponents = true;
+
+    internal void CompactDestroyed()
+    {
+        if (!_hasDestroyedComponents) return;
+        _components.RemoveAll(c => c.IsDestroyed);
+        _hasDestroyedComponents = false;
+    }
+}
