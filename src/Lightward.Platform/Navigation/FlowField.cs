@@ -1,4 +1,4 @@
-namespace Lightward.Platform.Navigation;
+namespace Lightward.Platform;
 
 /// <summary>
 /// Shortest walking distances from every cell to one target cell, and the first move of a shortest route,
@@ -31,7 +31,7 @@ internal sealed class FlowField
     public int NextCell(int cell)
     {
         int move = _move[cell];
-        return move == NoMove ? -1 : cell + GridMoves.Dz[move] * _width + GridMoves.Dx[move];
+        return move == NoMove ? -1 : cell + NavGridMoves.Dz[move] * _width + NavGridMoves.Dx[move];
     }
 
     /// <summary>Searches outwards from <paramref name="targetCell"/> over 8-neighbour moves without corner cutting.</summary>
@@ -52,12 +52,12 @@ internal sealed class FlowField
             if (reached > distance[cell])
                 continue;
             int x = cell % grid.Width, z = cell / grid.Width;
-            for (int m = 0; m < GridMoves.Count; m++)
+            for (int m = 0; m < NavGridMoves.Count; m++)
             {
-                if (!GridMoves.IsAllowed(grid, x, z, m))
+                if (!NavGridMoves.IsAllowed(grid, x, z, m))
                     continue;
-                int neighbour = grid.Index(x + GridMoves.Dx[m], z + GridMoves.Dz[m]);
-                float through = reached + GridMoves.Length[m] * grid.CellSize;
+                int neighbour = grid.Index(x + NavGridMoves.Dx[m], z + NavGridMoves.Dz[m]);
+                float through = reached + NavGridMoves.Length[m] * grid.CellSize;
                 if (through < distance[neighbour])
                 {
                     distance[neighbour] = through;
@@ -85,14 +85,14 @@ internal sealed class FlowField
             float towardLength = MathF.Sqrt(towardX * towardX + towardZ * towardZ);
             sbyte best = NoMove;
             float bestAlignment = float.NegativeInfinity;
-            for (int m = 0; m < GridMoves.Count; m++)
+            for (int m = 0; m < NavGridMoves.Count; m++)
             {
-                if (!GridMoves.IsAllowed(grid, x, z, m))
+                if (!NavGridMoves.IsAllowed(grid, x, z, m))
                     continue;
-                int neighbour = grid.Index(x + GridMoves.Dx[m], z + GridMoves.Dz[m]);
-                if (distance[neighbour] + GridMoves.Length[m] * grid.CellSize > distance[cell] + tolerance)
+                int neighbour = grid.Index(x + NavGridMoves.Dx[m], z + NavGridMoves.Dz[m]);
+                if (distance[neighbour] + NavGridMoves.Length[m] * grid.CellSize > distance[cell] + tolerance)
                     continue;
-                float alignment = (GridMoves.Dx[m] * towardX + GridMoves.Dz[m] * towardZ) / (GridMoves.Length[m] * towardLength);
+                float alignment = (NavGridMoves.Dx[m] * towardX + NavGridMoves.Dz[m] * towardZ) / (NavGridMoves.Length[m] * towardLength);
                 if (alignment > bestAlignment)
                 {
                     bestAlignment = alignment;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lightward.Platform.Navigation;
+namespace Lightward.Platform;
 
 public sealed partial class NavGrid
 {

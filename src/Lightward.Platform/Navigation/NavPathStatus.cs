@@ -1,4 +1,4 @@
-namespace Lightward.Platform.Navigation;
+namespace Lightward.Platform;
 
 /// <summary>How well an agent's route serves its destination.</summary>
 public enum NavPathStatus

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lightward.Platform.Navigation;
+namespace Lightward.Platform;
 
 /// <summary>
 /// Moves every agent over one walkable area. Agents heading for the same cell share one flow field, found
@@ -25,7 +25,7 @@ public sealed class NavigationSystem
     private readonly List<int> _near = new();
     private NavAgentState[] _notify = [];
     private NavGrid? _area;
-    private RoutePlanner? _planner;
+    private NavRoutePlanner? _planner;
     private float _clock;
     private long _frame;
 
@@ -42,7 +42,7 @@ public sealed class NavigationSystem
         {
             _area = value;
             _fields.Clear();
-            _planner = value is null ? null : new RoutePlanner(value, _fields);
+            _planner = value is null ? null : new NavRoutePlanner(value, _fields);
             AfterAreaChange();
         }
     }
@@ -195,7 +195,7 @@ public sealed class NavigationSystem
                 agent.HasArrived = true;
             if (!agent.HasArrived && distance > 0f)
             {
-                float speed = AgentMotion.ApproachSpeed(agent.Speed, agent.Acceleration, agent.RemainingDistance, agent.StoppingDistance, deltaTime);
+                float speed = NavAgentMotion.ApproachSpeed(agent.Speed, agent.Acceleration, agent.RemainingDistance, agent.StoppingDistance, deltaTime);
                 pathVelocity = toWaypoint * (speed / distance);
             }
         }
@@ -204,8 +204,8 @@ public sealed class NavigationSystem
             agent.RemainingDistance = 0f;
         }
 
-        var desired = AgentMotion.ClampLength(pathVelocity + Separation(agent), agent.Speed);
-        agent.Velocity = AgentMotion.Accelerate(agent.Velocity, desired, agent.Acceleration * deltaTime);
+        var desired = NavAgentMotion.ClampLength(pathVelocity + Separation(agent), agent.Speed);
+        agent.Velocity = NavAgentMotion.Accelerate(agent.Velocity, desired, agent.Acceleration * deltaTime);
     }
 
     // Velocity pushing the agent out of the bodies it overlaps, stronger the deeper the overlap. Also where
@@ -250,12 +250,12 @@ public sealed class NavigationSystem
             return false;
         var velocity = agent.Velocity;
         var from = agent.Position;
-        agent.Position = AgentMotion.MoveWithin(_area!, from, velocity * deltaTime, ref velocity);
+        agent.Position = NavAgentMotion.MoveWithin(_area!, from, velocity * deltaTime, ref velocity);
         agent.Velocity = velocity;
 
         float heading = agent.Heading;
         if (velocity.Length() > TurningSpeedShare * agent.Speed && velocity != Vector3.Zero)
-            agent.Heading = AgentMotion.TurnTowards(heading, AgentMotion.HeadingOf(velocity), agent.AngularSpeed * deltaTime);
+            agent.Heading = NavAgentMotion.TurnTowards(heading, NavAgentMotion.HeadingOf(velocity), agent.AngularSpeed * deltaTime);
         return agent.Position != from || agent.Heading != heading;
     }
 }

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Lightward.Platform.Navigation;
+using Lightward.Platform;
 
 namespace Lightward.Tests.Platform.Navigation;
 
 public class NavGridTests
 {
     [Fact]
-    public void FromRowsReadsRowsAsZAndColumnsAsX()
+    public void From_rows_reads_rows_as_z_and_columns_as_x()
     {
         var grid = NavGrid.FromRows(["..#", "#.."], new Vector3(10f, 2f, 20f), 2f);
 
@@ -19,11 +19,11 @@ public class NavGridTests
     }
 
     [Fact]
-    public void RaggedRowsAreRejected() =>
+    public void Ragged_rows_are_rejected() =>
         Assert.Throws<ArgumentException>(() => NavGrid.FromRows(["...", ".."], Vector3.Zero, 1f));
 
     [Fact]
-    public void BoolMapIsIndexedXThenZ()
+    public void Bool_map_is_indexed_x_then_z()
     {
         var walkable = new bool[3, 2];
         walkable[2, 1] = true;
@@ -36,7 +36,7 @@ public class NavGridTests
     }
 
     [Fact]
-    public void RectangleBlocksOnlyCellsItOverlaps()
+    public void Rectangle_blocks_only_cells_it_overlaps()
     {
         var grid = new NavGrid(Vector3.Zero, 1f, 6, 6);
 
@@ -48,7 +48,7 @@ public class NavGridTests
     }
 
     [Fact]
-    public void CircleBlocksCellsTheDiscReachesIntoAndCanBeCleared()
+    public void Circle_blocks_cells_the_disc_reaches_into_and_can_be_cleared()
     {
         var grid = new NavGrid(Vector3.Zero, 1f, 7, 7);
 
@@ -63,7 +63,7 @@ public class NavGridTests
     }
 
     [Fact]
-    public void VersionChangesOnlyWhenAFlagChanges()
+    public void Version_changes_only_when_a_flag_changes()
     {
         var grid = new NavGrid(Vector3.Zero, 1f, 4, 4);
 
@@ -84,7 +84,7 @@ public class NavGridTests
     [InlineData(0.5f, 3.5f, 3.5f, 3.5f, true)]   // along the open top row
     [InlineData(0.5f, 0.5f, 0.5f, 3.5f, true)]   // up the open left column
     [InlineData(-0.5f, 0.5f, 2.5f, 0.5f, false)] // starting off the grid
-    public void LineOfSightNeverSlipsThroughBlockedCells(float fromX, float fromZ, float toX, float toZ, bool clear)
+    public void Line_of_sight_never_slips_through_blocked_cells(float fromX, float fromZ, float toX, float toZ, bool clear)
     {
         var grid = NavGrid.FromRows(["....", ".#..", "..#.", "...."], Vector3.Zero, 1f);
 
@@ -92,7 +92,7 @@ public class NavGridTests
     }
 
     [Fact]
-    public void ClearanceKeepsTheLineAwayFromWalls()
+    public void Clearance_keeps_the_line_away_from_walls()
     {
         var grid = NavGrid.FromRows(["....", ".#..", "....", "...."], Vector3.Zero, 1f);
         var from = new Vector3(0.5f, 0f, 2.3f);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lightward.Platform.Navigation;
+using Lightward.Platform;
 
 namespace Lightward.Tests.Platform.Navigation;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lightward.Platform.Navigation;
+using Lightward.Platform;
 using static Lightward.Tests.Platform.Navigation.NavRun;
 
 namespace Lightward.Tests.Platform.Navigation;
@@ -18,7 +18,7 @@ public class NavigationPathTests
     [InlineData(5f, 10f, 15f, 10f)]
     [InlineData(4.2f, 12.7f, 16.3f, 8.1f)]
     [InlineData(15f, 4f, 5f, 15.5f)]
-    public void PathAroundAWallIsCloseToTheShortestAndNeverEntersIt(float fromX, float fromZ, float toX, float toZ)
+    public void Path_around_a_wall_is_close_to_the_shortest_and_never_enters_it(float fromX, float fromZ, float toX, float toZ)
     {
         var grid = WalledField();
         var system = new NavigationSystem(grid);
@@ -41,7 +41,7 @@ public class NavigationPathTests
     }
 
     [Fact]
-    public void ABodyRoundsTheWallKeepingMostOfItsRadiusOff()
+    public void A_body_rounds_the_wall_keeping_most_of_its_radius_off()
     {
         var system = new NavigationSystem(WalledField());
         var agent = new NavAgentState(At(5f, 10f)) { Radius = 0.35f };
@@ -56,7 +56,7 @@ public class NavigationPathTests
     }
 
     [Fact]
-    public void WalledOffDestinationLeadsToTheNearestReachableCell()
+    public void Walled_off_destination_leads_to_the_nearest_reachable_cell()
     {
         // Cells 7..11 form a closed ring around the destination at the centre of cell (9, 9).
         var grid = new NavGrid(Vector3.Zero, 1f, 14, 14);
@@ -78,7 +78,7 @@ public class NavigationPathTests
     }
 
     [Fact]
-    public void DestinationOffTheAreaIsClampedToItsEdge()
+    public void Destination_off_the_area_is_clamped_to_its_edge()
     {
         var system = new NavigationSystem(new NavGrid(Vector3.Zero, 1f, 20, 20));
         var agent = new NavAgentState(At(5f, 5f)) { StoppingDistance = 0f };
@@ -92,7 +92,7 @@ public class NavigationPathTests
     }
 
     [Fact]
-    public void WallBuiltMidWalkIsWalkedAroundWithAFreshSearch()
+    public void Wall_built_mid_walk_is_walked_around_with_a_fresh_search()
     {
         var grid = new NavGrid(Vector3.Zero, 1f, 20, 20);
         var system = new NavigationSystem(grid);
@@ -111,7 +111,7 @@ public class NavigationPathTests
     }
 
     [Fact]
-    public void AgentWalledInByAChangeStepsOutToTheNearestFreeCell()
+    public void Agent_walled_in_by_a_change_steps_out_to_the_nearest_free_cell()
     {
         var grid = new NavGrid(Vector3.Zero, 1f, 10, 10);
         var system = new NavigationSystem(grid);

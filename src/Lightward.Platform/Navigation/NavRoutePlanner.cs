@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lightward.Platform.Navigation;
+namespace Lightward.Platform;
 
 /// <summary>
 /// Works out where an agent's route ends and which point it should walk straight at. Paths are smoothed
@@ -8,7 +8,7 @@ namespace Lightward.Platform.Navigation;
 /// of sight (within <see cref="LookaheadCells"/>) becomes the waypoint, so agents cut across open ground
 /// and round corners instead of stepping from cell centre to cell centre.
 /// </summary>
-internal sealed class RoutePlanner
+internal sealed class NavRoutePlanner
 {
     /// <summary>How many cells along the route a waypoint may lie ahead.</summary>
     public const int LookaheadCells = 32;
@@ -18,13 +18,13 @@ internal sealed class RoutePlanner
 
     private readonly NavGrid _grid;
     private readonly FlowFieldCache _fields;
-    private WalkableRegions _regions;
+    private NavGridRegions _regions;
 
-    public RoutePlanner(NavGrid grid, FlowFieldCache fields)
+    public NavRoutePlanner(NavGrid grid, FlowFieldCache fields)
     {
         _grid = grid;
         _fields = fields;
-        _regions = new WalkableRegions(grid);
+        _regions = new NavGridRegions(grid);
     }
 
     /// <summary>Catches up with changes to the grid; true when there were any, and every cached field was dropped.</summary>
@@ -33,7 +33,7 @@ internal sealed class RoutePlanner
         if (_regions.Version == _grid.Version)
             return false;
         _fields.Clear();
-        _regions = new WalkableRegions(_grid);
+        _regions = new NavGridRegions(_grid);
         return true;
     }
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace Lightward.Platform.Navigation;
+namespace Lightward.Platform;
 
 /// <summary>The per-step arithmetic of walking: how fast to go, how to change velocity, turn, and move without entering walls.</summary>
-internal static class AgentMotion
+internal static class NavAgentMotion
 {
     /// <summary>
     /// Speed to head at with <paramref name="remaining"/> route left: full speed, less when braking at

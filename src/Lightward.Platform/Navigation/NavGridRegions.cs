@@ -1,12 +1,12 @@
 using System.Numerics;
 
-namespace Lightward.Platform.Navigation;
+namespace Lightward.Platform;
 
 /// <summary>
 /// Splits a grid into regions of cells that can reach each other, and finds for a wanted point the
 /// nearest cell an agent in a given region can actually get to. Valid for one version of the grid.
 /// </summary>
-internal sealed class WalkableRegions
+internal sealed class NavGridRegions
 {
     private const int Blocked = -1;
 
@@ -14,7 +14,7 @@ internal sealed class WalkableRegions
     private readonly int[] _region;
     private readonly Dictionary<(int Region, int WantedCell), int> _nearest = new();
 
-    public WalkableRegions(NavGrid grid)
+    public NavGridRegions(NavGrid grid)
     {
         _grid = grid;
         Version = grid.Version;
@@ -104,7 +104,7 @@ internal sealed class WalkableRegions
                 int x = cell % _grid.Width, z = cell / _grid.Width;
                 for (int m = 0; m < 4; m++)
                 {
-                    int nx = x + GridMoves.Dx[m], nz = z + GridMoves.Dz[m];
+                    int nx = x + NavGridMoves.Dx[m], nz = z + NavGridMoves.Dz[m];
                     if (!_grid.IsWalkable(nx, nz))
                         continue;
                     int neighbour = _grid.Index(nx, nz);

@@ -1,7 +1,7 @@
-namespace Lightward.Platform.Navigation;
+namespace Lightward.Platform;
 
 /// <summary>The eight moves between neighbouring cells; a diagonal may not cut past a blocked corner.</summary>
-internal static class GridMoves
+internal static class NavGridMoves
 {
     public const int Count = 8;
 
