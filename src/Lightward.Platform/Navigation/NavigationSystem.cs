@@ -12,17 +12,12 @@ public sealed class NavigationSystem
     // Agents closer to the end of their route than their stopping distance plus this count as arrived.
     private const float ArrivalTolerance = 1e-3f;
 
-    // Touching an agent that has already arrived at the same end counts as arriving, so a crowd settles
-    // around its goal instead of pressing in on it; a little slack covers bodies kept just apart.
-    private const float TouchSlack = 1.1f;
-
     // Below this share of its top speed an agent keeps its facing, so a crowd nudging itself apart does not spin.
     private const float TurningSpeedShare = 0.05f;
 
     private readonly List<NavAgentState> _agents = new();
     private readonly FlowFieldCache _fields = new();
-    private readonly AgentSpatialHash _neighbourhood = new();
-    private readonly List<int> _near = new();
+    private readonly NavCrowd _crowd = new();
     private NavAgentState[] _notify = [];
     private NavGrid? _area;
     private NavRoutePlanner? _planner;
@@ -123,7 +118,7 @@ public sealed class NavigationSystem
         if (_planner.Refresh())
             AfterAreaChange();
 
-        _neighbourhood.Rebuild(_agents, _area!);
+        _crowd.Rebuild(_agents, _area!);
         for (int i = 0; i < _agents.Count; i++)
             Steer(_agents[i], deltaTime);
 
@@ -204,43 +199,8 @@ public sealed class NavigationSystem
             agent.RemainingDistance = 0f;
         }
 
-        var desired = NavAgentMotion.ClampLength(pathVelocity + Separation(agent), agent.Speed);
+        var desired = NavAgentMotion.ClampLength(pathVelocity + _crowd.Push(agent, _agents, _area!), agent.Speed);
         agent.Velocity = NavAgentMotion.Accelerate(agent.Velocity, desired, agent.Acceleration * deltaTime);
-    }
-
-    // Velocity pushing the agent out of the bodies it overlaps, stronger the deeper the overlap. Also where
-    // an agent learns it has arrived by touching a neighbour already resting at the same end.
-    private Vector3 Separation(NavAgentState agent)
-    {
-        _neighbourhood.GatherNear(agent.Position, (agent.Radius + _neighbourhood.LargestRadius) * TouchSlack, _near);
-        var push = Vector3.Zero;
-        foreach (int index in _near)
-        {
-            var other = _agents[index];
-            if (other == agent)
-                continue;
-            float reach = agent.Radius + other.Radius;
-            var offset = agent.Position - other.Position;
-            float distance = offset.Length();
-            if (distance >= reach * TouchSlack || reach <= 0f)
-                continue;
-            if (other.HasArrived && agent.HasPath && other.Field == agent.Field)
-                agent.HasArrived = true;
-            if (distance >= reach)
-                continue;
-            var away = distance > 1e-5f ? offset / distance : TieBreakDirection(agent.SlotInSystem, index);
-            push += away * ((reach - distance) / reach);
-        }
-        return push * agent.Speed;
-    }
-
-    // Two bodies in the same spot part along a direction fixed by their slots, opposite for each of the pair.
-    private static Vector3 TieBreakDirection(int slot, int otherSlot)
-    {
-        int low = Math.Min(slot, otherSlot), high = Math.Max(slot, otherSlot);
-        float angle = (low * 0.618034f + high * 0.381966f) * MathF.Tau;
-        var direction = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-        return slot < otherSlot ? direction : -direction;
     }
 
     // Moves the agent by its velocity and turns it towards where it walks; true when it moved or turned.

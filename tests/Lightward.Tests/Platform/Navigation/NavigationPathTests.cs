@@ -87,8 +87,10 @@ public class NavigationPathTests
 
         Trail(system, agent);
 
+        // Come to rest, its body is pushed off the area's edge.
         Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
-        Assert.True(Vector3.Distance(agent.Position, At(20f, 7f)) < 0.01f, $"ended at {agent.Position}");
+        Assert.True(agent.HasArrived);
+        Assert.True(Vector3.Distance(agent.Position, At(20f, 7f)) < agent.Radius + 0.01f, $"ended at {agent.Position}");
     }
 
     [Fact]
