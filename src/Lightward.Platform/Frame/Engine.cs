@@ -2,8 +2,8 @@ namespace Lightward.Platform;
 
 /// <summary>
 /// One running game: the clock, the loaded scene and the services, and the frame loop that drives them.
-/// A frame runs: pointer events, start steps, per-frame steps, timed sequences (frame and seconds waits,
-/// delayed destroys), then the end of the frame: destroy requests take effect, end-of-frame sequences
+/// A frame runs: pointer events, start steps, per-frame steps, the navigation step, timed sequences
+/// (frame and seconds waits, delayed destroys), then the end of the frame: destroy requests take effect, end-of-frame sequences
 /// resume, and a requested scene load happens.
 /// </summary>
 public sealed class Engine
@@ -23,6 +23,7 @@ public sealed class Engine
     public SceneRegistry Scenes { get; } = new();
     public SequenceRunner Sequences { get; }
     public Screen Screen { get; } = new();
+    public NavigationSystem Navigation { get; } = new();
 
     /// <summary>The loaded scene.</summary>
     public Scene Scene { get; private set; }
@@ -39,6 +40,7 @@ public sealed class Engine
             Time.BeginFrame(realDeltaTime);
             Scene.RunStarts();
             Scene.RunUpdates();
+            Navigation.Step(Time.DeltaTime);
             Sequences.RunTimed();
             CountDownDelayedDestroys();
             ApplyDestroys();
