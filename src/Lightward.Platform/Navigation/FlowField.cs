@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Lightward.Platform;
 
 /// <summary>
@@ -10,20 +12,22 @@ internal sealed class FlowField
 
     private readonly float[] _distance;
     private readonly sbyte[] _move;
-    private readonly int _width;
+    private readonly NavGridMoves _moves;
+    private readonly float _cellSize;
 
-    private FlowField(int targetCell, float[] distance, sbyte[] move, int width)
+    private FlowField(int targetCell, float[] distance, sbyte[] move, NavGridMoves moves, float cellSize)
     {
         TargetCell = targetCell;
         _distance = distance;
         _move = move;
-        _width = width;
+        _moves = moves;
+        _cellSize = cellSize;
     }
 
     public int TargetCell { get; }
 
     /// <summary>Walking distance in world units from the centre of <paramref name="cell"/> to the target cell's centre; infinity when unreachable.</summary>
-    public float DistanceFrom(int cell) => _distance[cell];
+    public float DistanceFrom(int cell) => _distance[cell] * _cellSize;
 
     public bool Reaches(int cell) => !float.IsPositiveInfinity(_distance[cell]);
 
@@ -31,75 +35,82 @@ internal sealed class FlowField
     public int NextCell(int cell)
     {
         int move = _move[cell];
-        return move == NoMove ? -1 : cell + NavGridMoves.Dz[move] * _width + NavGridMoves.Dx[move];
+        return move == NoMove ? -1 : _moves.Target(cell, move);
     }
 
-    /// <summary>Searches outwards from <paramref name="targetCell"/> over 8-neighbour moves without corner cutting.</summary>
-    public static FlowField Build(NavGrid grid, int targetCell)
+    /// <summary>
+    /// Searches outwards from <paramref name="targetCell"/> over the moves the grid allows. Distances are
+    /// counted in cells and settled a whole cell of distance at a time: no move is shorter than one cell, so
+    /// every cell in a band is final before the band is taken, which makes the search exact without a heap.
+    /// </summary>
+    // Searches are rare, so the runtime would run them unoptimised for a long while; they are the one place a hitch shows.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static FlowField Build(NavGrid grid, NavGridMoves moves, int targetCell)
     {
         var distance = new float[grid.CellCount];
         Array.Fill(distance, float.PositiveInfinity);
         var move = new sbyte[grid.CellCount];
         Array.Fill(move, NoMove);
         if (!grid.IsWalkableIndex(targetCell))
-            return new FlowField(targetCell, distance, move, grid.Width);
+            return new FlowField(targetCell, distance, move, moves, grid.CellSize);
 
-        var frontier = new PriorityQueue<int, float>();
+        // A move is at most 1.42 cells long, so it lands in the next band or the one after.
+        var bands = new[] { new List<int>(), new List<int>(), new List<int>() };
+        var settled = new bool[grid.CellCount];
         distance[targetCell] = 0f;
-        frontier.Enqueue(targetCell, 0f);
-        while (frontier.TryDequeue(out int cell, out float reached))
+        bands[0].Add(targetCell);
+        int queued = 1;
+        for (int band = 0; queued > 0; band++)
         {
-            if (reached > distance[cell])
-                continue;
-            int x = cell % grid.Width, z = cell / grid.Width;
-            for (int m = 0; m < NavGridMoves.Count; m++)
+            var cells = bands[band % bands.Length];
+            foreach (int cell in cells)
             {
-                if (!NavGridMoves.IsAllowed(grid, x, z, m))
+                queued--;
+                if (settled[cell])
                     continue;
-                int neighbour = grid.Index(x + NavGridMoves.Dx[m], z + NavGridMoves.Dz[m]);
-                float through = reached + NavGridMoves.Length[m] * grid.CellSize;
-                if (through < distance[neighbour])
+                settled[cell] = true;
+                if (cell != targetCell)
+                    move[cell] = FirstMove(grid, moves, distance, cell, targetCell);
+                for (int m = 0; m < NavGridMoves.Count; m++)
                 {
-                    distance[neighbour] = through;
-                    frontier.Enqueue(neighbour, through);
+                    if (!moves.IsAllowed(cell, m))
+                        continue;
+                    int neighbour = moves.Target(cell, m);
+                    float through = distance[cell] + NavGridMoves.Length[m];
+                    if (through < distance[neighbour])
+                    {
+                        distance[neighbour] = through;
+                        bands[(int)through % bands.Length].Add(neighbour);
+                        queued++;
+                    }
                 }
             }
+            cells.Clear();
         }
-
-        ChooseMoves(grid, targetCell, distance, move);
-        return new FlowField(targetCell, distance, move, grid.Width);
+        return new FlowField(targetCell, distance, move, moves, grid.CellSize);
     }
 
-    // Among equally short first moves, take the one pointing most nearly at the target: routes across open
+    // Among equally short first moves, takes the one pointing most nearly at the target: routes across open
     // ground then follow the straight line instead of running diagonally first and straight after.
-    private static void ChooseMoves(NavGrid grid, int targetCell, float[] distance, sbyte[] move)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static sbyte FirstMove(NavGrid grid, NavGridMoves moves, float[] distance, int cell, int targetCell)
     {
-        int targetX = targetCell % grid.Width, targetZ = targetCell / grid.Width;
-        float tolerance = grid.CellSize * 1e-4f;
-        for (int cell = 0; cell < distance.Length; cell++)
+        const float tolerance = 1e-4f;
+        float towardX = targetCell % grid.Width - cell % grid.Width, towardZ = targetCell / grid.Width - cell / grid.Width;
+        sbyte best = NoMove;
+        float bestAlignment = float.NegativeInfinity;
+        for (int m = 0; m < NavGridMoves.Count; m++)
         {
-            if (cell == targetCell || float.IsPositiveInfinity(distance[cell]))
+            if (!moves.IsAllowed(cell, m) || distance[moves.Target(cell, m)] + NavGridMoves.Length[m] > distance[cell] + tolerance)
                 continue;
-            int x = cell % grid.Width, z = cell / grid.Width;
-            float towardX = targetX - x, towardZ = targetZ - z;
-            float towardLength = MathF.Sqrt(towardX * towardX + towardZ * towardZ);
-            sbyte best = NoMove;
-            float bestAlignment = float.NegativeInfinity;
-            for (int m = 0; m < NavGridMoves.Count; m++)
+            // Comparing alignments of moves from one cell, the common length of the direction to the target drops out.
+            float alignment = (NavGridMoves.Dx[m] * towardX + NavGridMoves.Dz[m] * towardZ) / NavGridMoves.Length[m];
+            if (alignment > bestAlignment)
             {
-                if (!NavGridMoves.IsAllowed(grid, x, z, m))
-                    continue;
-                int neighbour = grid.Index(x + NavGridMoves.Dx[m], z + NavGridMoves.Dz[m]);
-                if (distance[neighbour] + NavGridMoves.Length[m] * grid.CellSize > distance[cell] + tolerance)
-                    continue;
-                float alignment = (NavGridMoves.Dx[m] * towardX + NavGridMoves.Dz[m] * towardZ) / (NavGridMoves.Length[m] * towardLength);
-                if (alignment > bestAlignment)
-                {
-                    bestAlignment = alignment;
-                    best = (sbyte)m;
-                }
+                bestAlignment = alignment;
+                best = (sbyte)m;
             }
-            move[cell] = best;
         }
+        return best;
     }
 }

@@ -20,12 +20,12 @@ internal sealed class FlowFieldCache
     public int Count => _entries.Count;
 
     /// <summary>The field towards <paramref name="targetCell"/>, searched now if not cached, marked as followed by one more agent.</summary>
-    public FlowField Acquire(NavGrid grid, int targetCell)
+    public FlowField Acquire(NavGrid grid, NavGridMoves moves, int targetCell)
     {
         if (!_entries.TryGetValue(targetCell, out var entry))
         {
             SearchCount++;
-            entry = new Entry(FlowField.Build(grid, targetCell));
+            entry = new Entry(FlowField.Build(grid, moves, targetCell));
             _entries.Add(targetCell, entry);
         }
         if (entry.IdleNode is not null)

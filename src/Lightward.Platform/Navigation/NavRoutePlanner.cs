@@ -19,12 +19,14 @@ internal sealed class NavRoutePlanner
     private readonly NavGrid _grid;
     private readonly FlowFieldCache _fields;
     private NavGridRegions _regions;
+    private NavGridMoves _moves;
 
     public NavRoutePlanner(NavGrid grid, FlowFieldCache fields)
     {
         _grid = grid;
         _fields = fields;
         _regions = new NavGridRegions(grid);
+        _moves = new NavGridMoves(grid);
     }
 
     /// <summary>Catches up with changes to the grid; true when there were any, and every cached field was dropped.</summary>
@@ -34,6 +36,7 @@ internal sealed class NavRoutePlanner
             return false;
         _fields.Clear();
         _regions = new NavGridRegions(_grid);
+        _moves = new NavGridMoves(_grid);
         return true;
     }
 
@@ -84,7 +87,7 @@ internal sealed class NavRoutePlanner
         if (agent.Field?.TargetCell != endCell)
         {
             DropField(agent, now);
-            agent.Field = _fields.Acquire(_grid, endCell);
+            agent.Field = _fields.Acquire(_grid, _moves, endCell);
         }
     }
 
@@ -100,55 +103,77 @@ internal sealed class NavRoutePlanner
     {
         agent.WaypointIsStale = false;
         var field = agent.Field!;
-        float clearance = Math.Min(agent.Radius, 0.45f * _grid.CellSize);
         var from = agent.Position;
-        if (_grid.HasLineOfSight(from, agent.RouteEnd, clearance))
+        Span<int> route = stackalloc int[LookaheadCells];
+        int count = 0;
+        for (int cell = field.NextCell(CellIndex(from)); cell >= 0 && count < LookaheadCells; cell = field.NextCell(cell))
+            route[count++] = cell;
+        if (count == 0)
         {
             SetWaypoint(agent, agent.RouteEnd, beyond: 0f);
             return;
         }
 
-        // The move to the next cell on the route is always clear, so it stands in when nothing farther is in sight.
-        int cell = field.NextCell(CellIndex(from));
-        if (cell < 0)
+        float clearance = Math.Min(agent.Radius, 0.45f * _grid.CellSize);
+        int seen = LastVisible(agent, route[..count], clearance);
+        if (seen == count - 1)
         {
-            SetWaypoint(agent, agent.RouteEnd, beyond: 0f);
+            // All the lookahead is in sight: the end itself may be too, across open ground.
+            bool endInSight = route[seen] == field.TargetCell || _grid.HasLineOfSight(from, agent.RouteEnd, clearance);
+            if (endInSight)
+                SetWaypoint(agent, agent.RouteEnd, beyond: 0f);
+            else
+                SetWaypoint(agent, PointOf(agent, route[seen]), RouteBeyond(agent, route[seen]));
             return;
         }
-        int chosen = cell, hidden = -1;
-        bool seenAny = false;
-        for (int ahead = 0; cell >= 0 && ahead < LookaheadCells; ahead++, cell = field.NextCell(cell))
+        if (seen < 0)
         {
-            if (_grid.HasLineOfSight(from, PointOf(agent, cell), clearance))
-            {
-                chosen = cell;
-                seenAny = true;
-            }
-            else if (seenAny)
-            {
-                hidden = cell;
-                break;
-            }
-        }
-        if (hidden < 0)
-        {
-            SetWaypoint(agent, PointOf(agent, chosen), RouteBeyond(agent, chosen));
+            // Hugging a wall, nothing passes the clearance test; the move to the next cell is always clear.
+            SetWaypoint(agent, PointOf(agent, route[0]), RouteBeyond(agent, route[0]));
             return;
         }
 
         // The last visible cell centre still lies up to half a cell out from the corner that hides the next
         // one; the farthest visible point between the two lets the agent round the corner closely.
-        Vector3 seen = PointOf(agent, chosen), unseen = PointOf(agent, hidden);
+        int hidden = route[seen + 1];
+        Vector3 visible = PointOf(agent, route[seen]), unseen = PointOf(agent, hidden);
         for (int halving = 0; halving < CornerRefinements; halving++)
         {
-            var middle = (seen + unseen) * 0.5f;
+            var middle = (visible + unseen) * 0.5f;
             if (_grid.HasLineOfSight(from, middle, clearance))
-                seen = middle;
+                visible = middle;
             else
                 unseen = middle;
         }
-        var hiddenPoint = PointOf(agent, hidden);
-        SetWaypoint(agent, seen, Vector3.Distance(seen, hiddenPoint) + RouteBeyond(agent, hidden));
+        SetWaypoint(agent, visible, Vector3.Distance(visible, PointOf(agent, hidden)) + RouteBeyond(agent, hidden));
+    }
+
+    // Index of the farthest route cell in sight, -1 for none, probing 1, 2, 4, ... cells ahead and then
+    // halving the gap between the last probe seen and the first hidden. Sight along a route is nearly always
+    // a run of seen cells then hidden ones; where it is not, a farther cell in sight is still a sound waypoint.
+    private int LastVisible(NavAgentState agent, ReadOnlySpan<int> route, float clearance)
+    {
+        int seen = -1, hidden = route.Length;
+        for (int probe = 0; ; probe = Math.Min(2 * probe + 1, route.Length - 1))
+        {
+            if (!_grid.HasLineOfSight(agent.Position, PointOf(agent, route[probe]), clearance))
+            {
+                hidden = probe;
+                break;
+            }
+            seen = probe;
+            if (probe == route.Length - 1)
+                break;
+        }
+        while (hidden - seen > 1)
+        {
+            int middle = (seen + hidden) / 2;
+            if (_grid.HasLineOfSight(agent.Position, PointOf(agent, route[middle]), clearance))
+                seen = middle;
+            else
+                hidden = middle;
+        }
+        return seen;
     }
 
     // Route length from a cell's waypoint onwards.
