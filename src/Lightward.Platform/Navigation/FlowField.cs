@@ -29,8 +29,6 @@ internal sealed class FlowField
     /// <summary>Walking distance in world units from the centre of <paramref name="cell"/> to the target cell's centre; infinity when unreachable.</summary>
     public float DistanceFrom(int cell) => _distance[cell] * _cellSize;
 
-    public bool Reaches(int cell) => !float.IsPositiveInfinity(_distance[cell]);
-
     /// <summary>The neighbour one step closer to the target, or -1 at the target and on cells that cannot reach it.</summary>
     public int NextCell(int cell)
     {

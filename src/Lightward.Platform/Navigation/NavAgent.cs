@@ -91,7 +91,7 @@ public sealed class NavAgent : Component
         Engine.Navigation.Add(_state);
     }
 
-    protected override void OnDisabled() => _state.System?.Remove(_state);
+    protected override void OnDisabled() => _state.Navigation?.Remove(_state);
 
     private void WritePose()
     {

@@ -87,7 +87,7 @@ public sealed class NavAgentState
     public event Action<NavAgentState>? Moved;
 
     /// <summary>The system the agent is added to, if any.</summary>
-    public NavigationSystem? System { get; internal set; }
+    public NavigationSystem? Navigation { get; internal set; }
 
     /// <summary>Sends the agent towards <paramref name="destination"/> (its y is ignored).</summary>
     public void SetDestination(Vector3 destination)
@@ -117,12 +117,12 @@ public sealed class NavAgentState
         Velocity = Vector3.Zero;
         HasArrived = false;
         RouteIsStale = true;
-        if (System is null)
+        if (Navigation is null)
         {
             Position = point;
             return true;
         }
-        return System.PlaceOnArea(this, point);
+        return Navigation.PlaceOnArea(this, point);
     }
 
     internal bool RouteIsStale { get; set; } = true;

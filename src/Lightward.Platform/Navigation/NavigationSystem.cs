@@ -5,7 +5,9 @@ namespace Lightward.Platform;
 /// <summary>
 /// Moves every agent over one walkable area. Agents heading for the same cell share one flow field, found
 /// once and cached here; the cache is dropped whenever the area changes. Each <see cref="Step"/> moves all
-/// agents together, so they can keep apart from each other without anyone going first.
+/// agents together, so they can keep apart from each other without anyone going first. The engine's copy
+/// (<see cref="Engine.Navigation"/>) is stepped once per frame with the game's frame time, right after the
+/// per-frame steps of the components and before timed sequences resume.
 /// </summary>
 public sealed class NavigationSystem
 {
@@ -63,11 +65,11 @@ public sealed class NavigationSystem
     public void Add(NavAgentState agent)
     {
         ArgumentNullException.ThrowIfNull(agent);
-        if (agent.System == this)
+        if (agent.Navigation == this)
             return;
-        if (agent.System is not null)
+        if (agent.Navigation is not null)
             throw new InvalidOperationException("The agent already belongs to another navigation system.");
-        agent.System = this;
+        agent.Navigation = this;
         agent.SlotInSystem = _agents.Count;
         agent.RouteIsStale = true;
         _agents.Add(agent);
@@ -77,7 +79,7 @@ public sealed class NavigationSystem
     /// <summary>Removes <paramref name="agent"/>; it keeps its settings and destination but stops and has no path until added again.</summary>
     public bool Remove(NavAgentState agent)
     {
-        if (agent.System != this)
+        if (agent.Navigation != this)
             return false;
         _planner?.DropField(agent, _clock);
         int slot = agent.SlotInSystem;
@@ -85,7 +87,7 @@ public sealed class NavigationSystem
         _agents[slot] = last;
         last.SlotInSystem = slot;
         _agents.RemoveAt(_agents.Count - 1);
-        agent.System = null;
+        agent.Navigation = null;
         agent.SlotInSystem = -1;
         agent.Velocity = Vector3.Zero;
         agent.PathStatus = NavPathStatus.None;
