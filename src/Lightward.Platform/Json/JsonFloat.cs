@@ -45,8 +45,8 @@ internal static class JsonFloat
         {
             case JsonValueKind.Number:
                 // Parsed from the literal text: the reader's own conversion goes through double first.
-                float.TryParse(JsonMarshal.GetRawUtf8Value(element), NumberStyles.Float, CultureInfo.InvariantCulture, out value);
-                if (float.IsFinite(value))
+                if (float.TryParse(JsonMarshal.GetRawUtf8Value(element), NumberStyles.Float, CultureInfo.InvariantCulture, out value)
+                    && float.IsFinite(value))
                 {
                     return true;
                 }

@@ -189,5 +189,20 @@ public class JsonRecordsTests
         Assert.Equal(write.Message, error);
     }
 
+    [Fact]
+    public void Records_may_nest_their_own_type_but_a_record_holding_itself_fails_cleanly()
+    {
+        var chain = new ChainRecord { depth = 0, next = new ChainRecord { depth = 1 }, children = [new ChainRecord { depth = 2 }] };
+        ChainRecord back = JsonRecords.FromJson<ChainRecord>(JsonRecords.ToJson(chain));
+        Assert.Equal(1, back.next!.depth);
+        Assert.Null(back.next.next);
+        Assert.Equal(2, Assert.Single(back.children).depth);
+
+        var loop = new ChainRecord();
+        loop.next = loop;
+        var thrown = Assert.Throws<JsonRecordException>(() => JsonRecords.ToJson(loop));
+        Assert.Contains("does a record contain itself?", thrown.Message);
+    }
+
     private static int[] Bits(params float[] values) => Array.ConvertAll(values, BitConverter.SingleToInt32Bits);
 }

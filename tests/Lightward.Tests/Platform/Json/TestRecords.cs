@@ -63,3 +63,10 @@ public class UnsupportedRecord
 {
     public double value;
 }
+
+public class ChainRecord
+{
+    public int depth;
+    public ChainRecord? next;
+    public List<ChainRecord> children = new();
+}
