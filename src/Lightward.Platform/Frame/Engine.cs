@@ -1,3 +1,6 @@
+using Lightward.Platform.Diagnostics;
+using Lightward.Platform.Randomness;
+
 namespace Lightward.Platform;
 
 /// <summary>
@@ -13,8 +16,12 @@ public sealed class Engine
     private readonly List<(SceneObject Target, float SecondsLeft, int Frame)> _delayedDestroys = [];
     private int? _pendingLoad;
 
-    public Engine()
+    /// <param name="log">Where diagnostic lines go; the console when not given.</param>
+    /// <param name="random">The random source every game draw uses; seeded from the clock when not given.</param>
+    public Engine(Log? log = null, IRandomSource? random = null)
     {
+        Log = log ?? Log.ToConsoleOnly();
+        Random = random ?? new SeededRandom(Environment.TickCount);
         Sequences = new SequenceRunner(this);
         Scene = new Scene(this, -1, "empty");
     }
@@ -23,6 +30,8 @@ public sealed class Engine
     public SceneRegistry Scenes { get; } = new();
     public SequenceRunner Sequences { get; }
     public Screen Screen { get; } = new();
+    public Log Log { get; }
+    public IRandomSource Random { get; }
 
     /// <summary>The loaded scene.</summary>
     public Scene Scene { get; private set; }
