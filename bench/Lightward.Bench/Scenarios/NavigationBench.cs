@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Lightward.Platform;
+using Lightward.Platform.Navigation;
 
 namespace Lightward.Bench.Scenarios;
 

@@ -1,10 +1,14 @@
+using Lightward.Platform.Diagnostics;
+using Lightward.Platform.Navigation;
+using Lightward.Platform.Randomness;
+
 namespace Lightward.Platform;
 
 /// <summary>
 /// One running game: the clock, the loaded scene and the services, and the frame loop that drives them.
 /// A frame runs: pointer events, start steps, per-frame steps, the navigation step, timed sequences
-/// (frame and seconds waits, delayed destroys), then the end of the frame: destroy requests take effect, end-of-frame sequences
-/// resume, and a requested scene load happens.
+/// (frame and seconds waits, delayed destroys), then the end of the frame: destroy requests take effect,
+/// end-of-frame sequences resume, and a requested scene load happens.
 /// </summary>
 public sealed class Engine
 {
@@ -13,8 +17,12 @@ public sealed class Engine
     private readonly List<(SceneObject Target, float SecondsLeft, int Frame)> _delayedDestroys = [];
     private int? _pendingLoad;
 
-    public Engine()
+    /// <param name="log">Where diagnostic lines go; the console when not given.</param>
+    /// <param name="random">The random source every game draw uses; seeded from the clock when not given.</param>
+    public Engine(Log? log = null, IRandomSource? random = null)
     {
+        Log = log ?? Log.ToConsoleOnly();
+        Random = random ?? new SeededRandom(Environment.TickCount);
         Sequences = new SequenceRunner(this);
         Scene = new Scene(this, -1, "empty");
     }
@@ -23,6 +31,8 @@ public sealed class Engine
     public SceneRegistry Scenes { get; } = new();
     public SequenceRunner Sequences { get; }
     public Screen Screen { get; } = new();
+    public Log Log { get; }
+    public IRandomSource Random { get; }
     public NavigationSystem Navigation { get; } = new();
 
     /// <summary>The loaded scene.</summary>

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Lightward.Platform;
+namespace Lightward.Platform.Navigation;
 
 /// <summary>
 /// Shortest walking distances from every cell to one target cell, and the first move of a shortest route,

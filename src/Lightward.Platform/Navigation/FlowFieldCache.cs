@@ -1,4 +1,4 @@
-namespace Lightward.Platform;
+namespace Lightward.Platform.Navigation;
 
 /// <summary>
 /// Flow fields by target cell. A field some agent follows is always kept; a field nobody follows waits in a

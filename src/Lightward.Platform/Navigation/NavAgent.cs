@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lightward.Platform;
+namespace Lightward.Platform.Navigation;
 
 /// <summary>
 /// Makes its object walk the level's area (<see cref="Engine.Navigation"/>). While enabled on an active

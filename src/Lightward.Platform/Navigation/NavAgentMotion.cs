@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lightward.Platform;
+namespace Lightward.Platform.Navigation;
 
 /// <summary>The per-step arithmetic of walking: how fast to go, how to change velocity, turn, and move without entering walls.</summary>
 internal static class NavAgentMotion

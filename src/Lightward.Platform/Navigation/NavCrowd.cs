@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lightward.Platform;
+namespace Lightward.Platform.Navigation;
 
 /// <summary>
 /// Keeps agents a little apart and off walls, and lets a crowd heading for one point settle around it:

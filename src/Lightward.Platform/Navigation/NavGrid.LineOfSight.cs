@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lightward.Platform;
+namespace Lightward.Platform.Navigation;
 
 public sealed partial class NavGrid
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lightward.Platform;
+namespace Lightward.Platform.Navigation;
 
 /// <summary>
 /// The walkable area of a level: a grid of square cells on the XZ plane, each walkable or blocked.

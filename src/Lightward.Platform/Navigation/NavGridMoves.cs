@@ -1,4 +1,4 @@
-namespace Lightward.Platform;
+namespace Lightward.Platform.Navigation;
 
 /// <summary>
 /// The eight moves between neighbouring cells, and which of them each cell of one version of a grid allows:

@@ -1,4 +1,4 @@
-namespace Lightward.Platform;
+namespace Lightward.Platform.Navigation;
 
 /// <summary>How well an agent's route serves its destination.</summary>
 public enum NavPathStatus

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lightward.Platform;
+namespace Lightward.Platform.Navigation;
 
 /// <summary>
 /// Works out where an agent's route ends and which point it should walk straight at. Paths are smoothed

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lightward.Platform;
+namespace Lightward.Platform.Navigation;
 
 /// <summary>
 /// Moves every agent over one walkable area. Agents heading for the same cell share one flow field, found

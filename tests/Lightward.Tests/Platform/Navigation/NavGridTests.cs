@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lightward.Platform;
+using Lightward.Platform.Navigation;
 
 namespace Lightward.Tests.Platform.Navigation;
 

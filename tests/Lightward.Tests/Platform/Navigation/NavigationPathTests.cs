@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lightward.Platform;
+using Lightward.Platform.Navigation;
 using static Lightward.Tests.Platform.Navigation.NavRun;
 
 namespace Lightward.Tests.Platform.Navigation;
