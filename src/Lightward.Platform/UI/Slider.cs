@@ -3,7 +3,7 @@ namespace Lightward.Platform;
 /// <summary>
 /// A value between <see cref="minValue"/> and <see cref="maxValue"/>, set by code or by pressing and
 /// dragging along the slider's rectangle from left (minimum) to right (maximum). The value is always
-/// clamped to the range and, with <see cref="wholeNumbers"/>, rounded. <see cref="onValueChanged"/> fires
+/// clamped to the range and, with <see cref="wholeNumbers"/>, rounded (halves away from zero). <see cref="onValueChanged"/> fires
 /// only when the value really changes, and only while the slider is in a scene (templates and copies
 /// being assembled change silently).
 /// </summary>
@@ -81,7 +81,7 @@ public sealed class Slider : UiElement, IPointerDownHandler, IPointerDragHandler
 
     private float Constrain(float v)
     {
-        if (_wholeNumbers) v = MathF.Round(v);
+        if (_wholeNumbers) v = MathF.Round(v, MidpointRounding.AwayFromZero);
         // An inverted range (minimum above maximum) pins the value to the minimum.
         return v > _maxValue ? MathF.Max(_maxValue, _minValue) : MathF.Max(v, _minValue);
     }
