@@ -23,7 +23,6 @@ public sealed class Input
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _keysBefore = new bool[KeyCount];
     private InputSnapshot? _pending;
-    private bool _hasPointer;
 
     /// <summary>
     /// Axis units per pixel of pointer movement. At 0.1 a slow drag of a few pixels a frame reads a few
@@ -39,6 +38,9 @@ public sealed class Input
 
     /// <summary>Wheel movement this frame, in the front end's notches (positive away from the user).</summary>
     public float WheelDelta { get; private set; }
+
+    /// <summary>False until the front end has reported a pointer position.</summary>
+    public bool HasPointer { get; private set; }
 
     /// <summary>1 while the primary button is held and in the frame it is released, else 0.</summary>
     public int TouchCount => GetButton(PrimaryButton) || GetButtonUp(PrimaryButton) ? 1 : 0;
@@ -92,9 +94,9 @@ public sealed class Input
         _pending = null;
 
         // The first position ever reported is where the pointer starts, not a jump from the origin.
-        if (_hasPointer) PointerDelta = snapshot.PointerPosition - PointerPosition;
+        if (HasPointer) PointerDelta = snapshot.PointerPosition - PointerPosition;
         PointerPosition = snapshot.PointerPosition;
-        _hasPointer = true;
+        HasPointer = true;
         WheelDelta = float.IsFinite(snapshot.WheelDelta) ? snapshot.WheelDelta : 0f;
         _buttons[PrimaryButton] = snapshot.PrimaryHeld;
         _buttons[SecondaryButton] = snapshot.SecondaryHeld;

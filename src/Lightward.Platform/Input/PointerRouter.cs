@@ -32,8 +32,7 @@ internal sealed class PointerRouter(Engine engine)
     private List<SceneObject> ChainUnderPointer()
     {
         var pointer = engine.Input.PointerPosition;
-        var screen = engine.Screen;
-        if (pointer.X < 0f || pointer.Y < 0f || pointer.X >= screen.Width || pointer.Y >= screen.Height) return [];
+        if (!engine.Input.HasPointer || !engine.Ui.InWindow(pointer)) return [];
 
         if (engine.Ui.HitAt(pointer) is { } hit)
         {
@@ -42,7 +41,7 @@ internal sealed class PointerRouter(Engine engine)
             return chain;
         }
         if (Camera.FindMain(engine.Scene) is not { } camera || engine.PointerPicker is not { } picker) return [];
-        var picked = picker.Pick(camera.ScreenPointToRay(pointer, screen));
+        var picked = picker.Pick(camera.ScreenPointToRay(pointer, engine.Screen));
         return picked.IsPresent() && picked.ActiveInHierarchy ? [picked] : [];
     }
 

@@ -54,13 +54,13 @@ public sealed class UiSystem
     }
 
     /// <summary>Whether an element that takes the pointer lies under it.</summary>
-    public bool IsPointerOverElement() => ElementAt(_engine.Input.PointerPosition) is not null;
+    public bool IsPointerOverElement() => _engine.Input.HasPointer && ElementAt(_engine.Input.PointerPosition) is not null;
 
     /// <summary>Whether touch <paramref name="touchId"/> is down over an element; false when there is no such touch.</summary>
     public bool IsPointerOverElement(int touchId) =>
         touchId == 0 && _engine.Input.TouchCount > 0 && ElementAt(_engine.Input.GetTouch(0).Position) is not null;
 
-    /// <summary>The top-most element that takes the pointer at a window point, or null.</summary>
+    /// <summary>The top-most element that takes the pointer at a window point, or null (always outside the window).</summary>
     public SceneObject? ElementAt(Vector2 pointer) => HitAt(pointer)?.Element;
 
     /// <summary>
@@ -81,8 +81,12 @@ public sealed class UiSystem
         RebuildAllLayout();
     }
 
+    internal bool InWindow(Vector2 point) =>
+        point.X >= 0f && point.Y >= 0f && point.X < _engine.Screen.Width && point.Y < _engine.Screen.Height;
+
     internal (SceneObject Element, Canvas Canvas)? HitAt(Vector2 pointer)
     {
+        if (!InWindow(pointer)) return null;
         var screenLine = PointerLine(CanvasMode.ScreenSpace, pointer);
         var worldLine = PointerLine(CanvasMode.WorldSpace, pointer);
         var drawn = Walk();

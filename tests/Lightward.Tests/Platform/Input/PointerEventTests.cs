@@ -80,6 +80,8 @@ public class PointerEventTests
         var canvas = _engine.AddCanvas();
         var cover = canvas.Object.AddRect("Cover", Vector2.Zero).Object;
         cover.GetComponent<UiRect>()!.Stretch();
+        _engine.Step(TestWorld.FrameTime);
+        Assert.False(_engine.Ui.IsPointerOverElement(), "no pointer has been reported yet");
         cover.SetActive(false);
 
         _engine.Frame(_overA);
