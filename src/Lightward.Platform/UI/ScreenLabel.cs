@@ -8,6 +8,3 @@ public readonly record struct LabelStyle(Color Color, float FontSize = 16f, Text
 
 /// <summary>A label asked for during a frame, in window pixels from the top left.</summary>
 public readonly record struct ScreenLabel(Rect Rect, string Text, LabelStyle Style);
-
-/// <summary>One image or text to draw, its corners already laid out.</summary>
-public readonly record struct UiDrawItem(Canvas Canvas, UiGraphic Graphic, UiQuad Corners);
