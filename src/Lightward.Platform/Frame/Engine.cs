@@ -15,6 +15,7 @@ public sealed class Engine
     private readonly List<SceneObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
     private readonly List<(SceneObject Target, float SecondsLeft, int Frame)> _delayedDestroys = [];
+    private readonly PointerRouter _pointer;
     private int? _pendingLoad;
 
     /// <param name="log">Where diagnostic lines go; the console when not given.</param>
@@ -24,6 +25,8 @@ public sealed class Engine
         Log = log ?? Log.ToConsoleOnly();
         Random = random ?? new SeededRandom(Environment.TickCount);
         Sequences = new SequenceRunner(this);
+        Ui = new UiSystem(this);
+        _pointer = new PointerRouter(this);
         Scene = new Scene(this, -1, "empty");
     }
 
@@ -34,6 +37,11 @@ public sealed class Engine
     public Log Log { get; }
     public IRandomSource Random { get; }
     public NavigationSystem Navigation { get; } = new();
+    public Input Input { get; } = new();
+    public UiSystem Ui { get; }
+
+    /// <summary>Finds the world object under the pointer for pointer events; while null, no world object is.</summary>
+    public IPointerPicker? PointerPicker { get; set; }
 
     /// <summary>The loaded scene.</summary>
     public Scene Scene { get; private set; }
@@ -48,6 +56,7 @@ public sealed class Engine
         try
         {
             Time.BeginFrame(realDeltaTime);
+            _pointer.RunFrame();
             Scene.RunStarts();
             Scene.RunUpdates();
             Navigation.Step(Time.DeltaTime);
