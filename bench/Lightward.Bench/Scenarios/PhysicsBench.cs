@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Lightward.Platform;
+using Lightward.Platform.Physics;
 
 namespace Lightward.Bench.Scenarios;
 

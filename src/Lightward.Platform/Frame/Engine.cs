@@ -1,21 +1,33 @@
+using Lightward.Platform.Diagnostics;
+using Lightward.Platform.Navigation;
+using Lightward.Platform.Physics;
+using Lightward.Platform.Randomness;
+
 namespace Lightward.Platform;
 
 /// <summary>
 /// One running game: the clock, the loaded scene and the services, and the frame loop that drives them.
-/// A frame runs: pointer events, start steps, per-frame steps, timed sequences (frame and seconds waits,
-/// delayed destroys), then the end of the frame: destroy requests take effect, end-of-frame sequences
-/// resume, and a requested scene load happens.
+/// A frame runs: pointer events, start steps, per-frame steps, the navigation step, timed sequences
+/// (frame and seconds waits, delayed destroys), then the end of the frame: destroy requests take effect,
+/// end-of-frame sequences resume, and a requested scene load happens.
 /// </summary>
 public sealed class Engine
 {
     private readonly List<SceneObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
     private readonly List<(SceneObject Target, float SecondsLeft, int Frame)> _delayedDestroys = [];
+    private readonly PointerRouter _pointer;
     private int? _pendingLoad;
 
-    public Engine()
+    /// <param name="log">Where diagnostic lines go; the console when not given.</param>
+    /// <param name="random">The random source every game draw uses; seeded from the clock when not given.</param>
+    public Engine(Log? log = null, IRandomSource? random = null)
     {
+        Log = log ?? Log.ToConsoleOnly();
+        Random = random ?? new SeededRandom(Environment.TickCount);
         Sequences = new SequenceRunner(this);
+        Ui = new UiSystem(this);
+        _pointer = new PointerRouter(this);
         Scene = new Scene(this, -1, "empty");
     }
 
@@ -23,7 +35,15 @@ public sealed class Engine
     public SceneRegistry Scenes { get; } = new();
     public SequenceRunner Sequences { get; }
     public Screen Screen { get; } = new();
+    public Log Log { get; }
+    public IRandomSource Random { get; }
+    public NavigationSystem Navigation { get; } = new();
+    public Input Input { get; } = new();
+    public UiSystem Ui { get; }
     public PhysicsWorld Physics { get; } = new();
+
+    /// <summary>Finds the world object under the pointer for pointer events; while null, no world object is.</summary>
+    public IPointerPicker? PointerPicker { get; set; }
 
     /// <summary>The loaded scene.</summary>
     public Scene Scene { get; private set; }
@@ -38,8 +58,10 @@ public sealed class Engine
         try
         {
             Time.BeginFrame(realDeltaTime);
+            _pointer.RunFrame();
             Scene.RunStarts();
             Scene.RunUpdates();
+            Navigation.Step(Time.DeltaTime);
             Sequences.RunTimed();
             CountDownDelayedDestroys();
             ApplyDestroys();

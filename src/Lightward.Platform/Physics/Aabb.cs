@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lightward.Platform;
+namespace Lightward.Platform.Physics;
 
 /// <summary>Axis-aligned bounds, used by the broad phase to pick grid cells.</summary>
 internal readonly record struct Aabb(Vector3 Min, Vector3 Max)

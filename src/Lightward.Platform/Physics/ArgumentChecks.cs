@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lightward.Platform;
+namespace Lightward.Platform.Physics;
 
 /// <summary>Guards shared by shapes and queries: a NaN or infinity would silently poison every later answer.</summary>
 internal static class ArgumentChecks

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lightward.Platform;
+namespace Lightward.Platform.Physics;
 
 /// <summary>A box in the object's local space, turned with the object and sized by its scale.</summary>
 public sealed class BoxCollider : Collider

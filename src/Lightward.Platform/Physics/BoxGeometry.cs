@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lightward.Platform;
+namespace Lightward.Platform.Physics;
 
 /// <summary>Ray tests against boxes centred at the origin and aligned with the axes; callers move rays into box space.</summary>
 internal static class BoxGeometry

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lightward.Platform;
+namespace Lightward.Platform.Physics;
 
 /// <summary>
 /// A capsule along one of the object's local axes. <see cref="Height"/> is the full length, end caps included;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lightward.Platform;
+namespace Lightward.Platform.Physics;
 
 /// <summary>Ray tests against solid capsules: the union of the two end spheres and the cylinder between them.</summary>
 internal static class CapsuleGeometry

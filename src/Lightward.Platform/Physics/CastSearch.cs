@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lightward.Platform;
+namespace Lightward.Platform.Physics;
 
 /// <summary>One ray or sphere cast in progress: its parameters and the best hit so far.</summary>
 internal struct CastSearch : IBodyVisitor

@@ -1,4 +1,4 @@
-namespace Lightward.Platform;
+namespace Lightward.Platform.Physics;
 
 /// <summary>Coordinates of one grid cell, hashed for the sparse cell table.</summary>
 internal readonly struct CellKey(int x, int y, int z) : IEquatable<CellKey>

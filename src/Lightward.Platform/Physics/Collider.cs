@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lightward.Platform;
+namespace Lightward.Platform.Physics;
 
 /// <summary>
 /// A shape on a scene object that the engine's physics queries can find. It is registered while it is enabled on

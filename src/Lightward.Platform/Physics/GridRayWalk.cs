@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lightward.Platform;
+namespace Lightward.Platform.Physics;
 
 /// <summary>
 /// Visits, nearest first, the grid cells a ray segment passes through (a 3D digital differential analyser), staying

@@ -1,4 +1,4 @@
-namespace Lightward.Platform;
+namespace Lightward.Platform.Physics;
 
 /// <summary>A set of collider layers (0-31) as one bit per layer; a query considers only colliders whose layer bit is set.</summary>
 public readonly record struct LayerMask(uint Bits)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lightward.Platform;
+namespace Lightward.Platform.Physics;
 
 /// <summary>One sphere overlap in progress: collects the bodies it touches, in the order met.</summary>
 internal readonly struct OverlapSearch(Vector3 centre, float radius, LayerMask mask, List<PhysicsBody> results) : IBodyVisitor

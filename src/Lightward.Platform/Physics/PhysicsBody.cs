@@ -1,4 +1,4 @@
-namespace Lightward.Platform;
+namespace Lightward.Platform.Physics;
 
 /// <summary>A shape registered with a <see cref="PhysicsWorld"/>: what queries find.</summary>
 public sealed class PhysicsBody

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lightward.Platform;
+namespace Lightward.Platform.Physics;
 
 /// <summary>A solid collision shape placed in world space: a sphere, an oriented box or a capsule.</summary>
 public readonly struct PhysicsShape

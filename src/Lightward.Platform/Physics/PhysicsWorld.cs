@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lightward.Platform;
+namespace Lightward.Platform.Physics;
 
 /// <summary>
 /// Collision queries over registered shapes: sphere overlaps, ray casts and sphere casts, filtered by layer.

@@ -1,4 +1,4 @@
-namespace Lightward.Platform;
+namespace Lightward.Platform.Physics;
 
 public enum ShapeKind
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lightward.Platform;
+namespace Lightward.Platform.Physics;
 
 /// <summary>
 /// Broad phase: a sparse uniform grid of cubic cells, each listing the bodies whose bounds reach into it. Bodies

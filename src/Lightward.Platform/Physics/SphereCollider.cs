@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lightward.Platform;
+namespace Lightward.Platform.Physics;
 
 /// <summary>A sphere around a point local to the object; the radius grows with the object's largest scale.</summary>
 public sealed class SphereCollider : Collider

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lightward.Platform;
+namespace Lightward.Platform.Physics;
 
 /// <summary>Ray tests against solid spheres and segment helpers shared by the other shapes.</summary>
 internal static class SphereGeometry

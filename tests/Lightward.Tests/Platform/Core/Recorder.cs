@@ -1,5 +1,7 @@
 using System.Collections;
 using Lightward.Platform;
+using Lightward.Platform.Diagnostics;
+using Lightward.Platform.Randomness;
 
 namespace Lightward.Tests.Platform.Core;
 
@@ -37,7 +39,7 @@ internal static class TestWorld
 
     public static Engine Create()
     {
-        var engine = new Engine();
+        var engine = new Engine(Log.ToConsoleOnly(), new SeededRandom(1));
         engine.Time.FixedDeltaTime = FrameTime;
         return engine;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lightward.Platform;
+using Lightward.Platform.Physics;
 using Lightward.Tests.Platform.Core;
 using static Lightward.Tests.Platform.Physics.PhysicsAssert;
 

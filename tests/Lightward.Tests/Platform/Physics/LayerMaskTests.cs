@@ -1,4 +1,5 @@
 using Lightward.Platform;
+using Lightward.Platform.Physics;
 
 namespace Lightward.Tests.Platform.Physics;
 

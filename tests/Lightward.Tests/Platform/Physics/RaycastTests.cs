@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lightward.Platform;
+using Lightward.Platform.Physics;
 using static Lightward.Tests.Platform.Physics.PhysicsAssert;
 using static Lightward.Tests.Platform.Physics.TestShapes;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lightward.Platform;
+using Lightward.Platform.Physics;
 
 namespace Lightward.Tests.Platform.Physics;
 

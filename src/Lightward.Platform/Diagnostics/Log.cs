@@ -1,0 +1,107 @@
+using System.Text;
+
+namespace Lightward.Platform.Diagnostics;
+
+/// <summary>
+/// Plain log lines, written exactly as given to standard output and, when a file is set, to a log file.
+/// </summary>
+/// <remarks>
+/// The file is opened on the first line. When it would grow past <see cref="MaxFileBytes"/> it becomes
+/// <see cref="PreviousFilePath"/> (replacing any older one) and a new file is started. A file that cannot
+/// be written is given up with one console line; logging never throws at the game.
+/// </remarks>
+public sealed class Log : IDisposable
+{
+    public const string FileName = "lightward.log";
+    public const long DefaultMaxFileBytes = 1024 * 1024;
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly TextWriter? _console;
+    private readonly object _gate = new();
+    private FileStream? _file;
+    private bool _fileDisabled;
+
+    /// <param name="filePath">The log file, or null for console only.</param>
+    /// <param name="console">Where console lines go; null means the current standard output.</param>
+    public Log(string? filePath = null, TextWriter? console = null, long maxFileBytes = DefaultMaxFileBytes)
+    {
+        FilePath = filePath is null ? null : Path.GetFullPath(filePath);
+        _console = console;
+        MaxFileBytes = maxFileBytes;
+    }
+
+    /// <summary>Raised after each line is written, with the line's text.</summary>
+    public event Action<string>? LineWritten;
+
+    /// <summary>The log file, or null when lines go to the console only.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>Where the file's earlier lines go when it grows too big.</summary>
+    public string? PreviousFilePath => FilePath is null ? null : FilePath + ".1";
+
+    public long MaxFileBytes { get; }
+
+    /// <summary>A log writing to <see cref="FileName"/> in <paramref name="dataFolder"/> and to the console.</summary>
+    public static Log InFolder(string dataFolder) => new(Path.Combine(dataFolder, FileName));
+
+    public static Log ToConsoleOnly() => new();
+
+    public void Write(string line)
+    {
+        lock (_gate)
+        {
+            ConsoleOut.WriteLine(line);
+            WriteToFile(line);
+        }
+        LineWritten?.Invoke(line);
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+            _fileDisabled = true;
+        }
+    }
+
+    private TextWriter ConsoleOut => _console ?? System.Console.Out;
+
+    private void WriteToFile(string line)
+    {
+        if (FilePath is null || _fileDisabled)
+        {
+            return;
+        }
+        try
+        {
+            byte[] bytes = Utf8.GetBytes(line + "\n");
+            _file ??= Open(FilePath);
+            if (_file.Length > 0 && _file.Length + bytes.Length > MaxFileBytes)
+            {
+                _file.Dispose();
+                _file = null;
+                File.Move(FilePath, PreviousFilePath!, overwrite: true);
+                _file = Open(FilePath);
+            }
+            _file.Write(bytes);
+            _file.Flush();
+        }
+        catch (Exception e)
+        {
+            // A log must never take the game down: give the file up and carry on with the console.
+            _file?.Dispose();
+            _file = null;
+            _fileDisabled = true;
+            ConsoleOut.WriteLine($"Log file {FilePath} is disabled: {e.Message}");
+        }
+    }
+
+    private static FileStream Open(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace Lightward.Platform;
+
+/// <summary>
+/// The devices as the game sees them during one frame. The front end hands over one
+/// <see cref="InputSnapshot"/> per frame with <see cref="Feed"/>; the frame that follows reads it, with
+/// presses and releases derived against the frame before. A frame without a new snapshot keeps the
+/// buttons and keys as they were and sees no movement.
+/// </summary>
+public sealed class Input
+{
+    public const int PrimaryButton = 0;
+    public const int SecondaryButton = 1;
+    public const string MouseXAxis = "Mouse X";
+    public const string MouseYAxis = "Mouse Y";
+
+    private const int ButtonCount = 2;
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] _buttons = new bool[ButtonCount];
+    private readonly bool[] _buttonsBefore = new bool[ButtonCount];
+    private readonly bool[] _keys = new bool[KeyCount];
+    private readonly bool[] _keysBefore = new bool[KeyCount];
+    private InputSnapshot? _pending;
+
+    /// <summary>
+    /// Axis units per pixel of pointer movement. At 0.1 a slow drag of a few pixels a frame reads a few
+    /// tenths, a brisk one around 1.
+    /// </summary>
+    public float AxisSensitivity { get; set; } = 0.1f;
+
+    /// <summary>Pointer position in pixels, x to the right and y downwards.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Pointer movement since the frame before, in pixels.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>Wheel movement this frame, in the front end's notches (positive away from the user).</summary>
+    public float WheelDelta { get; private set; }
+
+    /// <summary>False until the front end has reported a pointer position.</summary>
+    public bool HasPointer { get; private set; }
+
+    /// <summary>1 while the primary button is held and in the frame it is released, else 0.</summary>
+    public int TouchCount => GetButton(PrimaryButton) || GetButtonUp(PrimaryButton) ? 1 : 0;
+
+    /// <summary>Hands over the devices' state for the next frame; a second call before it replaces the first.</summary>
+    public void Feed(InputSnapshot snapshot) => _pending = snapshot;
+
+    /// <summary>Whether button 0 (primary) or 1 (secondary) is held; any other number is never held.</summary>
+    public bool GetButton(int button) => IsButton(button) && _buttons[button];
+
+    /// <summary>Whether the button went down in this frame.</summary>
+    public bool GetButtonDown(int button) => IsButton(button) && _buttons[button] && !_buttonsBefore[button];
+
+    /// <summary>Whether the button was released in this frame.</summary>
+    public bool GetButtonUp(int button) => IsButton(button) && !_buttons[button] && _buttonsBefore[button];
+
+    public bool GetKey(Key key) => IsKey(key) && _keys[(int)key];
+    public bool GetKeyDown(Key key) => IsKey(key) && _keys[(int)key] && !_keysBefore[(int)key];
+    public bool GetKeyUp(Key key) => IsKey(key) && !_keys[(int)key] && _keysBefore[(int)key];
+
+    /// <summary>
+    /// Pointer movement this frame: "Mouse X" is positive to the right, "Mouse Y" positive upwards, both
+    /// pixels × <see cref="AxisSensitivity"/>. Any other name reads 0.
+    /// </summary>
+    public float GetAxis(string name) => name switch
+    {
+        MouseXAxis => PointerDelta.X * AxisSensitivity,
+        MouseYAxis => -PointerDelta.Y * AxisSensitivity,
+        _ => 0f,
+    };
+
+    /// <summary>Touch 0, the primary button's press; only while <see cref="TouchCount"/> is 1.</summary>
+    public Touch GetTouch(int index)
+    {
+        if (index != 0 || TouchCount == 0)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"there are {TouchCount} touches");
+        var phase = GetButtonDown(PrimaryButton) ? TouchPhase.Began
+            : GetButtonUp(PrimaryButton) ? TouchPhase.Ended
+            : PointerDelta != Vector2.Zero ? TouchPhase.Moved
+            : TouchPhase.Stationary;
+        return new Touch(0, PointerPosition, PointerDelta, phase);
+    }
+
+    internal void BeginFrame()
+    {
+        Array.Copy(_buttons, _buttonsBefore, ButtonCount);
+        Array.Copy(_keys, _keysBefore, KeyCount);
+        PointerDelta = Vector2.Zero;
+        WheelDelta = 0f;
+        if (_pending is not { } snapshot) return;
+        _pending = null;
+
+        // The first position ever reported is where the pointer starts, not a jump from the origin.
+        if (HasPointer) PointerDelta = snapshot.PointerPosition - PointerPosition;
+        PointerPosition = snapshot.PointerPosition;
+        HasPointer = true;
+        WheelDelta = float.IsFinite(snapshot.WheelDelta) ? snapshot.WheelDelta : 0f;
+        _buttons[PrimaryButton] = snapshot.PrimaryHeld;
+        _buttons[SecondaryButton] = snapshot.SecondaryHeld;
+        Array.Clear(_keys);
+        foreach (var key in snapshot.KeysHeld ?? [])
+            if (IsKey(key)) _keys[(int)key] = true;
+    }
+
+    private static bool IsButton(int button) => (uint)button < ButtonCount;
+
+    private static bool IsKey(Key key) => key != Key.None && (uint)key < (uint)KeyCount;
+}

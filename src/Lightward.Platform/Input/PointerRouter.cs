@@ -1,0 +1,115 @@
+using System.Numerics;
+
+namespace Lightward.Platform;
+
+/// <summary>
+/// Delivers pointer events at the start of each frame. The pointer is over a chain of objects: the
+/// top-most interface element that takes the pointer and its ancestors up to its canvas, else the first
+/// world object the main camera's ray picks, else nothing; objects behind interface elements get nothing.
+/// Enter and exit follow the chain. A press is delivered to the first object of the chain handling it,
+/// and the chain's first release, click and drag handlers are remembered per button: the release goes to
+/// them wherever it happens, the click only when the pointer is still over the clicked object.
+/// Only enabled components on active objects are called.
+/// </summary>
+internal sealed class PointerRouter(Engine engine)
+{
+    private readonly record struct Press(SceneObject? Up, SceneObject? Click, SceneObject? Drag);
+
+    private readonly Press[] _presses = new Press[2];
+    private List<SceneObject> _hovered = [];
+
+    public void RunFrame()
+    {
+        engine.Input.BeginFrame();
+        engine.Ui.BeginFrame();
+        var chain = ChainUnderPointer();
+        UpdateHover(chain);
+        DeliverPresses(chain);
+        DeliverDrags();
+        DeliverReleases(chain);
+    }
+
+    private List<SceneObject> ChainUnderPointer()
+    {
+        var pointer = engine.Input.PointerPosition;
+        if (!engine.Input.HasPointer || !engine.Ui.InWindow(pointer)) return [];
+
+        if (engine.Ui.HitAt(pointer) is { } hit)
+        {
+            var chain = new List<SceneObject>();
+            for (var o = hit.Element; o is not null; o = o == hit.Canvas.Object ? null : o.Parent) chain.Add(o);
+            return chain;
+        }
+        if (Camera.FindMain(engine.Scene) is not { } camera || engine.PointerPicker is not { } picker) return [];
+        var picked = picker.Pick(camera.ScreenPointToRay(pointer, engine.Screen));
+        return picked.IsPresent() && picked.ActiveInHierarchy ? [picked] : [];
+    }
+
+    private void UpdateHover(List<SceneObject> chain)
+    {
+        var data = new PointerEventData(engine.Input, Input.PrimaryButton);
+        foreach (var left in _hovered)
+            if (!chain.Contains(left)) Deliver<IPointerExitHandler>(left, h => h.OnPointerExit(data));
+        for (int i = chain.Count - 1; i >= 0; i--)
+            if (!_hovered.Contains(chain[i])) Deliver<IPointerEnterHandler>(chain[i], h => h.OnPointerEnter(data));
+        _hovered = chain;
+    }
+
+    private void DeliverPresses(List<SceneObject> chain)
+    {
+        int? firstDown = null;
+        for (int button = 0; button < _presses.Length; button++)
+        {
+            if (!engine.Input.GetButtonDown(button)) continue;
+            _presses[button] = new Press(FirstHandling<IPointerUpHandler>(chain), FirstHandling<IPointerClickHandler>(chain),
+                FirstHandling<IPointerDragHandler>(chain));
+            firstDown ??= button;
+        }
+        // One press event a frame, however many buttons went down: handlers ask the input which did.
+        if (firstDown is { } pressed && FirstHandling<IPointerDownHandler>(chain) is { } target)
+        {
+            var data = new PointerEventData(engine.Input, pressed);
+            Deliver<IPointerDownHandler>(target, h => h.OnPointerDown(data));
+        }
+    }
+
+    private void DeliverDrags()
+    {
+        var input = engine.Input;
+        if (input.PointerDelta == Vector2.Zero) return;
+        for (int button = 0; button < _presses.Length; button++)
+        {
+            if (!input.GetButton(button) || input.GetButtonDown(button) || _presses[button].Drag is not { } target) continue;
+            var data = new PointerEventData(input, button);
+            Deliver<IPointerDragHandler>(target, h => h.OnPointerDrag(data));
+        }
+    }
+
+    private void DeliverReleases(List<SceneObject> chain)
+    {
+        for (int button = 0; button < _presses.Length; button++)
+        {
+            if (!engine.Input.GetButtonUp(button)) continue;
+            var press = _presses[button];
+            _presses[button] = default;
+            var data = new PointerEventData(engine.Input, button);
+            if (press.Up is { } up) Deliver<IPointerUpHandler>(up, h => h.OnPointerUp(data));
+            if (press.Click is { } click && chain.Contains(click)) Deliver<IPointerClickHandler>(click, h => h.OnPointerClick(data));
+        }
+    }
+
+    private static SceneObject? FirstHandling<T>(List<SceneObject> chain) where T : class
+    {
+        foreach (var obj in chain)
+            foreach (var component in obj.Components)
+                if (component is T && component.IsActiveAndEnabled) return obj;
+        return null;
+    }
+
+    private static void Deliver<T>(SceneObject target, Action<T> call) where T : class
+    {
+        if (!target.IsPresent()) return;
+        foreach (var component in target.Components.ToArray())
+            if (component is T handler && component.IsActiveAndEnabled) call(handler);
+    }
+}

@@ -1,0 +1,203 @@
+using Lightward.Platform.Diagnostics;
+
+namespace Lightward.Platform.Storage;
+
+/// <summary>
+/// Typed values (strings, 32-bit integers, 32-bit floats) under text keys, kept in one file,
+/// <see cref="FileName"/>, in the data folder.
+/// </summary>
+/// <remarks>
+/// <para>Sets change the values in memory only; <see cref="Save"/> writes them all at once. The game saves at
+/// discrete moments, setting several keys and then saving, so those keys land together or not at all.</para>
+/// <para>A save never leaves a half-written store: it writes a temporary file beside the store, flushes it to
+/// the disk and renames it over the store. The previous good file is kept as <see cref="BackupPath"/>, which
+/// is read when the main file is missing or damaged. When neither can be read, both are moved aside under dated names, one line is logged and the
+/// store starts empty. A file written by a newer format is left untouched: the store starts empty,
+/// <see cref="IsReadOnly"/> is set, one line is logged and saves do nothing.</para>
+/// </remarks>
+public sealed class KeyValueStore
+{
+    public const string FileName = "store.json";
+
+    public const string NewerVersionMessage = "Save data was written by a newer version of the game; progress will not be saved.";
+
+    private readonly Dictionary<string, StoreValue> _values = new(StringComparer.Ordinal);
+    private readonly Action<string> _log;
+    private bool _unsaved;
+
+    // Only a main file that was read whole may become the backup; a damaged one must not push out a good backup.
+    private bool _mainFileIsGood;
+
+    /// <summary>Opens the store in <paramref name="dataFolder"/>, reading it if it exists.</summary>
+    /// <param name="log">Receives one line when the store had to be recovered or is read-only.</param>
+    public KeyValueStore(string dataFolder, Action<string> log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        FilePath = Path.GetFullPath(Path.Combine(dataFolder, FileName));
+        BackupPath = FilePath + ".bak";
+        _log = log;
+        Load();
+    }
+
+    public KeyValueStore(string dataFolder, Log log)
+        : this(dataFolder, log.Write)
+    {
+    }
+
+    public string FilePath { get; }
+
+    public string BackupPath { get; }
+
+    /// <summary>The file was written by a newer version of the game; it is left as it is and saves do nothing.</summary>
+    public bool IsReadOnly { get; private set; }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is absent or holds another type.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out StoreValue value) && value.Kind == StoreValueKind.String ? value.Text : defaultValue;
+
+    /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is absent or holds another type.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out StoreValue value) && value.Kind == StoreValueKind.Int ? value.Integer : defaultValue;
+
+    /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is absent or holds another type.</summary>
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out StoreValue value) && value.Kind == StoreValueKind.Float ? value.Real : defaultValue;
+
+    /// <summary>Replaces the value and type under <paramref name="key"/>; stored at the next <see cref="Save"/>.</summary>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, StoreValue.Of(value));
+    }
+
+    /// <inheritdoc cref="SetString"/>
+    public void SetInt(string key, int value) => Set(key, StoreValue.Of(value));
+
+    /// <inheritdoc cref="SetString"/>
+    public void SetFloat(string key, float value) => Set(key, StoreValue.Of(value));
+
+    /// <summary>Writes all values to the file if any changed since the last save.</summary>
+    /// <returns>True when the file holds the current values; false when read-only or the write failed (logged, retried at the next save).</returns>
+    public bool Save()
+    {
+        if (IsReadOnly)
+        {
+            return false;
+        }
+        if (!_unsaved)
+        {
+            return true;
+        }
+        try
+        {
+            StoreFiles.ReplaceKeepingBackup(FilePath, BackupPath, StoreFileFormat.Write(_values), keepCurrentAsBackup: _mainFileIsGood);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log($"Could not save progress to {FilePath}: {e.Message}");
+            return false;
+        }
+        _mainFileIsGood = true;
+        _unsaved = false;
+        return true;
+    }
+
+    private void Set(string key, StoreValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _values[key] = value;
+        _unsaved = true;
+    }
+
+    private void Load()
+    {
+        StoreFileContent? main = ReadFile(FilePath);
+        if (main?.State == StoreFileState.Read)
+        {
+            Use(main);
+            _mainFileIsGood = true;
+            return;
+        }
+        if (main?.State == StoreFileState.Newer)
+        {
+            BecomeReadOnly();
+            return;
+        }
+        StoreFileContent? backup = ReadFile(BackupPath);
+        switch (backup?.State)
+        {
+            case StoreFileState.Read:
+                Use(backup);
+                if (main is not null)
+                {
+                    _log($"Save data in {FileName} could not be read ({main.Problem}); using the backup copy.");
+                }
+                return;
+            case StoreFileState.Newer:
+                BecomeReadOnly();
+                return;
+        }
+        if (main is not null || backup is not null)
+        {
+            MoveDamagedAside(main, backup);
+        }
+    }
+
+    private void Use(StoreFileContent content)
+    {
+        foreach ((string key, StoreValue value) in content.Values)
+        {
+            _values[key] = value;
+        }
+    }
+
+    private void BecomeReadOnly()
+    {
+        IsReadOnly = true;
+        _log(NewerVersionMessage);
+    }
+
+    private void MoveDamagedAside(StoreFileContent? main, StoreFileContent? backup)
+    {
+        DateTime now = DateTime.Now;
+        var moved = new List<string>();
+        foreach ((string path, StoreFileContent? content) in new[] { (FilePath, main), (BackupPath, backup) })
+        {
+            if (content is null)
+            {
+                continue;
+            }
+            try
+            {
+                moved.Add(StoreFiles.MoveAside(path, now));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                moved.Add($"(could not move {Path.GetFileName(path)}: {e.Message})");
+            }
+        }
+        string problem = (main ?? backup)!.Problem;
+        _log($"Save data could not be read ({problem}); moved it aside as {string.Join(" and ", moved)}; starting from defaults.");
+    }
+
+    /// <summary>The file's content, or null when there is no such file.</summary>
+    private static StoreFileContent? ReadFile(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return StoreFileContent.Damaged($"it could not be opened: {e.Message}");
+        }
+        return StoreFileFormat.Read(bytes);
+    }
+}

@@ -1,0 +1,15 @@
+namespace Lightward.Platform;
+
+/// <summary>Fires <see cref="onClick"/> when the primary button is pressed and released over it.</summary>
+public sealed class Button : UiElement, IPointerClickHandler
+{
+    public UiEvent onClick = new();
+
+    /// <summary>A button that is not interactable still takes the pointer but never fires.</summary>
+    public bool Interactable = true;
+
+    public void OnPointerClick(PointerEventData data)
+    {
+        if (Interactable && data.Button == Input.PrimaryButton) onClick.Invoke();
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Lightward.Platform;
+
+public enum TextAlignment
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+/// <summary>Which sides of a label's rectangle a layout rebuild fits to its text.</summary>
+[Flags]
+public enum TextFit
+{
+    None = 0,
+    Width = 1,
+    Height = 2,
+    Both = Width | Height,
+}
+
+/// <summary>A text label drawn inside its rectangle; lines break only at '\n'.</summary>
+public sealed class Text : UiGraphic
+{
+    public string text = "";
+
+    /// <summary>Em size in canvas units.</summary>
+    public float FontSize = 32f;
+
+    public TextAlignment Alignment = TextAlignment.MiddleCenter;
+
+    public TextFit Fit = TextFit.None;
+
+    /// <summary>The size the text needs, in canvas units, as the engine's text measurer reckons it.</summary>
+    public Vector2 PreferredSize => Measurer.Measure(text ?? "", FontSize);
+
+    private ITextMeasurer Measurer => Object?.Engine?.Ui.TextMeasurer ?? HeadlessTextMeasurer.Shared;
+
+    /// <summary>Resizes the label's rectangle on the fitted sides so that it is exactly as large as its text.</summary>
+    internal void FitRect()
+    {
+        if (Fit == TextFit.None || !Enabled || GetComponent<UiRect>() is not { } rect) return;
+        var parentSize = Object.Parent is { } parent ? UiLayout.Place(parent).LocalRect.Size : Vector2.Zero;
+        var stretch = parentSize * (rect.anchorMax - rect.anchorMin);
+        var preferred = PreferredSize;
+        if (Fit.HasFlag(TextFit.Width)) rect.sizeDelta.X = preferred.X - stretch.X;
+        if (Fit.HasFlag(TextFit.Height)) rect.sizeDelta.Y = preferred.Y - stretch.Y;
+    }
+}

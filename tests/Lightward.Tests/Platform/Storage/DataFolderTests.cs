@@ -1,0 +1,48 @@
+using Lightward.Platform.Storage;
+
+namespace Lightward.Tests.Platform.Storage;
+
+public class DataFolderTests
+{
+    [Theory]
+    [InlineData("/games/saves", true, "/xdg", "/games/saves")]
+    [InlineData(null, true, "/xdg/data", "/xdg/data/Lightward")]
+    [InlineData(null, true, null, "/home/player/.local/share/Lightward")]
+    [InlineData(null, true, "", "/home/player/.local/share/Lightward")]
+    [InlineData(null, true, "relative/data", "/home/player/.local/share/Lightward")]
+    [InlineData(null, false, "/xdg/data", "/appdata/local/Lightward")]
+    [InlineData("", false, null, "/appdata/local/Lightward")]
+    public void Resolve_prefers_the_override_then_the_platform_folder(string? overridePath, bool isLinux, string? xdgDataHome, string expected)
+    {
+        string folder = DataFolder.Resolve(
+            overridePath,
+            isLinux,
+            name => name == "XDG_DATA_HOME" ? xdgDataHome : null,
+            special => special switch
+            {
+                Environment.SpecialFolder.UserProfile => "/home/player",
+                Environment.SpecialFolder.LocalApplicationData => "/appdata/local",
+                _ => throw new InvalidOperationException($"unexpected folder {special}"),
+            });
+
+        Assert.Equal(expected, folder);
+    }
+
+    [Fact]
+    public void Relative_override_is_made_absolute()
+    {
+        Assert.Equal(Path.GetFullPath("saves"), DataFolder.Resolve("saves"));
+    }
+
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--data-dir", "/tmp/a" }, "/tmp/a")]
+    [InlineData(new[] { "--windowed", "--data-dir=/tmp/b" }, "/tmp/b")]
+    [InlineData(new[] { "--data-dir" }, null)]
+    [InlineData(new[] { "--data-dir=" }, null)]
+    [InlineData(new[] { "--data-dir", "/tmp/a", "--data-dir", "/tmp/c" }, "/tmp/c")]
+    public void FindOverride_reads_the_data_dir_option(string[] args, string? expected)
+    {
+        Assert.Equal(expected, DataFolder.FindOverride(args));
+    }
+}

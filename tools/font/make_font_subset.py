@@ -1,0 +1,281 @@
+#!/usr/bin/python3
+"""Builds the game's CJK UI font: a subset of the Simplified Chinese face of Noto Sans CJK.
+
+Writes assets/fonts/LightwardSans-Regular.ttf, LightwardSans-Bold.ttf, charset.txt and OFL.txt.
+
+The character set is wide on purpose, so a new label rarely needs a rebuild: the 3,755 level-1
+hanzi of GB2312, its punctuation/full-width/Greek/pinyin rows, ASCII, Latin-1 and a list of common
+symbols, plus every non-ASCII character in the repository's src/ and content/ folders and in
+tools/font/design_texts.txt. Re-running after adding labels picks the new characters up.
+
+The output is TrueType (quadratic outlines) rather than the source's CFF: the desktop front end
+rasterises with a small TrueType reader, and glyf outlines are its best-trodden path. Layout
+tables (GSUB/GPOS/...) and vertical metrics are dropped because that reader uses only cmap,
+hmtx and the outlines.
+
+The OFL lets a modified font ship with the software as long as it does not carry a Reserved Font
+Name; the family is renamed to "Lightward Sans" so no upstream name (nor the "Noto" trademark)
+is presented to users.
+
+Needs Debian's fonts-noto-cjk and python3-fonttools (run with the system python3, which is the
+one that sees python3-fonttools).
+
+Usage: tools/font/make_font_subset.py [--quoted-from DOC.md ...]
+  --quoted-from  also harvest the double-quoted texts of a document into design_texts.txt
+"""
+
+import argparse
+import re
+import sys
+from pathlib import Path
+
+try:
+    from fontTools import subset
+    from fontTools.pens.cu2quPen import Cu2QuPen
+    from fontTools.pens.ttGlyphPen import TTGlyphPen
+    from fontTools.ttLib import TTCollection, newTable
+except ImportError:
+    sys.exit("fontTools missing: apt-get install -y python3-fonttools (and run with /usr/bin/python3)")
+
+REPO = Path(__file__).resolve().parents[2]
+OUT_DIR = REPO / "assets" / "fonts"
+DESIGN_TEXTS = Path(__file__).resolve().parent / "design_texts.txt"
+SCANNED_DIRS = ("src", "content")
+SKIPPED_DIRS = {"bin", "obj", ".git"}
+
+SOURCE_DIR = Path("/usr/share/fonts/opentype/noto")
+SOURCE_COPYRIGHT = Path("/usr/share/doc/fonts-noto-cjk/copyright")
+# The upstream licence file's notice; Debian's copyright file carries only the licence body.
+LICENCE_NOTICE = (
+    "Copyright 2014-2021 Adobe (http://www.adobe.com/), with Reserved Font Name 'Source'.\n"
+    "This Font Software is licensed under the SIL Open Font License, Version 1.1.\n"
+    "This license is copied below, and is also available with a FAQ at:\n"
+    "https://openfontlicense.org\n\n"
+)
+SOURCE_FACE = "Noto Sans CJK SC"
+FAMILY = "Lightward Sans"
+WEIGHTS = ("Regular", "Bold")
+
+# Punctuation and symbols a game UI plausibly needs beyond the GB2312 rows taken below;
+# characters the font lacks are dropped (and listed) at build time.
+EXTRA_SYMBOLS = (
+    "，。！？：；“”‘’（）《》〈〉「」『』【】〔〕、…—–·・～"
+    "×÷±°′″‰℃№™©®€¥£¢§¶•‧"
+    "★☆●○◎◇◆□■△▲▽▼◁◀▷▶♠♥♦♣♪♫✓✔✕✗✘"
+    "←→↑↓↔↕↖↗↘↙⇐⇒⇑⇓"
+    "≈≠≤≥∞√∑∏∫∆∇∈∩∪⊙∶∴∵∷−"
+    "⁰¹²³⁴⁵⁶⁷⁸⁹⁺⁻₀₁₂₃₄₅₆₇₈₉"
+    "ⅠⅡⅢⅣⅤⅥⅦⅧⅨⅩⅪⅫ①②③④⑤⑥⑦⑧⑨⑩"
+    "\u3000"
+)
+
+# GB2312 rows (0xA1..0xF7) beyond the hanzi: 1 punctuation, 2 numerals, 3 full-width ASCII,
+# 6 Greek, 8 pinyin letters. Kana, Cyrillic and box drawing are left out.
+GB2312_SYMBOL_ROWS = (1, 2, 3, 6, 8)
+GB2312_LEVEL1_FIRST, GB2312_LEVEL1_LAST = 0xB0A1, 0xD7F9
+
+
+def gb2312_cells(first_row_byte, last_row_byte, last_code=None):
+    chars = []
+    for hi in range(first_row_byte, last_row_byte + 1):
+        for lo in range(0xA1, 0xFF):
+            if last_code is not None and (hi << 8 | lo) > last_code:
+                return chars
+            try:
+                chars.append(bytes((hi, lo)).decode("gb2312"))
+            except UnicodeDecodeError:
+                pass  # unassigned cell
+    return chars
+
+
+def gb2312_level1_hanzi():
+    return gb2312_cells(GB2312_LEVEL1_FIRST >> 8, GB2312_LEVEL1_LAST >> 8, GB2312_LEVEL1_LAST)
+
+
+def gb2312_symbols():
+    chars = []
+    for row in GB2312_SYMBOL_ROWS:
+        chars += gb2312_cells(0xA0 + row, 0xA0 + row)
+    return chars
+
+
+def non_ascii_chars(text):
+    return {c for c in text if ord(c) > 0x7E and c.isprintable()}
+
+
+def scanned_repository_chars():
+    """Every printable non-ASCII character in the text files under src/ and content/."""
+    chars = set()
+    for top in SCANNED_DIRS:
+        root = REPO / top
+        if not root.is_dir():
+            continue
+        for path in root.rglob("*"):
+            if not path.is_file() or SKIPPED_DIRS & set(path.relative_to(REPO).parts):
+                continue
+            try:
+                chars |= non_ascii_chars(path.read_text(encoding="utf-8"))
+            except (UnicodeDecodeError, OSError):
+                pass  # binary file
+    return chars
+
+
+def harvest_quoted_texts(documents):
+    """Collects the distinct double-quoted texts that hold non-ASCII characters."""
+    texts = []
+    for doc in documents:
+        body = Path(doc).read_text(encoding="utf-8")
+        for text in re.findall(r'"([^"\n]*)"|“([^”\n]*)”', body):
+            text = text[0] or text[1]
+            if non_ascii_chars(text) and text not in texts:
+                texts.append(text)
+    return texts
+
+
+def wanted_chars():
+    chars = {chr(c) for c in range(0x20, 0x7F)}
+    chars |= {chr(c) for c in range(0xA1, 0x100) if chr(c).isprintable()}
+    chars |= set(gb2312_level1_hanzi()) | set(gb2312_symbols()) | set(EXTRA_SYMBOLS)
+    if DESIGN_TEXTS.exists():
+        chars |= non_ascii_chars(DESIGN_TEXTS.read_text(encoding="utf-8"))
+    chars |= scanned_repository_chars()
+    return chars
+
+
+def load_face(weight):
+    collection = TTCollection(str(SOURCE_DIR / f"NotoSansCJK-{weight}.ttc"))
+    for font in collection.fonts:
+        if font["name"].getDebugName(1) == SOURCE_FACE:
+            return font
+    sys.exit(f"{SOURCE_FACE} not found in NotoSansCJK-{weight}.ttc")
+
+
+def subset_face(font, codepoints):
+    options = subset.Options()
+    options.layout_features = []
+    options.drop_tables += ["GSUB", "GPOS", "GDEF", "BASE", "VORG", "vhea", "vmtx", "DSIG"]
+    options.name_IDs = ["*"]
+    options.name_languages = ["*"]
+    options.notdef_outline = True
+    options.glyph_names = False
+    subsetter = subset.Subsetter(options)
+    subsetter.populate(unicodes=codepoints)
+    subsetter.subset(font)
+
+
+def cff_to_truetype(font):
+    """Replaces the cubic CFF outlines with quadratic glyf outlines (error <= 1 unit in 1000)."""
+    glyph_order = font.getGlyphOrder()
+    glyph_set = font.getGlyphSet()
+    glyphs = {}
+    for name in glyph_order:
+        pen = TTGlyphPen(glyph_set)
+        # CFF winds outer contours anticlockwise, TrueType clockwise.
+        glyph_set[name].draw(Cu2QuPen(pen, max_err=1.0, reverse_direction=True))
+        glyphs[name] = pen.glyph()
+
+    glyf = font["glyf"] = newTable("glyf")
+    glyf.glyphOrder = glyph_order
+    glyf.glyphs = glyphs
+    font["loca"] = newTable("loca")
+    del font["CFF "]
+    glyf.compile(font)  # sets each glyph's bounds, needed for the side bearings below
+
+    hmtx = font["hmtx"]
+    for name, glyph in glyphs.items():
+        advance, _ = hmtx[name]
+        hmtx[name] = (advance, getattr(glyph, "xMin", 0))
+
+    maxp = font["maxp"] = newTable("maxp")
+    maxp.tableVersion = 0x00010000
+    maxp.maxZones = 1
+    for field in ("maxTwilightPoints", "maxStorage", "maxFunctionDefs", "maxInstructionDefs",
+                  "maxStackElements", "maxSizeOfInstructions", "maxComponentElements"):
+        setattr(maxp, field, 0)
+    font["post"].formatType = 3.0
+    gasp = font["gasp"] = newTable("gasp")
+    gasp.gaspRange = {0xFFFF: 0x000F}  # unhinted: smooth at every size
+    font["head"].glyphDataFormat = 0
+    font.sfntVersion = "\x00\x01\x00\x00"
+
+
+def rename(font, weight, source_version):
+    """Drops every upstream name record and writes the renamed family's own (Windows platform, English only)."""
+    name = font["name"]
+    kept = {nid: name.getDebugName(nid) for nid in (0, 8, 9, 10, 11, 12, 13, 14)}
+    name.names = []
+    records = {
+        1: FAMILY,
+        2: weight,
+        3: f"{source_version};LightwardSans-{weight}",
+        4: f"{FAMILY} {weight}",
+        5: f"Version {source_version}; subset of {SOURCE_FACE} for Lightward",
+        6: f"LightwardSans-{weight}",
+        **{nid: text for nid, text in kept.items() if text},
+    }
+    records[0] += " Modified (subset, renamed) for Lightward."
+    for nid, text in sorted(records.items()):
+        name.setName(text, nid, 3, 1, 0x409)
+
+
+def write_licence():
+    """Copies the OFL body out of Debian's machine-readable copyright file."""
+    lines = SOURCE_COPYRIGHT.read_text(encoding="utf-8").splitlines()
+    start = lines.index("License: SIL-1.1", lines.index("License: SIL-1.1") + 1) + 1
+    body = []
+    for line in lines[start:]:
+        if not line.startswith(" "):
+            break
+        body.append("" if line == " ." else line[1:])
+    if not any("SIL OPEN FONT LICENSE Version 1.1" in line for line in body):
+        sys.exit(f"OFL text not found in {SOURCE_COPYRIGHT}")
+    (OUT_DIR / "OFL.txt").write_text(LICENCE_NOTICE + "\n".join(body) + "\n", encoding="utf-8")
+
+
+def build(weight, chars):
+    font = load_face(weight)
+    source_version = f"{font['head'].fontRevision:.3f}"
+    cmap = font.getBestCmap()
+    present = sorted(c for c in chars if ord(c) in cmap)
+    missing = sorted(c for c in chars if ord(c) not in cmap)
+    subset_face(font, [ord(c) for c in present])
+    cff_to_truetype(font)
+    rename(font, weight, source_version)
+    target = OUT_DIR / f"LightwardSans-{weight}.ttf"
+    font.recalcTimestamp = False  # keep the source's dates so re-runs are byte-identical
+    font.save(str(target))
+    return target, present, missing, source_version
+
+
+def main():
+    parser = argparse.ArgumentParser(description=__doc__.splitlines()[0])
+    parser.add_argument("--quoted-from", nargs="*", default=[], metavar="DOC",
+                        help="add the double-quoted texts of these documents to design_texts.txt")
+    args = parser.parse_args()
+
+    if args.quoted_from:
+        known = DESIGN_TEXTS.read_text(encoding="utf-8").splitlines() if DESIGN_TEXTS.exists() else []
+        merged = known + [t for t in harvest_quoted_texts(args.quoted_from) if t not in known]
+        DESIGN_TEXTS.write_text("\n".join(merged) + "\n", encoding="utf-8")
+
+    OUT_DIR.mkdir(parents=True, exist_ok=True)
+    chars = wanted_chars()
+    charset = None
+    for weight in WEIGHTS:
+        target, present, missing, version = build(weight, chars)
+        if charset is not None and present != charset:
+            sys.exit(f"{weight} covers a different character set than Regular")
+        charset = present
+        print(f"{target.relative_to(REPO)}: {len(present)} characters, "
+              f"{target.stat().st_size} bytes, from {SOURCE_FACE} {weight} {version}")
+        if missing:
+            print(f"  not in the font, left out: {''.join(missing)}")
+
+    # One line, no separator: the characters in code point order, space included.
+    (OUT_DIR / "charset.txt").write_text("".join(charset), encoding="utf-8")
+    print(f"assets/fonts/charset.txt: {len(charset)} characters")
+    write_licence()
+
+
+if __name__ == "__main__":
+    main()
