@@ -28,6 +28,7 @@ public sealed class Engine
         Sequences = new SequenceRunner(this);
         Ui = new UiSystem(this);
         _pointer = new PointerRouter(this);
+        PointerPicker = new PhysicsPointerPicker(Physics);
         Scene = new Scene(this, -1, "empty");
     }
 
@@ -42,7 +43,8 @@ public sealed class Engine
     public UiSystem Ui { get; }
     public PhysicsWorld Physics { get; } = new();
 
-    /// <summary>Finds the world object under the pointer for pointer events; while null, no world object is.</summary>
+    /// <summary>Finds the world object under the pointer for pointer events (the first collider the
+    /// pointer ray meets, by default); while null, no world object is.</summary>
     public IPointerPicker? PointerPicker { get; set; }
 
     /// <summary>The loaded scene.</summary>

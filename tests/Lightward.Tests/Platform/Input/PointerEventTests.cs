@@ -13,10 +13,8 @@ public class PointerEventTests
 
     public PointerEventTests()
     {
-        var picker = new XSpanPicker();
-        picker.Add(_engine.AddJournaled("A", _journal), -6f, -2f);
-        picker.Add(_engine.AddJournaled("B", _journal), 2f, 6f);
-        _engine.PointerPicker = picker;
+        _engine.AddJournaledBox("A", _journal, -6f, -2f);
+        _engine.AddJournaledBox("B", _journal, 2f, 6f);
         (_overA, _overB, _overNothing) = (_engine.PixelAt(-4f), _engine.PixelAt(4f), _engine.PixelAt(0f));
     }
 

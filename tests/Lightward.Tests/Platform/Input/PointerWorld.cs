@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lightward.Platform;
+using Lightward.Platform.Physics;
 using Lightward.Tests.Platform.Core;
 
 namespace Lightward.Tests.Platform.Input;
@@ -15,21 +16,6 @@ internal sealed class PointerJournal : Component,
     public void OnPointerDown(PointerEventData data) => Write($"{Object.Name}.down");
     public void OnPointerUp(PointerEventData data) => Write($"{Object.Name}.up");
     public void OnPointerClick(PointerEventData data) => Write($"{Object.Name}.click");
-}
-
-/// <summary>Stands in for the physics ray cast: picks the object whose x span holds the ray's crossing of z = 0.</summary>
-internal sealed class XSpanPicker : IPointerPicker
-{
-    private readonly List<(SceneObject Object, float MinX, float MaxX)> _spans = [];
-
-    public void Add(SceneObject obj, float minX, float maxX) => _spans.Add((obj, minX, maxX));
-
-    public SceneObject? Pick(Ray ray)
-    {
-        if (ray.Direction.Z <= 0f) return null;
-        float x = ray.GetPoint(-ray.Origin.Z / ray.Direction.Z).X;
-        return _spans.FirstOrDefault(s => x >= s.MinX && x <= s.MaxX).Object;
-    }
 }
 
 internal static class PointerWorld
@@ -63,6 +49,15 @@ internal static class PointerWorld
     {
         var obj = engine.Scene.CreateObject(name, parent);
         obj.AddComponent(new PointerJournal { Write = journal.Add });
+        return obj;
+    }
+
+    /// <summary>A journaled object with a box collider spanning x from <paramref name="minX"/> to <paramref name="maxX"/> on the z = 0 plane.</summary>
+    public static SceneObject AddJournaledBox(this Engine engine, string name, List<string> journal, float minX, float maxX)
+    {
+        var obj = engine.AddJournaled(name, journal);
+        obj.Transform.Position = new Vector3((minX + maxX) / 2f, 0f, 0f);
+        obj.AddComponent(new BoxCollider { Size = new Vector3(maxX - minX, 4f, 0.5f) });
         return obj;
     }
 }
