@@ -11,7 +11,7 @@ namespace Lightward.Platform;
 /// [Serializable] records are copied too, so no two copies share them; anything else (meshes, clips,
 /// materials unless they say otherwise) is shared.
 /// </summary>
-internal static class TemplateCopier
+public static class TemplateCopier
 {
     private sealed record Member(Func<object, object?> Get, Action<object, object?> Set);
 
@@ -20,7 +20,10 @@ internal static class TemplateCopier
     private static readonly MethodInfo MemberwiseCloneMethod =
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
-    public static SceneObject Copy(SceneObject template, out Dictionary<object, object> map)
+    /// <summary>A detached copy of <paramref name="template"/>, ready to be adjusted and added to a scene.</summary>
+    public static SceneObject Copy(SceneObject template) => Copy(template, out _);
+
+    internal static SceneObject Copy(SceneObject template, out Dictionary<object, object> map)
     {
         map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component Original, Component Copy)>();

@@ -1,0 +1,41 @@
+using System.Text.Json;
+
+namespace Lightward.Content;
+
+/// <summary>One parsed content file; comments and trailing commas are allowed.</summary>
+public sealed class ContentDocument
+{
+    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private ContentDocument(string file, JsonElement root)
+    {
+        File = file;
+        Root = root;
+    }
+
+    /// <summary>The file's path relative to the content folder, as messages name it.</summary>
+    public string File { get; }
+    public JsonElement Root { get; }
+
+    public static ContentDocument Parse(string file, string text)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text, Options);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                throw ContentException.At(file, null, null, "the file must hold one JSON object");
+            return new ContentDocument(file, document.RootElement.Clone());
+        }
+        catch (JsonException e)
+        {
+            throw ContentException.At(file, null, null, $"not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}): {e.Message.Split(" LineNumber")[0]}");
+        }
+    }
+
+    public JsonElement Require(string key, JsonValueKind kind)
+    {
+        if (!Root.TryGetProperty(key, out var value)) throw ContentException.At(File, null, key, "missing");
+        if (value.ValueKind != kind) throw ContentException.At(File, null, key, $"expected {kind.ToString().ToLowerInvariant()}, found {ValueReader.Describe(value)}");
+        return value;
+    }
+}

@@ -1,0 +1,205 @@
+using System.Collections;
+using System.Numerics;
+using System.Text.Json;
+using Lightward.Platform;
+using Lightward.Platform.Physics;
+
+namespace Lightward.Content;
+
+/// <summary>Turns a JSON value of a content file into a value of a field's type.</summary>
+internal sealed class ValueReader(LayerNames layers, ReferenceResolver references)
+{
+    /// <summary>Extra readers for types the platform or the game adds (meshes, materials …).</summary>
+    public static readonly Dictionary<Type, Func<JsonElement, ContentLocation, object?>> Custom = [];
+
+    /// <summary>Reads <paramref name="json"/> as <paramref name="type"/>; references are handed to <paramref name="assign"/> later.</summary>
+    public object? Read(JsonElement json, Type type, ContentLocation at, Action<object?> assign)
+    {
+        if (IsReference(type))
+        {
+            if (json.ValueKind == JsonValueKind.Null) return null;
+            if (json.ValueKind != JsonValueKind.String) throw at.Error($"expected a reference (\"@Template\" or \"#Object\"), found {Describe(json)}");
+            references.Defer(json.GetString()!, type, at, assign);
+            return null;
+        }
+        if (Custom.TryGetValue(type, out var custom)) return custom(json, at);
+        if (type == typeof(string)) return json.ValueKind == JsonValueKind.Null ? null : Expect(json, JsonValueKind.String, "a text", at).GetString();
+        if (type == typeof(int)) return ReadInt(json, at);
+        if (type == typeof(float)) return ReadFloat(json, at);
+        if (type == typeof(bool)) return json.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw at.Error($"expected true or false, found {Describe(json)}"),
+        };
+        if (type.IsEnum) return ReadEnum(json, type, at);
+        if (type == typeof(Vector2)) { var v = ReadFloats(json, 2, 2, ["x", "y"], at); return new Vector2(v[0], v[1]); }
+        if (type == typeof(Vector3)) { var v = ReadFloats(json, 3, 3, ["x", "y", "z"], at); return new Vector3(v[0], v[1], v[2]); }
+        if (type == typeof(Vector3?)) return json.ValueKind == JsonValueKind.Null ? null : Read(json, typeof(Vector3), at, assign);
+        if (type == typeof(Quaternion)) return ReadRotation(json, at);
+        if (type == typeof(Color)) return ReadColor(json, at);
+        if (type == typeof(LayerMask)) return ReadMask(json, at);
+        if (type.IsArray) return ReadArray(json, type.GetElementType()!, at);
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ReadList(json, type, at);
+        if (type.IsClass && type.IsDefined(typeof(SerializableAttribute), false)) return ReadRecord(json, type, at);
+        throw at.Error($"content cannot set a field of type {type.Name}");
+    }
+
+    /// <summary>Sets the members of <paramref name="target"/> named in <paramref name="json"/>, skipping <paramref name="reserved"/> keys.</summary>
+    public void ReadMembers(JsonElement json, object target, ContentLocation at, params string[] reserved)
+    {
+        foreach (var property in json.EnumerateObject())
+        {
+            if (reserved.Contains(property.Name)) continue;
+            var memberAt = at.Member(property.Name);
+            if (!MemberAccess.TryFind(target.GetType(), property.Name, out var member))
+                throw memberAt.Error($"{target.GetType().Name} has no field '{property.Name}' (it has: {string.Join(", ", MemberAccess.NamesOf(target.GetType()).Order())})");
+            var value = Read(property.Value, member.Type, memberAt, v => member.Set(target, v));
+            if (!IsReference(member.Type) || property.Value.ValueKind == JsonValueKind.Null) Assign(member, target, value, memberAt);
+        }
+    }
+
+    public int ReadLayer(JsonElement json, ContentLocation at)
+    {
+        int layer = json.ValueKind == JsonValueKind.String
+            ? layers.TryGet(json.GetString()!, out var named) ? named : throw at.Error($"no layer is named '{json.GetString()}' (layers: {string.Join(", ", layers.Names)})")
+            : ReadInt(json, at);
+        return layer is >= 0 and <= 31 ? layer : throw at.Error($"layer {layer} is outside 0 to 31");
+    }
+
+    private static void Assign(MemberAccess member, object target, object? value, ContentLocation at)
+    {
+        try { member.Set(target, value); }
+        catch (Exception e) when (e is ArgumentException or System.Reflection.TargetInvocationException)
+        {
+            throw at.Error((e.InnerException ?? e).Message);
+        }
+    }
+
+    private static bool IsReference(Type type) =>
+        type == typeof(SceneObject) || type == typeof(Transform) || type.IsSubclassOf(typeof(Component));
+
+    private object ReadArray(JsonElement json, Type elementType, ContentLocation at)
+    {
+        Expect(json, JsonValueKind.Array, "a list", at);
+        var array = Array.CreateInstance(elementType, json.GetArrayLength());
+        int i = 0;
+        foreach (var item in json.EnumerateArray())
+        {
+            int index = i++;
+            array.SetValue(Read(item, elementType, at.Element(index), v => array.SetValue(v, index)), index);
+        }
+        return array;
+    }
+
+    private object ReadList(JsonElement json, Type listType, ContentLocation at)
+    {
+        Expect(json, JsonValueKind.Array, "a list", at);
+        var elementType = listType.GetGenericArguments()[0];
+        var list = (IList)Activator.CreateInstance(listType)!;
+        int i = 0;
+        foreach (var item in json.EnumerateArray())
+        {
+            int index = i++;
+            list.Add(Read(item, elementType, at.Element(index), v => list[index] = v));
+        }
+        return list;
+    }
+
+    private object ReadRecord(JsonElement json, Type type, ContentLocation at)
+    {
+        Expect(json, JsonValueKind.Object, $"an object of {type.Name}", at);
+        var record = Activator.CreateInstance(type)!;
+        ReadMembers(json, record, at);
+        return record;
+    }
+
+    private LayerMask ReadMask(JsonElement json, ContentLocation at)
+    {
+        if (json.ValueKind == JsonValueKind.Number) return new LayerMask((uint)ReadInt(json, at));
+        Expect(json, JsonValueKind.Array, "a list of layer names or numbers", at);
+        var mask = LayerMask.None;
+        int i = 0;
+        foreach (var item in json.EnumerateArray()) mask = mask.With(ReadLayer(item, at.Element(i++)));
+        return mask;
+    }
+
+    private static object ReadEnum(JsonElement json, Type type, ContentLocation at)
+    {
+        if (json.ValueKind == JsonValueKind.String && Enum.TryParse(type, json.GetString(), ignoreCase: false, out var named)
+            && Enum.IsDefined(type, named!))
+            return named!;
+        if (json.ValueKind == JsonValueKind.Number && json.TryGetInt32(out int n) && Enum.IsDefined(type, n))
+            return Enum.ToObject(type, n);
+        throw at.Error($"expected one of {string.Join(", ", Enum.GetNames(type))}, found {Describe(json)}");
+    }
+
+    private static Quaternion ReadRotation(JsonElement json, ContentLocation at)
+    {
+        if (json.ValueKind == JsonValueKind.Object && json.TryGetProperty("w", out _))
+        {
+            var q = ReadFloats(json, 4, 4, ["x", "y", "z", "w"], at);
+            return Quaternion.Normalize(new Quaternion(q[0], q[1], q[2], q[3]));
+        }
+        var euler = ReadFloats(json, 3, 3, ["x", "y", "z"], at);
+        return Euler.ToQuaternion(new Vector3(euler[0], euler[1], euler[2]));
+    }
+
+    private static Color ReadColor(JsonElement json, ContentLocation at)
+    {
+        if (json.ValueKind == JsonValueKind.String)
+        {
+            try { return Color.FromHex(json.GetString()!); }
+            catch (FormatException e) { throw at.Error(e.Message); }
+        }
+        var c = ReadFloats(json, 3, 4, ["r", "g", "b", "a"], at);
+        return new Color(c[0], c[1], c[2], c.Length > 3 ? c[3] : 1f);
+    }
+
+    private static float[] ReadFloats(JsonElement json, int min, int max, string[] names, ContentLocation at)
+    {
+        if (json.ValueKind == JsonValueKind.Array)
+        {
+            int count = json.GetArrayLength();
+            if (count < min || count > max) throw at.Error($"expected {min}{(max > min ? $" to {max}" : "")} numbers, found {count}");
+            return [.. json.EnumerateArray().Select((e, i) => ReadFloat(e, at.Element(i)))];
+        }
+        if (json.ValueKind == JsonValueKind.Object)
+        {
+            var values = new List<float>();
+            foreach (var name in names)
+            {
+                if (json.TryGetProperty(name, out var part)) values.Add(ReadFloat(part, at.Member(name)));
+                else if (values.Count < min) throw at.Error($"missing '{name}'");
+            }
+            return [.. values];
+        }
+        throw at.Error($"expected a list of {min} numbers, found {Describe(json)}");
+    }
+
+    public static float ReadFloat(JsonElement json, ContentLocation at)
+    {
+        Expect(json, JsonValueKind.Number, "a number", at);
+        float value = json.GetSingle();
+        return float.IsFinite(value) ? value : throw at.Error($"{json.GetRawText()} is too large");
+    }
+
+    public static int ReadInt(JsonElement json, ContentLocation at)
+    {
+        Expect(json, JsonValueKind.Number, "a whole number", at);
+        return json.TryGetInt32(out int value) ? value : throw at.Error($"expected a whole number, found {json.GetRawText()}");
+    }
+
+    private static JsonElement Expect(JsonElement json, JsonValueKind kind, string what, ContentLocation at) =>
+        json.ValueKind == kind ? json : throw at.Error($"expected {what}, found {Describe(json)}");
+
+    public static string Describe(JsonElement json) => json.ValueKind switch
+    {
+        JsonValueKind.String => $"the text \"{json.GetString()}\"",
+        JsonValueKind.Number => $"the number {json.GetRawText()}",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.True or JsonValueKind.False => json.GetRawText(),
+        _ => "nothing",
+    };
+}
