@@ -1,0 +1,11 @@
+namespace Lightward;
+
+public partial class Biulding : Actor
+{
+    /// <summary>A building's stored record: the actor's members, then the indices of the cells it stands on.</summary>
+    [Serializable]
+    public class SaveData : ActorData
+    {
+        public int[]? boxTriggerIndex;
+    }
+}

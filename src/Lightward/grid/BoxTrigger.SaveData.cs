@@ -1,0 +1,18 @@
+using Lightward.Platform;
+
+namespace Lightward;
+
+public partial class BoxTrigger : Component
+{
+    /// <summary>A build cell's stored record.</summary>
+    [Serializable]
+    public class SaveData
+    {
+        public int index;
+        public int UnionLevel;
+        public int UnionIndex;
+        public int BiuldingIndex;
+        public bool isCanBiuld;
+        public bool isHadBiulding;
+    }
+}
