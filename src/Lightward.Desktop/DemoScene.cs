@@ -1,0 +1,126 @@
+using System.Numerics;
+using Lightward.Platform;
+
+namespace Lightward.Desktop;
+
+/// <summary>
+/// The scene shown until levels load from data: a dark floor with lit shapes in pools of coloured light,
+/// a turning crystal, a beam with sparks where it lands, a range ring and a patch of fog.
+/// </summary>
+internal static class DemoScene
+{
+    public const int BuildIndex = 0;
+
+    public static void Register(Engine engine) => engine.Scenes.Register(BuildIndex, "Demo", Build);
+
+    private static void Build(Scene scene)
+    {
+        var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
+        camera.Object.Tag = Camera.MainTag;
+        camera.FieldOfView = 50f;
+        camera.Background = new Color(0.01f, 0.012f, 0.025f);
+        camera.Transform.Position = new Vector3(0f, 9f, -13f);
+        camera.Transform.LookAt(new Vector3(0f, 0f, 1.5f));
+
+        Shape(scene, "Ground", MeshPrimitives.Plane(40f, 40f, 20, 20), Vector3.Zero, new Color(0.32f, 0.32f, 0.36f));
+
+        Lamp(scene, new Vector3(-4.5f, 1.8f, 0.5f), new Color(1f, 0.55f, 0.2f), 2.4f, 7f);
+        Lamp(scene, new Vector3(0.5f, 2.2f, 4.5f), new Color(0.25f, 0.75f, 1f), 2.2f, 8f);
+        Lamp(scene, new Vector3(4.5f, 1.6f, -0.5f), new Color(0.85f, 0.3f, 1f), 2.0f, 6.5f);
+        Lamp(scene, new Vector3(-1f, 1.2f, -3f), new Color(1f, 0.9f, 0.6f), 1.4f, 5f);
+
+        Shape(scene, "Cube", MeshPrimitives.Cube(), new Vector3(-5.5f, 0.5f, -0.8f), new Color(0.8f, 0.8f, 0.8f));
+        Shape(scene, "Cube", MeshPrimitives.Cube(1.2f), new Vector3(-3.2f, 0.6f, 1.6f), new Color(0.9f, 0.85f, 0.75f)).Transform.LocalEulerAngles = new Vector3(0, 30, 0);
+        Shape(scene, "Sphere", MeshPrimitives.Sphere(0.8f, 32, 20), new Vector3(-3.5f, 0.8f, -1.3f), new Color(0.95f, 0.95f, 0.95f));
+        Shape(scene, "Cylinder", MeshPrimitives.Cylinder(0.5f, 2.4f, 32), new Vector3(1.8f, 1.2f, 4.2f), new Color(0.8f, 0.85f, 0.9f));
+        Shape(scene, "Sphere", MeshPrimitives.Sphere(0.6f, 32, 20), new Vector3(-0.8f, 0.6f, 4.8f), new Color(0.9f, 0.9f, 0.9f));
+        Shape(scene, "Capsule", MeshPrimitives.Capsule(0.45f, 1.8f, 32, 10), new Vector3(3.6f, 0.9f, 0.9f), new Color(0.85f, 0.85f, 0.85f));
+        Shape(scene, "Cube", MeshPrimitives.Cube(0.9f), new Vector3(5.5f, 0.45f, -1.5f), new Color(0.8f, 0.8f, 0.85f)).Transform.LocalEulerAngles = new Vector3(0, 15, 0);
+
+        var crystal = Shape(scene, "Crystal", MeshPrimitives.Cube(0.9f), new Vector3(0.3f, 1.6f, 1f), new Color(0.55f, 0.9f, 1f));
+        crystal.GetComponent<MeshRenderer>()!.Material.EmissionColor = new Color(0.05f, 0.12f, 0.16f);
+        crystal.Transform.LocalEulerAngles = new Vector3(35f, 0f, 45f);
+        crystal.AddComponent<Spin>().DegreesPerSecond = 30f;
+
+        Beam(scene);
+        Fog(scene);
+    }
+
+    private static SceneObject Shape(Scene scene, string name, Mesh mesh, Vector3 position, Color color)
+    {
+        var obj = scene.CreateObject(name);
+        obj.Transform.Position = position;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = new Material(name) { Color = color };
+        return obj;
+    }
+
+    private static void Lamp(Scene scene, Vector3 position, Color color, float intensity, float range)
+    {
+        var bulb = Shape(scene, "Lamp", MeshPrimitives.Sphere(0.12f, 12, 8), position, color);
+        bulb.GetComponent<MeshRenderer>()!.Material = new Material("Bulb") { Lit = false, Color = color * 1.3f };
+        var light = bulb.AddComponent<Light>();
+        light.Color = color;
+        light.Intensity = intensity;
+        light.Range = range;
+    }
+
+    /// <summary>A tower on a range ring, its beam striking a target, sparks flying from the hit.</summary>
+    private static void Beam(Scene scene)
+    {
+        var tower = new Vector3(3.2f, 0f, 3.6f);
+        var muzzle = tower + new Vector3(0f, 1.9f, 0f);
+        var target = new Vector3(5.6f, 0.5f, 1.8f);
+        Shape(scene, "Tower", MeshPrimitives.Cylinder(0.3f, 1.8f, 24), tower + new Vector3(0f, 0.9f, 0f), new Color(0.6f, 0.6f, 0.65f));
+        Shape(scene, "Target", MeshPrimitives.Sphere(0.5f, 24, 16), target, new Color(0.7f, 0.7f, 0.7f));
+
+        var ring = Shape(scene, "Range", MeshPrimitives.Ring(2.9f, 3f, 96), tower + new Vector3(0f, 0.02f, 0f), new Color(0.3f, 0.9f, 1f, 0.6f));
+        ring.GetComponent<MeshRenderer>()!.Material = new Material("Range") { Lit = false, RenderMode = RenderMode.Additive, Color = new Color(0.3f, 0.9f, 1f, 0.7f) };
+
+        var beam = scene.CreateObject("Beam");
+        var line = beam.AddComponent<LineRenderer>();
+        var hit = target + Vector3.Normalize(muzzle - target) * 0.5f;
+        line.SetPosition(0, muzzle);
+        line.SetPosition(1, hit);
+        line.StartWidth = 0.12f;
+        line.EndWidth = 0.06f;
+        line.StartColor = new Color(1f, 0.45f, 0.2f);
+        line.EndColor = new Color(1f, 0.85f, 0.5f);
+
+        var sparks = scene.CreateObject("Sparks");
+        sparks.Transform.Position = hit;
+        sparks.Transform.Rotation = Transform.LookRotation(muzzle - hit + Vector3.UnitY * 2f, Vector3.UnitY);
+        var system = sparks.AddComponent<ParticleSystem>();
+        system.Seed = 11;
+        system.EmissionRate = 90f;
+        system.Lifetime = 0.7f;
+        system.StartSpeed = 3.5f;
+        system.ConeAngle = 45f;
+        system.Gravity = new Vector3(0f, -6f, 0f);
+        system.StartSize = 0.12f;
+        system.EndSize = 0.03f;
+        system.StartColor = new Color(1f, 0.8f, 0.4f);
+        system.EndColor = new Color(1f, 0.3f, 0.1f, 0f);
+    }
+
+    /// <summary>Darkness over the far right, thinning towards the light: the fog's vertex alphas.</summary>
+    private static void Fog(Scene scene)
+    {
+        var plane = scene.CreateObject("Fog");
+        plane.Transform.Position = new Vector3(7f, 0.6f, 5f);
+        var renderer = plane.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshPrimitives.Plane(10f, 10f, 24, 24);
+        var mesh = renderer.GetOwnMesh();
+        var vertices = mesh.VertexData;
+        var colors = new Color[vertices.Length];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            float x = Math.Clamp((vertices[i].X + 3f) / 7f, 0f, 1f);
+            colors[i] = Color.Black.WithAlpha(0.92f * x * x * (3f - 2f * x));
+        }
+        mesh.Colors = colors;
+        renderer.Material = new Material("Fog") { Lit = false, RenderMode = RenderMode.Transparent };
+        renderer.Material.SetColor(Material.TintProperty, new Color(0.01f, 0.012f, 0.025f));
+    }
+}
