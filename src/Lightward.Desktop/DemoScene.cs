@@ -5,7 +5,7 @@ namespace Lightward.Desktop;
 
 /// <summary>
 /// The scene shown until levels load from data: a dark floor with lit shapes in pools of coloured light,
-/// a turning crystal, a beam with sparks where it lands, a range ring and a patch of fog.
+/// a turning crystal, a beam with sparks where it lands, a range ring, and fog cleared around the lamps.
 /// </summary>
 internal static class DemoScene
 {
@@ -22,7 +22,7 @@ internal static class DemoScene
         camera.Transform.Position = new Vector3(0f, 9f, -13f);
         camera.Transform.LookAt(new Vector3(0f, 0f, 1.5f));
 
-        Shape(scene, "Ground", MeshPrimitives.Plane(40f, 40f, 20, 20), Vector3.Zero, new Color(0.32f, 0.32f, 0.36f));
+        Shape(scene, "Ground", MeshPrimitives.Plane(100f, 100f, 20, 20), Vector3.Zero, new Color(0.4f, 0.4f, 0.44f));
 
         Lamp(scene, new Vector3(-4.5f, 1.8f, 0.5f), new Color(1f, 0.55f, 0.2f), 2.4f, 7f);
         Lamp(scene, new Vector3(0.5f, 2.2f, 4.5f), new Color(0.25f, 0.75f, 1f), 2.2f, 8f);
@@ -93,34 +93,44 @@ internal static class DemoScene
         sparks.Transform.Rotation = Transform.LookRotation(muzzle - hit + Vector3.UnitY * 2f, Vector3.UnitY);
         var system = sparks.AddComponent<ParticleSystem>();
         system.Seed = 11;
-        system.EmissionRate = 90f;
+        system.EmissionRate = 120f;
         system.Lifetime = 0.7f;
         system.StartSpeed = 3.5f;
         system.ConeAngle = 45f;
         system.Gravity = new Vector3(0f, -6f, 0f);
-        system.StartSize = 0.12f;
+        system.StartSize = 0.16f;
         system.EndSize = 0.03f;
         system.StartColor = new Color(1f, 0.8f, 0.4f);
         system.EndColor = new Color(1f, 0.3f, 0.1f, 0f);
     }
 
-    /// <summary>Darkness over the far right, thinning towards the light: the fog's vertex alphas.</summary>
+    /// <summary>
+    /// Fog over everything, cleared around the lamps: each vertex's alpha grows with the square of its
+    /// distance from the nearest clearing, up to the fog's strength.
+    /// </summary>
     private static void Fog(Scene scene)
     {
+        (Vector2 Centre, float Radius)[] clearings =
+        [
+            (new Vector2(-4.5f, 0.5f), 6.5f), (new Vector2(0.5f, 4.5f), 7f), (new Vector2(4.5f, -0.5f), 6f), (new Vector2(-1f, -3f), 5f),
+        ];
         var plane = scene.CreateObject("Fog");
-        plane.Transform.Position = new Vector3(7f, 0.6f, 5f);
+        plane.Transform.Position = new Vector3(0f, 2.6f, 2f);
         var renderer = plane.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshPrimitives.Plane(10f, 10f, 24, 24);
+        renderer.Mesh = MeshPrimitives.Plane(100f, 100f, 100, 100);
         var mesh = renderer.GetOwnMesh();
         var vertices = mesh.VertexData;
         var colors = new Color[vertices.Length];
         for (int i = 0; i < colors.Length; i++)
         {
-            float x = Math.Clamp((vertices[i].X + 3f) / 7f, 0f, 1f);
-            colors[i] = Color.Black.WithAlpha(0.92f * x * x * (3f - 2f * x));
+            var world = new Vector2(vertices[i].X, vertices[i].Z + 2f);
+            float alpha = 0.85f;
+            foreach (var (centre, radius) in clearings)
+                alpha = MathF.Min(alpha, Vector2.DistanceSquared(world, centre) / (radius * radius));
+            colors[i] = Color.White.WithAlpha(alpha);
         }
         mesh.Colors = colors;
         renderer.Material = new Material("Fog") { Lit = false, RenderMode = RenderMode.Transparent };
-        renderer.Material.SetColor(Material.TintProperty, new Color(0.01f, 0.012f, 0.025f));
+        renderer.Material.SetColor(Material.TintProperty, new Color(0.03f, 0.045f, 0.11f));
     }
 }
