@@ -30,6 +30,7 @@ internal sealed class GameWindow
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Edge smoothing is chosen when the window opens; a quality change takes effect on the next start.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (_engine.Graphics.Current.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
