@@ -1,6 +1,19 @@
 using System.Numerics;
+using Lightward.Platform.Physics;
 
 namespace Lightward.Platform;
+
+/// <summary>What a camera clears before it draws.</summary>
+public enum CameraClear
+{
+    /// <summary>Colour and depth, to <see cref="Camera.Background"/>.</summary>
+    Background,
+
+    /// <summary>Depth only, so the camera draws over what the cameras before it drew.</summary>
+    DepthOnly,
+
+    Nothing,
+}
 
 /// <summary>
 /// A perspective view from its object's position along its forward axis. The world is seen with +x to the
@@ -19,6 +32,11 @@ public sealed class Camera : Component
 
     /// <summary>Colour the view is cleared to before anything is drawn.</summary>
     public Color Background = new(0.02f, 0.02f, 0.04f, 1f);
+
+    public CameraClear Clear = CameraClear.Background;
+
+    /// <summary>The layers whose objects this camera draws.</summary>
+    public LayerMask CullingMask = LayerMask.All;
 
     public static Camera? FindMain(Scene scene)
     {

@@ -1,0 +1,37 @@
+using System.Runtime.InteropServices;
+
+namespace Lightward.Desktop;
+
+/// <summary>
+/// Finds out before opening the window whether there is a display to open it on: Raylib does not
+/// survive a failed window, so a missing or unreachable display must be caught first.
+/// </summary>
+internal static partial class DisplayCheck
+{
+    /// <summary>Null when a window can be tried, else why not.</summary>
+    public static string? Problem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            return "no display is set (DISPLAY is empty)";
+        try
+        {
+            var connection = XOpenDisplay(null);
+            if (connection == IntPtr.Zero) return $"the display '{display}' cannot be reached";
+            XCloseDisplay(connection);
+            return null;
+        }
+        catch (DllNotFoundException)
+        {
+            // Without the X library there is nothing to ask; let the window try.
+            return null;
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string? name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Lightward.Platform;
+using Raylib_cs;
+
+namespace Lightward.Desktop;
+
+/// <summary>
+/// The one shader for meshes: a very dark ambient plus up to <see cref="MaxLights"/> lights per object,
+/// point lights fading smoothly to nothing at their range, so an unlit scene stays dark. Unlit materials
+/// show their own colour; vertex colours and their alpha multiply in everywhere.
+/// </summary>
+internal sealed class LightingShader : IDisposable
+{
+    public const int MaxLights = 8;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 texTransform;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        #define MAX_LIGHTS 8
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 surfaceColor;
+        uniform vec3 emission;
+        uniform int lit;
+        uniform int doubleSided;
+        uniform vec3 ambient;
+        uniform vec3 viewPosition;
+        uniform int lightCount;
+        uniform vec4 lightVector[MAX_LIGHTS];
+        uniform vec3 lightColor[MAX_LIGHTS];
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = surfaceColor * fragColor * texture(texture0, fragTexCoord);
+            vec3 rgb = base.rgb;
+            if (lit == 1)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 toView = normalize(viewPosition - fragPosition);
+                if (doubleSided == 1 && dot(n, toView) < 0.0) n = -n;
+                vec3 light = ambient;
+                for (int i = 0; i < lightCount; i++)
+                {
+                    vec3 l;
+                    float fade = 1.0;
+                    if (lightVector[i].w <= 0.0)
+                    {
+                        l = -lightVector[i].xyz;
+                    }
+                    else
+                    {
+                        vec3 d = lightVector[i].xyz - fragPosition;
+                        float dist = length(d);
+                        l = d / max(dist, 1e-4);
+                        float x = clamp(dist / lightVector[i].w, 0.0, 1.0);
+                        fade = (1.0 - x * x) * (1.0 - x * x);
+                    }
+                    float diffuse = max(dot(n, l), 0.0);
+                    float shine = pow(max(dot(n, normalize(l + toView)), 0.0), 24.0) * 0.25;
+                    light += lightColor[i] * fade * (diffuse + shine * step(0.0, diffuse));
+                }
+                rgb = base.rgb * light;
+            }
+            finalColor = vec4(rgb + emission, base.a);
+        }
+        """;
+
+    private readonly int _surfaceColor, _emission, _lit, _doubleSided, _ambient, _viewPosition;
+    private readonly int _lightCount, _lightVector, _lightColor, _texTransform;
+    private readonly Vector4[] _vectors = new Vector4[MaxLights];
+    private readonly Vector3[] _colors = new Vector3[MaxLights];
+    private Raylib_cs.Material _material;
+
+    public LightingShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lighting shader did not compile");
+        _surfaceColor = Location("surfaceColor");
+        _emission = Location("emission");
+        _lit = Location("lit");
+        _doubleSided = Location("doubleSided");
+        _ambient = Location("ambient");
+        _viewPosition = Location("viewPosition");
+        _lightCount = Location("lightCount");
+        _lightVector = Location("lightVector");
+        _lightColor = Location("lightColor");
+        _texTransform = Location("texTransform");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>The Raylib material every mesh is drawn with; the surface comes through the uniforms.</summary>
+    public Raylib_cs.Material Material => _material;
+
+    public void BeginView(Vector3 viewPosition, Vector3 ambient)
+    {
+        Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetSurface(Lightward.Platform.Material material)
+    {
+        var color = material.SurfaceColor;
+        if (material.RenderMode == RenderMode.Opaque) color = color.WithAlpha(1f);
+        var scale = material.GetTextureScale(Lightward.Platform.Material.MainTexture);
+        var offset = material.GetTextureOffset(Lightward.Platform.Material.MainTexture);
+        Raylib.SetShaderValue(Shader, _surfaceColor, RaylibConvert.Rgba(color), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _emission, RaylibConvert.Rgb(material.EmissionColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _lit, material.Lit ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _doubleSided, material.DoubleSided ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _texTransform, new Vector4(scale, offset.X, offset.Y), ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>The lights for the next object: world position and range for point lights, direction and range 0 for directional ones.</summary>
+    public void SetLights(ReadOnlySpan<Light> lights)
+    {
+        int count = Math.Min(lights.Length, MaxLights);
+        for (int i = 0; i < count; i++)
+        {
+            var light = lights[i];
+            _vectors[i] = light.Type == LightType.Directional
+                ? new Vector4(Vector3.Normalize(light.Transform.Forward), 0f)
+                : new Vector4(light.Transform.Position, MathF.Max(light.Range, 1e-3f));
+            _colors[i] = RaylibConvert.Rgb(light.Color) * light.Intensity;
+        }
+        Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
+        if (count == 0) return;
+        Raylib.SetShaderValueV(Shader, _lightVector, _vectors, ShaderUniformDataType.Vec4, count);
+        Raylib.SetShaderValueV(Shader, _lightColor, _colors, ShaderUniformDataType.Vec3, count);
+    }
+
+    /// <summary>Frees the material, and with it the shader.</summary>
+    public void Dispose() => Raylib.UnloadMaterial(_material);
+
+    private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Lightward.Platform;
+using Lightward.Platform.Diagnostics;
+using Raylib_cs;
+
+namespace Lightward.Desktop;
+
+/// <summary>
+/// The GPU copies of the engine's meshes. A mesh is uploaded when first drawn and again only when its
+/// <see cref="Lightward.Platform.Mesh.Version"/> moves: in place when its sizes stay (the fog's colours),
+/// anew otherwise. Copies not drawn for a while are freed.
+/// </summary>
+internal sealed class MeshCache : IDisposable
+{
+    /// <summary>Raylib indexes vertices with 16 bits.</summary>
+    public const int MaxVertices = ushort.MaxValue + 1;
+
+    private const int FramesKeptUnused = 120;
+
+    private readonly Dictionary<Lightward.Platform.Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Lightward.Platform.Mesh> _refused = new(ReferenceEqualityComparer.Instance);
+    private readonly Log _log;
+    private int _frame;
+
+    public MeshCache(Log log) => _log = log;
+
+    public int Count => _entries.Count;
+
+    /// <summary>The uploaded mesh, or null for one that cannot be drawn (empty, or too many vertices).</summary>
+    public Entry? Get(Lightward.Platform.Mesh mesh)
+    {
+        if (mesh.VertexCount == 0 || mesh.TriangleData.Length == 0) return null;
+        if (mesh.VertexCount > MaxVertices)
+        {
+            if (_refused.Add(mesh)) _log.Write($"Render: mesh '{mesh.Name}' has {mesh.VertexCount} vertices, more than {MaxVertices}; it is not drawn");
+            return null;
+        }
+        if (_entries.TryGetValue(mesh, out var entry))
+        {
+            if (entry.Version != mesh.Version) Refresh(mesh, entry);
+        }
+        else
+        {
+            entry = new Entry();
+            Upload(mesh, entry);
+            _entries[mesh] = entry;
+        }
+        entry.LastUsed = _frame;
+        return entry;
+    }
+
+    /// <summary>Frees the copies of meshes nobody drew lately.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        List<Lightward.Platform.Mesh>? stale = null;
+        foreach (var (mesh, entry) in _entries)
+            if (_frame - entry.LastUsed > FramesKeptUnused) (stale ??= []).Add(mesh);
+        if (stale is null) return;
+        foreach (var mesh in stale)
+        {
+            Raylib.UnloadMesh(_entries[mesh].Gpu);
+            _entries.Remove(mesh);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values) Raylib.UnloadMesh(entry.Gpu);
+        _entries.Clear();
+    }
+
+    private static void Upload(Lightward.Platform.Mesh mesh, Entry entry)
+    {
+        var gpu = new Raylib_cs.Mesh(mesh.VertexCount, mesh.TriangleData.Length / 3);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocTexCoords();
+        gpu.AllocColors();
+        gpu.AllocIndices();
+        Fill(mesh, ref gpu);
+        Raylib.UploadMesh(ref gpu, false);
+        entry.Gpu = gpu;
+        entry.Version = mesh.Version;
+        entry.Bounds = BoundingSphere(mesh.VertexData);
+    }
+
+    private static unsafe void Refresh(Lightward.Platform.Mesh mesh, Entry entry)
+    {
+        var gpu = entry.Gpu;
+        if (gpu.VertexCount != mesh.VertexCount || gpu.TriangleCount * 3 != mesh.TriangleData.Length || !SameIndices(gpu, mesh))
+        {
+            Raylib.UnloadMesh(gpu);
+            Upload(mesh, entry);
+            return;
+        }
+        Fill(mesh, ref gpu);
+        int n = gpu.VertexCount;
+        Raylib.UpdateMeshBuffer(gpu, 0, gpu.Vertices, n * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(gpu, 1, gpu.TexCoords, n * 2 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(gpu, 2, gpu.Normals, n * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(gpu, 3, gpu.Colors, n * 4, 0);
+        entry.Version = mesh.Version;
+        entry.Bounds = BoundingSphere(mesh.VertexData);
+    }
+
+    private static void Fill(Lightward.Platform.Mesh mesh, ref Raylib_cs.Mesh gpu)
+    {
+        var vertices = gpu.VerticesAs<Vector3>();
+        var normals = gpu.NormalsAs<Vector3>();
+        var uv = gpu.TexCoordsAs<Vector2>();
+        var colors = gpu.ColorsAs<Raylib_cs.Color>();
+        var indices = gpu.IndicesAs<ushort>();
+        mesh.VertexData.CopyTo(vertices);
+        if (mesh.NormalData.Length == mesh.VertexCount) mesh.NormalData.CopyTo(normals);
+        else normals.Fill(Vector3.UnitY);
+        if (mesh.UvData.Length == mesh.VertexCount) mesh.UvData.CopyTo(uv);
+        else uv.Clear();
+        var source = mesh.ColorData;
+        for (int i = 0; i < colors.Length; i++)
+            colors[i] = source.Length == colors.Length ? RaylibConvert.Color(source[i]) : Raylib_cs.Color.White;
+        var triangles = mesh.TriangleData;
+        for (int i = 0; i < triangles.Length; i++) indices[i] = (ushort)triangles[i];
+    }
+
+    private static bool SameIndices(Raylib_cs.Mesh gpu, Lightward.Platform.Mesh mesh)
+    {
+        var uploaded = gpu.IndicesAs<ushort>();
+        var triangles = mesh.TriangleData;
+        for (int i = 0; i < triangles.Length; i++)
+            if (uploaded[i] != triangles[i]) return false;
+        return true;
+    }
+
+    /// <summary>A sphere round the vertices (centred on their box), for choosing the lights that reach a mesh.</summary>
+    private static (Vector3 Centre, float Radius) BoundingSphere(ReadOnlySpan<Vector3> vertices)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        var centre = (min + max) / 2f;
+        float radius = 0f;
+        foreach (var v in vertices) radius = MathF.Max(radius, Vector3.Distance(v, centre));
+        return (centre, radius);
+    }
+
+    internal sealed class Entry
+    {
+        public Raylib_cs.Mesh Gpu;
+        public int Version;
+        public int LastUsed;
+        public (Vector3 Centre, float Radius) Bounds;
+    }
+}

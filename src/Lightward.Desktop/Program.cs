@@ -1,0 +1,33 @@
+using Lightward.Desktop;
+using Lightward.Platform;
+using Lightward.Platform.Diagnostics;
+using Lightward.Platform.Storage;
+
+var options = DesktopOptions.Parse(args, out string? error);
+if (options is null)
+{
+    Console.Error.WriteLine($"Lightward: {error}");
+    Console.Error.WriteLine(DesktopOptions.Usage);
+    return 2;
+}
+
+string dataFolder = DataFolder.Resolve(options.DataDir);
+using var log = Log.InFolder(dataFolder);
+var engine = new Engine(log);
+if (options.FixedDeltaTime is { } dt) engine.Time.FixedDeltaTime = dt;
+DemoScene.Register(engine);
+ProbeScene.Register(engine);
+if (!engine.Scenes.Contains(options.Scene))
+{
+    Console.Error.WriteLine($"Lightward: there is no scene {options.Scene}; scenes: {string.Join(", ", engine.Scenes.BuildIndices)}");
+    return 2;
+}
+
+if (DisplayCheck.Problem() is { } problem)
+{
+    Console.Error.WriteLine($"Lightward needs a display for its window, but {problem}.");
+    Console.Error.WriteLine("Run it from a desktop session, or under a virtual display: xvfb-run -a dotnet run --project src/Lightward.Desktop");
+    return 1;
+}
+
+return new GameWindow(engine, options, dataFolder, log).Run();

@@ -1,0 +1,26 @@
+using Raylib_cs;
+
+namespace Lightward.Desktop;
+
+/// <summary>Saves what has been drawn this frame as a PNG; call before the frame is shown.</summary>
+internal static class Screenshot
+{
+    public static bool Save(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>A fresh name for a screenshot taken with the key, in <paramref name="folder"/>.</summary>
+    public static string NameIn(string folder) => Path.Combine(folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+}
