@@ -45,7 +45,7 @@ public sealed class ContentLibrary
     public static ContentLibrary FromDocuments(ContentDocument layers, IEnumerable<ContentDocument> templates,
         IEnumerable<ContentDocument> levels, IEnumerable<ILevelSection>? sections = null)
     {
-        var library = new ContentLibrary(ReadLayers(layers), sections ?? []);
+        var library = new ContentLibrary(ReadLayers(layers), sections ?? [new MapSection()]);
         foreach (var document in templates.ToList()) library.ReadTemplates(document);
         library.ResolveTemplates();
         foreach (var document in levels) library.AddLevel(document);
@@ -117,14 +117,15 @@ public sealed class ContentLibrary
     private List<SceneObject> BuildLevel(ContentDocument document)
     {
         var references = new ReferenceResolver();
-        var reader = new ObjectReader(document.File, new ValueReader(Layers, references), Template);
+        var values = new ValueReader(Layers, references);
+        var reader = new ObjectReader(document.File, values, Template);
         var roots = new List<SceneObject>();
         if (document.Root.TryGetProperty("objects", out var objects))
         {
             if (objects.ValueKind != JsonValueKind.Array) throw ContentException.At(document.File, null, "objects", "expected a list of objects");
             foreach (var entry in objects.EnumerateArray()) roots.Add(reader.Read(entry, ""));
         }
-        var context = new LevelContext(document.File, roots, this);
+        var context = new LevelContext(document.File, roots, this, values);
         foreach (var (key, section) in _sections)
             if (document.Root.TryGetProperty(key, out var json)) section.Build(json, context);
         references.Resolve(roots, Template);

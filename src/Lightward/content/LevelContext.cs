@@ -19,12 +19,15 @@ public interface ILevelSection
 /// <summary>What a level section can see and add to while its level is built.</summary>
 public sealed class LevelContext
 {
-    internal LevelContext(string file, List<SceneObject> roots, ContentLibrary library)
+    internal LevelContext(string file, List<SceneObject> roots, ContentLibrary library, ValueReader values)
     {
         File = file;
         Roots = roots;
         Library = library;
+        Values = values;
     }
+
+    internal ValueReader Values { get; }
 
     public string File { get; }
     public List<SceneObject> Roots { get; }

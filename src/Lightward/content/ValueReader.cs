@@ -9,9 +9,6 @@ namespace Lightward.Content;
 /// <summary>Turns a JSON value of a content file into a value of a field's type.</summary>
 internal sealed class ValueReader(LayerNames layers, ReferenceResolver references)
 {
-    /// <summary>Extra readers for types the platform or the game adds (meshes, materials …).</summary>
-    public static readonly Dictionary<Type, Func<JsonElement, ContentLocation, object?>> Custom = [];
-
     /// <summary>Reads <paramref name="json"/> as <paramref name="type"/>; references are handed to <paramref name="assign"/> later.</summary>
     public object? Read(JsonElement json, Type type, ContentLocation at, Action<object?> assign)
     {
@@ -22,7 +19,8 @@ internal sealed class ValueReader(LayerNames layers, ReferenceResolver reference
             references.Defer(json.GetString()!, type, at, assign);
             return null;
         }
-        if (Custom.TryGetValue(type, out var custom)) return custom(json, at);
+        if (type == typeof(Mesh)) return json.ValueKind == JsonValueKind.Null ? null : MeshReader.Read(json, at);
+        if (type == typeof(Material)) return ReadMaterial(json, at);
         if (type == typeof(string)) return json.ValueKind == JsonValueKind.Null ? null : Expect(json, JsonValueKind.String, "a text", at).GetString();
         if (type == typeof(int)) return ReadInt(json, at);
         if (type == typeof(float)) return ReadFloat(json, at);
@@ -112,6 +110,14 @@ internal sealed class ValueReader(LayerNames layers, ReferenceResolver reference
         var record = Activator.CreateInstance(type)!;
         ReadMembers(json, record, at);
         return record;
+    }
+
+    private Material ReadMaterial(JsonElement json, ContentLocation at)
+    {
+        Expect(json, JsonValueKind.Object, "a material (an object of Color, EmissionColor, RenderMode, Lit, DoubleSided)", at);
+        var material = new Material();
+        ReadMembers(json, material, at);
+        return material;
     }
 
     private LayerMask ReadMask(JsonElement json, ContentLocation at)

@@ -1,0 +1,17 @@
+namespace Lightward.Platform.Navigation;
+
+/// <summary>Makes its walkable grid the navigation area while its object is in the scene and active.</summary>
+public sealed class NavigationArea : Component
+{
+    public NavGrid? Grid { get; set; }
+
+    protected override void OnEnabled()
+    {
+        if (Grid is not null) Engine.Navigation.Area = Grid;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (Engine.Navigation.Area == Grid) Engine.Navigation.Area = null;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Reflection;
+using System.Text.Json;
+using Lightward.Platform;
+
+namespace Lightward.Content;
+
+/// <summary>
+/// Meshes named in content: a primitive's name ("cube") or an object naming it with its sizes
+/// (<c>{ "primitive": "cylinder", "radius": 0.3, "height": 2 }</c>). Equal descriptions share one mesh.
+/// </summary>
+internal static class MeshReader
+{
+    private static readonly Dictionary<string, MethodInfo> Primitives = typeof(MeshPrimitives)
+        .GetMethods(BindingFlags.Public | BindingFlags.Static)
+        .Where(m => m.ReturnType == typeof(Mesh))
+        .ToDictionary(m => m.Name.ToLowerInvariant(), StringComparer.Ordinal);
+
+    private static readonly Dictionary<string, Mesh> Shared = new(StringComparer.Ordinal);
+
+    public static Mesh Read(JsonElement json, ContentLocation at)
+    {
+        var (name, sizes) = json.ValueKind switch
+        {
+            JsonValueKind.String => (json.GetString()!, default(JsonElement?)),
+            JsonValueKind.Object when json.TryGetProperty("primitive", out var p) && p.ValueKind == JsonValueKind.String => (p.GetString()!, json),
+            _ => throw at.Error("expected a primitive's name or an object with \"primitive\" and its sizes"),
+        };
+        if (!Primitives.TryGetValue(name, out var method))
+            throw at.Error($"no primitive is named '{name}' (primitives: {string.Join(", ", Primitives.Keys.Order())})");
+
+        string key = json.GetRawText();
+        lock (Shared)
+        {
+            if (Shared.TryGetValue(key, out var mesh)) return mesh;
+            mesh = Build(method, sizes, at);
+            Shared[key] = mesh;
+            return mesh;
+        }
+    }
+
+    private static Mesh Build(MethodInfo method, JsonElement? sizes, ContentLocation at)
+    {
+        var parameters = method.GetParameters();
+        var arguments = new object?[parameters.Length];
+        for (int i = 0; i < parameters.Length; i++)
+        {
+            var parameter = parameters[i];
+            if (sizes is { } given && given.TryGetProperty(parameter.Name!, out var value))
+                arguments[i] = parameter.ParameterType == typeof(int)
+                    ? ValueReader.ReadInt(value, at.Member(parameter.Name!))
+                    : ValueReader.ReadFloat(value, at.Member(parameter.Name!));
+            else if (parameter.HasDefaultValue) arguments[i] = parameter.DefaultValue;
+            else throw at.Error($"the primitive '{method.Name.ToLowerInvariant()}' needs '{parameter.Name}'");
+        }
+        if (sizes is { } all)
+            foreach (var property in all.EnumerateObject())
+                if (property.Name != "primitive" && parameters.All(p => p.Name != property.Name))
+                    throw at.Member(property.Name).Error($"the primitive '{method.Name.ToLowerInvariant()}' takes: {string.Join(", ", parameters.Select(p => p.Name))}");
+        try { return (Mesh)method.Invoke(null, arguments)!; }
+        catch (TargetInvocationException e) when (e.InnerException is ArgumentException bad) { throw at.Error(bad.Message); }
+    }
+}

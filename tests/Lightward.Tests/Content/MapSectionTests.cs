@@ -1,0 +1,63 @@
+using System.Numerics;
+using Lightward.Content;
+using Lightward.Platform;
+using Lightward.Platform.Navigation;
+using Lightward.Tests.Platform.Core;
+
+namespace Lightward.Tests.Content;
+
+public class MapSectionTests
+{
+    private const string Level = """
+        {
+          "buildIndex": 2,
+          "objects": [ { "name": "Gate1", "position": [0, 0.5, 0] }, { "name": "Base" } ],
+          "map": {
+            "cellSize": 2,
+            "rows": [ "#####",
+                      "#G.B#",
+                      "#####" ],
+            "legend": { "#": { "tile": "wall" }, ".": { "tile": "ground", "walkable": true },
+                        "G": { "tile": "ground", "walkable": true, "place": "Gate1" },
+                        "B": { "tile": "ground", "walkable": true, "place": "Base" } },
+            "tiles": { "wall": { "height": 1.5, "material": { "Color": "#202430" } }, "ground": { } }
+          }
+        }
+        """;
+
+    private static ContentLibrary Load(string level) => ContentLibrary.FromDocuments(
+        ContentDocument.Parse("layers.json", ContentFixtures.Layers), [], [ContentDocument.Parse("levels/map.json", level)]);
+
+    [Fact]
+    public void The_map_gives_the_walkable_area_the_tiles_and_the_places_of_named_objects()
+    {
+        var engine = TestWorld.Create();
+        Load(Level).RegisterScenes(engine.Scenes);
+        engine.LoadScene(2);
+
+        var grid = engine.Navigation.Area!;
+        Assert.Equal((5, 3, 2f), (grid.Width, grid.Depth, grid.CellSize));
+        Assert.Equal([false, true, true, true, false], Enumerable.Range(0, 5).Select(x => grid.IsWalkable(x, 1)));
+        Assert.False(grid.IsWalkable(2, 2));
+        Assert.Equal(new Vector3(-2f, 0.5f, 0f), engine.Scene.Find("Gate1")!.Transform.Position);   // second of five 2-unit columns, middle row
+        Assert.Equal(new Vector3(2f, 0f, 0f), engine.Scene.Find("Base")!.Transform.Position);
+
+        var wall = engine.Scene.Find("wall")!.GetComponent<MeshRenderer>()!;
+        Assert.Equal(Color.FromHex("#202430"), wall.Material.Color);
+        Assert.Equal(12 * 5 * 4, wall.Mesh!.Vertices.Length);   // 12 wall cells, five faces of four corners
+        Assert.Equal(1.5f, wall.Mesh.Vertices.Max(v => v.Y));
+    }
+
+    [Theory]
+    [InlineData("\"#G.B#\"", "\"#G.B\"", "levels/map.json, object 'map', field 'map.rows[1]': has 4 characters; every row needs 5")]
+    [InlineData("\"#G.B#\"", "\"#G?B#\"", "field 'map.rows[1]': '?' at column 3 is not in the legend")]
+    [InlineData("\"place\": \"Base\"", "\"place\": \"Bass\"", "field 'map.legend.B.place': no object of the level is named 'Bass'")]
+    [InlineData("\"tile\": \"wall\" }", "\"tile\": \"stone\" }", "field 'map.legend.#.tile': no tile is named 'stone'")]
+    [InlineData("\"cellSize\": 2", "\"cellSize\": 0", "field 'map.cellSize': must be above 0")]
+    public void A_bad_map_fails_the_load_naming_the_place(string good, string bad, string expected)
+    {
+        Assert.Contains(good, Level);
+        var error = Assert.Throws<ContentException>(() => Load(Level.Replace(good, bad)));
+        Assert.Contains(expected, error.Message);
+    }
+}
