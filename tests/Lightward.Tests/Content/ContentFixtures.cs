@@ -26,6 +26,9 @@ public class Spawner : Component, IContentChecked
     public Color tint;
     public int count;
 
+    public void Bump(int by) => count += by;
+    public void Reset() => count = 0;
+
     public void CheckContent(ContentCheck check)
     {
         check.Require(interval > 0f, nameof(interval), "must be above 0");
@@ -69,6 +72,9 @@ internal static class ContentFixtures
                 "type": "Spawner", "interval": 2.5, "target": "#Base", "marker": "@Blob",
                 "mask": ["Enemy", "Building"], "kind": "Fancy", "tint": "#ff8000", "count": 3,
                 "Gates": [ { "Position": "#Gate", "Monsters": ["@Blob", "@Blob"], "SpawnInterval": 2 } ] } ] },
+            { "name": "Speed", "components": [ { "type": "Button", "onClick": [
+                { "target": "#Waves", "component": "Spawner", "method": "Reset" },
+                { "target": "#Waves", "component": "Spawner", "method": "Bump", "argument": 4 } ] } ] },
             { "name": "Nest1", "template": "@Nest", "position": [1, 0, 1],
               "components": [ { "type": "Spawner", "count": 5 } ] }
           ]

@@ -46,6 +46,31 @@ public class ContentLibraryTests
     }
 
     [Fact]
+    public void A_button_calls_the_methods_the_level_names_in_order_and_keeps_them_apart_from_run_time_handlers()
+    {
+        var roots = ContentFixtures.Library().BuildLevel(1);
+        var waves = roots.Single(r => r.Name == "Waves").GetComponent<Spawner>()!;
+        var button = roots.Single(r => r.Name == "Speed").GetComponent<Button>()!;
+
+        button.onClick.RemoveAllListeners();
+        button.onClick.Invoke();
+
+        Assert.Equal(4, waves.count);   // reset to 0, then bumped by 4
+        Assert.Equal(2, button.onClick.PersistentListenerCount);
+    }
+
+    [Theory]
+    [InlineData("\"method\": \"Reset\"", "\"method\": \"Rest\"", "field 'Button.onClick[0].method': Spawner has no public method 'Rest' taking nothing")]
+    [InlineData("\"argument\": 4", "\"argument\": \"four\"", "field 'Button.onClick[1].argument': expected a whole number")]
+    [InlineData("\"component\": \"Spawner\", \"method\": \"Reset\"", "\"component\": \"Marker\", \"method\": \"Reset\"", "field 'Button.onClick[0].method': Marker has no public method 'Reset'")]
+    public void A_bad_handler_fails_the_load_naming_it(string good, string bad, string expected)
+    {
+        Assert.Contains(good, ContentFixtures.Level);
+        var error = Assert.Throws<ContentException>(() => ContentFixtures.Library(ContentFixtures.Level.Replace(good, bad)));
+        Assert.Contains(expected, error.Message);
+    }
+
+    [Fact]
     public void Each_load_of_a_registered_level_builds_fresh_objects()
     {
         var engine = TestWorld.Create();

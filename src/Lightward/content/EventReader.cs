@@ -1,0 +1,67 @@
+using System.Reflection;
+using System.Text.Json;
+using Lightward.Platform;
+
+namespace Lightward.Content;
+
+/// <summary>
+/// The scene's handlers of an interface event, as content names them:
+/// <c>[ { "target": "#GameManager", "component": "GameManager", "method": "SetGameSpeed", "argument": 2 } ]</c>.
+/// The method is a public method of the component taking nothing, or one value given as "argument".
+/// </summary>
+internal static class EventReader
+{
+    private static readonly string[] Keys = ["target", "component", "method", "argument"];
+
+    private sealed record MethodCall(MethodInfo Method, object? Argument);
+
+    public static UiEvent Read(JsonElement json, ContentLocation at, ReferenceResolver references)
+    {
+        if (json.ValueKind != JsonValueKind.Array) throw at.Error("expected a list of handlers ({ \"target\", \"component\", \"method\" })");
+        var uiEvent = new UiEvent();
+        int i = 0;
+        foreach (var entry in json.EnumerateArray())
+        {
+            var entryAt = at.Element(i++);
+            if (entry.ValueKind != JsonValueKind.Object) throw entryAt.Error("expected a handler object");
+            foreach (var key in entry.EnumerateObject())
+                if (!Keys.Contains(key.Name)) throw entryAt.Member(key.Name).Error($"unknown key; a handler may have: {string.Join(", ", Keys)}");
+            string target = Text(entry, "target", entryAt);
+            string componentName = Text(entry, "component", entryAt);
+            string methodName = Text(entry, "method", entryAt);
+            if (!ComponentTypes.TryGet(componentName, out var componentType))
+                throw entryAt.Member("component").Error($"no component type is named '{componentName}'");
+            var call = FindCall(componentType, methodName, entry, entryAt);
+            references.Defer(target, componentType, entryAt.Member("target"),
+                resolved => uiEvent.AddPersistentListener((Component)resolved!, call,
+                    static (component, c) => c.Method.Invoke(component, c.Method.GetParameters().Length == 0 ? [] : [c.Argument])));
+        }
+        return uiEvent;
+    }
+
+    private static MethodCall FindCall(Type type, string name, JsonElement entry, ContentLocation at)
+    {
+        bool hasArgument = entry.TryGetProperty("argument", out var argument);
+        var candidates = type.GetMethods(BindingFlags.Public | BindingFlags.Instance)
+            .Where(m => m.Name == name && m.GetParameters().Length == (hasArgument ? 1 : 0)).ToList();
+        if (candidates.Count != 1)
+            throw at.Member("method").Error($"{type.Name} has no public method '{name}' taking {(hasArgument ? "one value" : "nothing")}");
+        var method = candidates[0];
+        if (!hasArgument) return new MethodCall(method, null);
+        var parameterType = method.GetParameters()[0].ParameterType;
+        object? value = parameterType switch
+        {
+            _ when parameterType == typeof(int) => ValueReader.ReadInt(argument, at.Member("argument")),
+            _ when parameterType == typeof(float) => ValueReader.ReadFloat(argument, at.Member("argument")),
+            _ when parameterType == typeof(bool) && argument.ValueKind is JsonValueKind.True or JsonValueKind.False => argument.GetBoolean(),
+            _ when parameterType == typeof(string) && argument.ValueKind == JsonValueKind.String => argument.GetString(),
+            _ => throw at.Member("argument").Error($"'{name}' takes a {parameterType.Name}, which a handler cannot give"),
+        };
+        return new MethodCall(method, value);
+    }
+
+    private static string Text(JsonElement entry, string key, ContentLocation at) =>
+        entry.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String
+            ? value.GetString()!
+            : throw at.Member(key).Error("expected a text");
+}
