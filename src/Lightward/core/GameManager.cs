@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Lightward.Platform;
 
@@ -37,7 +38,7 @@ public partial class GameManager : Component
     protected override void OnCreated()
     {
         Instance = this;
-        GameOverUI?.Hide();
+        if (GameOverUI.IsPresent()) GameOverUI.Hide();
     }
 
     protected override void Start()
@@ -54,21 +55,22 @@ public partial class GameManager : Component
         if (energy != lastEnergy)
         {
             lastEnergy = energy;
-            if (UI3D.Instance?.Coin is { } coin) coin.text = $"{(int)energy}/{(int)energyMax}";
+            if (UI3D.Instance.IsPresent() && UI3D.Instance.Coin.IsPresent())
+                UI3D.Instance.Coin.text = Invariant($"{(int)energy}/{(int)energyMax}");
         }
         if (energyMax != lastEnergyMax)
         {
             lastEnergyMax = energyMax;
-            AddEnergy(0f);
+            AddEnergy(0f);   // a maximum that dropped below the account pulls the account down
         }
-        if (Engine.Input.GetButton(0))
+        if (Engine.Input.GetButton(Input.PrimaryButton))
         {
-            mouseMove = new Vector2(Engine.Input.GetAxis("Mouse X"), Engine.Input.GetAxis("Mouse Y"));
+            mouseMove = new Vector2(Engine.Input.GetAxis(Input.MouseXAxis), Engine.Input.GetAxis(Input.MouseYAxis));
             if (mouseMove.Length() > DragThreshold) isDrag = true;
         }
     }
 
-    /// <summary>Pays into the account; a payment that would overflow fills it to the maximum and is not counted.</summary>
+    /// <summary>Pays into the account; a payment that would overflow fills it to the maximum and is not counted at all.</summary>
     public void AddEnergy(float value)
     {
         energy += value;
@@ -76,6 +78,7 @@ public partial class GameManager : Component
         else EnergyNum += value;
     }
 
+    /// <summary>Takes out of the account, never below 0.</summary>
     public void UseEnergy(float value) => energy = MathF.Max(energy - value, 0f);
 
     public bool CheckEnergy(float value) => energy >= value;
@@ -83,40 +86,46 @@ public partial class GameManager : Component
     /// <summary>True while fewer than nine light sources (the main light included) stand.</summary>
     public bool CheckLightNum() => Engine.Scene.FindAll<MainLightSource>().Count < LightSourceLimit;
 
-    public void SetGameSpeed(float spd) => Time.TimeScale = spd;
+    /// <summary>Sets the global game speed; a negative or non-finite speed is ignored.</summary>
+    public void SetGameSpeed(float spd)
+    {
+        if (float.IsFinite(spd) && spd >= 0f) Time.TimeScale = spd;
+    }
 
+    /// <summary>Starts the current wave, hides the button and counts the wave as started.</summary>
     public void NextWave()
     {
         Wave.isStart = true;
-        ButtonNextWave?.Object.Hide();
-        if (SaveData.Instance is { } save) save.caseData.lastWave += 1;
+        if (ButtonNextWave.IsPresent()) ButtonNextWave.Object.Hide();
+        if (SaveData.Instance.IsPresent()) SaveData.Instance.caseData.lastWave += 1;
     }
 
+    /// <summary>Offers the next wave: shows the button with the wave counter.</summary>
     public void CanNext()
     {
-        ButtonNextWave?.Object.Show();
+        if (ButtonNextWave.IsPresent()) ButtonNextWave.Object.Show();
         WriteWaveCounter();
     }
 
     public void GameOver()
     {
-        GameOverUI?.Show();
-        SetEndText("最后的光点熄灭...\r\n共计造成" + HitNum + "点伤害\r\n消灭了" + KillNum + "个魔物\r\n建造了" + BiuldNum
-                   + "个建筑\r\n累计生产了" + (int)EnergyNum + "光能\r\n最终止步于" + (Wave.WaveCount + 1) + "波魔物的侵袭..");
+        if (GameOverUI.IsPresent()) GameOverUI.Show();
+        SetEndText("最后的光点熄灭..." + Statistics() + Invariant($"最终止步于{Wave.WaveCount + 1}波魔物的侵袭.."));
     }
 
+    /// <summary>Shows the win text; the first win of a level opens the next one and grants two skill points.</summary>
     public void Win()
     {
-        GameOverUI?.Show();
-        var progress = SaveData.Instance?.data;
+        if (GameOverUI.IsPresent()) GameOverUI.Show();
+        var progress = SaveData.Instance.IsPresent() ? SaveData.Instance.data : null;
         var cases = progress?.Case;
-        bool wonBefore = cases is not null && caseIndex - 1 < cases.Length && cases[caseIndex - 1] == 2;
-        SetEndText("最后的光点亮了世界...\r\n共计造成" + HitNum + "点伤害\r\n消灭了" + KillNum + "个魔物\r\n建造了" + BiuldNum
-                   + "个建筑\r\n累计生产了" + (int)EnergyNum + "光能\r\n最终战胜了魔物的侵袭！" + (wonBefore ? "" : "\r\n获得2点技能点"));
-        if (wonBefore || progress is null || cases is null || caseIndex < 1 || caseIndex > cases.Length) return;
-        cases[caseIndex - 1] = 2;
+        // Without an entry for this level there is nothing to record, so no points are promised.
+        bool firstWin = cases is not null && caseIndex >= 1 && caseIndex <= cases.Length && cases[caseIndex - 1] != 2;
+        SetEndText("最后的光点亮了世界..." + Statistics() + "最终战胜了魔物的侵袭！" + (firstWin ? "\r\n获得2点技能点" : ""));
+        if (!firstWin) return;
+        cases![caseIndex - 1] = 2;
         if (caseIndex < cases.Length) cases[caseIndex] = 1;
-        progress.SkillPoint += 2;
+        progress!.SkillPoint += 2;
     }
 
     /// <summary>The first template of the level with exactly this name, or null.</summary>
@@ -128,19 +137,27 @@ public partial class GameManager : Component
 
     public void HideTutorial(int index)
     {
-        if (index >= 0 && index < TutorialUI.Length) TutorialUI[index]?.Hide();
+        if (index >= 0 && index < TutorialUI.Length && TutorialUI[index].IsPresent()) TutorialUI[index].Hide();
     }
 
     private void WriteWaveCounter()
     {
-        if (ButtonNextWave is null || ButtonNextWave.Object.Children.Count == 0) return;
+        if (!ButtonNextWave.IsPresent() || ButtonNextWave.Object.Children.Count == 0) return;
         var label = ButtonNextWave.Object.Children[0].GetComponent<Text>();
-        if (label is not null) label.text = $"{(SaveData.Instance?.caseData.lastWave ?? 0) + 1}/{MaxWave}";
+        int started = SaveData.Instance.IsPresent() ? SaveData.Instance.caseData.lastWave : 0;
+        if (label is not null) label.text = Invariant($"{started + 1}/{MaxWave}");
     }
+
+    private static string Statistics() =>
+        Invariant($"\r\n共计造成{HitNum}点伤害\r\n消灭了{KillNum}个魔物\r\n建造了{BiuldNum}个建筑\r\n累计生产了{(int)EnergyNum}光能\r\n");
 
     private void SetEndText(string text)
     {
-        var label = GameOverUI?.GetComponentInChildren<Text>(includeInactive: true);
+        if (!GameOverUI.IsPresent()) return;
+        var label = GameOverUI.GetComponentInChildren<Text>(includeInactive: true);
         if (label is not null) label.text = text;
     }
+
+    // Labels show plain decimal numbers whatever the device's language.
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,9 +1,14 @@
+using Lightward.Content;
 using Lightward.Platform;
+using Lightward.Platform.Navigation;
 
 namespace Lightward;
 
-/// <summary>One wave of monsters sent through its gates; the waves of a level form a chain through <see cref="Next"/>.</summary>
-public partial class Wave : Component
+/// <summary>
+/// One wave of monsters sent through its gates; the waves of a level form a chain through <see cref="Next"/>.
+/// Only the <see cref="Current"/> wave runs, and only while <see cref="isStart"/> is set.
+/// </summary>
+public partial class Wave : Component, IContentChecked
 {
     public bool isFristWave;
     public bool isLastWave;
@@ -26,5 +31,88 @@ public partial class Wave : Component
         public float _spawnTimer;
         public int CurrentMonster;
         public bool clear;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (isFristWave) Current = this;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!isStart || Current != this) return;
+        foreach (var gate in Gates) RunGate(gate);
+        _monsters.RemoveAll(monster => !monster.IsPresent());
+        // The first gate alone decides the end; whatever the others still hold is never sent.
+        if (Gates.Length > 0 && !Gates[0].clear) return;
+        if (_monsters.Count > 0) return;
+        End();
+    }
+
+    /// <summary>Sends the gate's next monster to its spawn point, or marks the gate clear when it has none left.</summary>
+    public void SpawnMonster(Gate gate)
+    {
+        if (gate.CurrentMonster >= gate.MonsterPrefabs.Length)
+        {
+            gate.clear = true;
+            return;
+        }
+        var template = gate.MonsterPrefabs[gate.CurrentMonster++];
+        if (!template.IsPresent()) return;
+        var monster = Engine.Scene.Instantiate(template);
+        if (gate.Position.IsPresent()) monster.GetComponent<NavAgent>()?.Warp(gate.Position.Position);
+        _monsters.Add(monster);
+    }
+
+    /// <summary>True when no wave follows this one in the chain.</summary>
+    public bool IsLast() => !Next.IsPresent();
+
+    public void CheckContent(ContentCheck check)
+    {
+        check.Require(Gates.Length > 0, nameof(Gates), "a wave needs at least one gate; the first one decides when the wave is over");
+        for (int i = 0; i < Gates.Length; i++)
+        {
+            var gate = Gates[i];
+            var at = $"{nameof(Gates)}[{i}]";
+            check.Require(gate is not null, at, "a gate is missing");
+            check.Require(gate!.Position is not null, $"{at}.{nameof(Gate.Position)}", "a gate needs a spawn point");
+            check.Require(gate.SpawnInterval > 0f, $"{at}.{nameof(Gate.SpawnInterval)}",
+                $"must be above 0 seconds, found {gate.SpawnInterval}: at 0 the gate would send a monster every frame");
+            for (int j = 0; j < gate.MonsterPrefabs.Length; j++)
+            {
+                var monster = gate.MonsterPrefabs[j];
+                var field = $"{at}.{nameof(Gate.MonsterPrefabs)}[{j}]";
+                check.Require(monster is not null, field, "a monster template is missing");
+                check.Require(monster!.GetComponent<NavAgent>() is not null, field,
+                    $"the monster template '{monster.Name}' has no NavAgent to place it at the gate");
+            }
+        }
+    }
+
+    // An inactive spawn point neither counts nor sends.
+    private void RunGate(Gate gate)
+    {
+        if (!gate.Position.IsPresent() || !gate.Position.Object.ActiveSelf) return;
+        gate._spawnTimer += Time.DeltaTime;
+        if (gate._spawnTimer < gate.SpawnInterval) return;
+        gate._spawnTimer = 0f;   // overshoot is dropped
+        SpawnMonster(gate);
+    }
+
+    private void End()
+    {
+        isStart = false;
+        var level = GameManager.Instance.IsPresent() ? GameManager.Instance : null;
+        if (!Next.IsPresent() || isLastWave)
+        {
+            level?.Win();
+            return;
+        }
+        level?.CanNext();
+        Next.Last = this;
+        Current = Next;
+        WaveCount += 1;
     }
 }

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Lightward.Content;
+using Lightward.Platform;
+
+namespace Lightward;
+
+/// <summary>
+/// A plain spawner, apart from the waves: each entry in turn copies its template a number of times at a
+/// fixed place, one copy per tick, then gives way to the next entry.
+/// </summary>
+public class SpawnManager : Component, IContentChecked
+{
+    public float timepass;
+    public int waveIndex;
+    public List<WaveData> spawnDataList = [];
+
+    /// <summary>One entry: what to copy, where, how often, and how many copies are still to make.</summary>
+    [Serializable]
+    public class WaveData
+    {
+        public SceneObject? prefab;
+        public Vector3 position;
+        public Quaternion rotation = Quaternion.Identity;
+        public float spawnCD;
+        public int maxSpawnCount;
+    }
+
+    // Past the last entry (or with none) there is nothing more to make.
+    private WaveData? Entry => waveIndex >= 0 && waveIndex < spawnDataList.Count ? spawnDataList[waveIndex] : null;
+
+    protected override void Update()
+    {
+        base.Update();
+        if (Entry is not { } entry) return;
+        timepass += Time.DeltaTime;
+        if (timepass < entry.spawnCD) return;
+        timepass = 0f;
+        Spawn();
+    }
+
+    /// <summary>One tick: a copy of the entry in use, or, once it has made all its copies, a move to the next entry.</summary>
+    public void Spawn()
+    {
+        if (Entry is not { } entry) return;
+        if (entry.maxSpawnCount <= 0)
+        {
+            waveIndex++;
+            return;
+        }
+        if (entry.prefab.IsPresent()) Engine.Scene.Instantiate(entry.prefab, entry.position, entry.rotation);
+        entry.maxSpawnCount--;
+    }
+
+    public void CheckContent(ContentCheck check)
+    {
+        for (int i = 0; i < spawnDataList.Count; i++)
+        {
+            var at = $"{nameof(spawnDataList)}[{i}]";
+            check.Require(spawnDataList[i] is not null, at, "an entry is missing");
+            check.Require(spawnDataList[i].prefab is not null, $"{at}.{nameof(WaveData.prefab)}", "an entry needs a template to copy");
+        }
+    }
+}
