@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lightward.Platform;
 
-namespace Lightward;
+namespace Lightward.Game;
 
 public abstract partial class Actor : Component
 {

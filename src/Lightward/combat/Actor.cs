@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lightward.Platform;
 
-namespace Lightward;
+namespace Lightward.Game;
 
 /// <summary>
 /// Anything in a level with hit points. The hit points live in <see cref="save"/> and are polled once per

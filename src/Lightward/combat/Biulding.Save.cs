@@ -1,6 +1,6 @@
 using Lightward.Platform;
 
-namespace Lightward;
+namespace Lightward.Game;
 
 public partial class Biulding
 {

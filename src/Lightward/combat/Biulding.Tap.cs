@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lightward.Platform;
 
-namespace Lightward;
+namespace Lightward.Game;
 
 public partial class Biulding : IPointerClickHandler
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Lightward.Platform;
 using Lightward.Platform.Physics;
 
-namespace Lightward;
+namespace Lightward.Game;
 
 /// <summary>
 /// The base of every building: an actor that produces energy while a wave runs, holds a share of the

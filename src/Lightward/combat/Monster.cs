@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lightward.Platform;
 
-namespace Lightward;
+namespace Lightward.Game;
 
 /// <summary>The mover the waves send: it walks to the player's base and, however it explodes, counts as a kill.</summary>
 public class Monster : Mover

@@ -3,7 +3,7 @@ using Lightward.Platform;
 using Lightward.Platform.Navigation;
 using Lightward.Platform.Physics;
 
-namespace Lightward;
+namespace Lightward.Game;
 
 /// <summary>
 /// An actor that walks towards <see cref="target"/>, probes the way ahead for something on

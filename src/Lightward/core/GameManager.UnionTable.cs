@@ -1,4 +1,4 @@
-namespace Lightward;
+namespace Lightward.Game;
 
 public partial class GameManager
 {

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Lightward.Platform;
 
-namespace Lightward;
+namespace Lightward.Game;
 
 /// <summary>
 /// The controller of one level: the energy account and its label, the next-wave button, the game speed,

@@ -2,7 +2,7 @@ using System.Numerics;
 using Lightward.Content;
 using Lightward.Platform;
 
-namespace Lightward;
+namespace Lightward.Game;
 
 /// <summary>
 /// A plain spawner, apart from the waves: each entry in turn copies its template a number of times at a

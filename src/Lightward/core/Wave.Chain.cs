@@ -1,7 +1,7 @@
 using System.Globalization;
 using Lightward.Platform;
 
-namespace Lightward;
+namespace Lightward.Game;
 
 public partial class Wave
 {

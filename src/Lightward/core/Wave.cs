@@ -2,7 +2,7 @@ using Lightward.Content;
 using Lightward.Platform;
 using Lightward.Platform.Navigation;
 
-namespace Lightward;
+namespace Lightward.Game;
 
 /// <summary>
 /// One wave of monsters sent through its gates; the waves of a level form a chain through <see cref="Next"/>.

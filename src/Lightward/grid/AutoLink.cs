@@ -1,6 +1,6 @@
 using Lightward.Platform;
 
-namespace Lightward;
+namespace Lightward.Game;
 
 /// <summary>The list of every build cell of a level, each at the position equal to its index.</summary>
 public class AutoLink : Component

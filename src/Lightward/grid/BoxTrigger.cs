@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lightward.Platform;
 
-namespace Lightward;
+namespace Lightward.Game;
 
 /// <summary>A build cell of the level's grid: whether it may be built on now, and the building standing on it.</summary>
 public partial class BoxTrigger : Component

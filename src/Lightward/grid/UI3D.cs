@@ -1,6 +1,6 @@
 using Lightward.Platform;
 
-namespace Lightward;
+namespace Lightward.Game;
 
 /// <summary>The world-space build and message panel of a level, reachable as <see cref="Instance"/>.</summary>
 public partial class UI3D : Component

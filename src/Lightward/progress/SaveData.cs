@@ -1,6 +1,6 @@
 using Lightward.Platform;
 
-namespace Lightward;
+namespace Lightward.Game;
 
 /// <summary>
 /// The progress controller of the current scene, reachable as <see cref="Instance"/>, with the overall

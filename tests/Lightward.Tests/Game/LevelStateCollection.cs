@@ -1,3 +1,5 @@
+using Lightward.Game;
+
 namespace Lightward.Tests.Game;
 
 /// <summary>Tests that touch the game's class-wide state run one after another.</summary>

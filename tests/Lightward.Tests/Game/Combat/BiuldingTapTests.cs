@@ -3,6 +3,8 @@ using Lightward.Platform;
 using Lightward.Tests.Platform.Input;
 using Lightward.Tests.Platform.UI;
 
+using Lightward.Game;
+
 namespace Lightward.Tests.Game.Combat;
 
 [Collection("Level state")]

@@ -5,6 +5,8 @@ using Lightward.Platform.Navigation;
 using Lightward.Platform.Physics;
 using Lightward.Platform.Randomness;
 
+using Lightward.Game;
+
 namespace Lightward.Tests.Game.Combat;
 
 /// <summary>A headless level for combat tests: an engine stepped at a fixed frame time, its log lines, a level controller.</summary>

@@ -3,6 +3,8 @@ using Lightward.Platform;
 using Lightward.Platform.Physics;
 using Lightward.Tests.Platform.Core;
 
+using Lightward.Game;
+
 namespace Lightward.Tests.Game.Combat;
 
 [Collection("Level state")]

@@ -2,6 +2,8 @@ using System.Numerics;
 using Lightward.Platform;
 using Lightward.Platform.Navigation;
 
+using Lightward.Game;
+
 namespace Lightward.Tests.Game.Combat;
 
 [Collection("Level state")]

@@ -1,5 +1,7 @@
 using Lightward.Tests.Platform.Core;
 
+using Lightward.Game;
+
 namespace Lightward.Tests.Game.Core;
 
 [Collection("Level state")]

@@ -3,6 +3,8 @@ using Lightward.Platform;
 using Lightward.Platform.Navigation;
 using Lightward.Tests.Platform.Core;
 
+using Lightward.Game;
+
 namespace Lightward.Tests.Game.Core;
 
 /// <summary>A monster stand-in: it reports each copy of itself as the copy enters the scene.</summary>

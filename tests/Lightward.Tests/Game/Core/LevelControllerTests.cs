@@ -2,6 +2,8 @@ using System.Numerics;
 using Lightward.Platform;
 using Lightward.Tests.Platform.Core;
 
+using Lightward.Game;
+
 namespace Lightward.Tests.Game.Core;
 
 [Collection("Level state")]

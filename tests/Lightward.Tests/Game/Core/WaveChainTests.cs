@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lightward.Tests.Platform.Core;
 
+using Lightward.Game;
+
 namespace Lightward.Tests.Game.Core;
 
 [Collection("Level state")]

@@ -1,6 +1,8 @@
 using Lightward.Content;
 using Lightward.Platform;
 
+using Lightward.Game;
+
 namespace Lightward.Tests.Game.Core;
 
 public class WaveContentTests

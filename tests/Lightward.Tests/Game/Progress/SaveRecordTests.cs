@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lightward.Platform.Json;
 
+using Lightward.Game;
+
 namespace Lightward.Tests.Game.Progress;
 
 public class SaveRecordTests
