@@ -41,6 +41,8 @@ public sealed class Engine
     public NavigationSystem Navigation { get; } = new();
     public Input Input { get; } = new();
     public UiSystem Ui { get; }
+    public Graphics Graphics { get; } = new();
+    public Audio Audio { get; } = new();
     public PhysicsWorld Physics { get; } = new();
 
     /// <summary>Finds the world object under the pointer for pointer events (the first collider the

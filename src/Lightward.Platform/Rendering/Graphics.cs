@@ -1,0 +1,46 @@
+namespace Lightward.Platform;
+
+/// <summary>
+/// The selectable graphics quality levels, from 0 "Very Low" to 5 "Ultra", and the one in use. The front
+/// end reads <see cref="Current"/> each frame.
+/// </summary>
+public sealed class Graphics
+{
+    private int _level;
+
+    public Graphics()
+    {
+        Levels =
+        [
+            new("Very Low", Shadows: false, Bloom: false, Msaa: 0, ParticleBudget: 500, LightBudget: 2, RenderScale: 0.75f),
+            new("Low", Shadows: false, Bloom: false, Msaa: 0, ParticleBudget: 1500, LightBudget: 4, RenderScale: 1f),
+            new("Medium", Shadows: false, Bloom: true, Msaa: 2, ParticleBudget: 3000, LightBudget: 6, RenderScale: 1f),
+            new("High", Shadows: true, Bloom: true, Msaa: 4, ParticleBudget: 5000, LightBudget: 8, RenderScale: 1f),
+            new("Very High", Shadows: true, Bloom: true, Msaa: 4, ParticleBudget: 8000, LightBudget: 8, RenderScale: 1f),
+            new("Ultra", Shadows: true, Bloom: true, Msaa: 8, ParticleBudget: 12000, LightBudget: 8, RenderScale: 1f),
+        ];
+        _level = Levels.Count - 1;
+    }
+
+    public IReadOnlyList<QualitySettings> Levels { get; }
+
+    public IEnumerable<string> Names => Levels.Select(l => l.Name);
+
+    /// <summary>The level in use, an index into <see cref="Levels"/>; a number outside is held to the nearest level.</summary>
+    public int QualityLevel
+    {
+        get => _level;
+        set
+        {
+            int level = Math.Clamp(value, 0, Levels.Count - 1);
+            if (level == _level) return;
+            _level = level;
+            QualityChanged?.Invoke(level);
+        }
+    }
+
+    public QualitySettings Current => Levels[_level];
+
+    /// <summary>Raised with the new level when it changes; the front end rebuilds what depends on it.</summary>
+    public event Action<int>? QualityChanged;
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+
+namespace Lightward.Platform;
+
+/// <summary>
+/// Ready-made meshes centred on the origin, with normals and texture coordinates. Flat shapes lie in the
+/// x–z plane facing up, except the quad, which stands in the x–y plane facing −z (towards a camera that
+/// looks along +z).
+/// </summary>
+public static class MeshPrimitives
+{
+    public static Mesh Cube(float size = 1f)
+    {
+        var b = new MeshBuilder();
+        float h = size / 2f;
+        foreach (var normal in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ })
+        {
+            // Two axes across the face, so its corners can be walked around it.
+            var u = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(normal, u);
+            var centre = normal * h;
+            int c0 = b.Vertex(centre + (-u - v) * h, normal, new Vector2(0, 0));
+            int c1 = b.Vertex(centre + (u - v) * h, normal, new Vector2(1, 0));
+            int c2 = b.Vertex(centre + (u + v) * h, normal, new Vector2(1, 1));
+            int c3 = b.Vertex(centre + (-u + v) * h, normal, new Vector2(0, 1));
+            b.Quad(c0, c1, c2, c3);
+        }
+        return b.Build("Cube");
+    }
+
+    public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16)
+    {
+        Require(segments >= 3 && rings >= 2, "a sphere needs at least 3 segments and 2 rings");
+        var rows = new List<LatheRow>();
+        for (int r = 0; r <= rings; r++)
+        {
+            var (sin, cos) = MathF.SinCos(MathF.PI * r / rings);
+            rows.Add(new LatheRow(radius * sin, radius * cos, sin, cos, 1f - (float)r / rings));
+        }
+        var b = new MeshBuilder();
+        b.Lathe(rows, segments);
+        return b.Build("Sphere");
+    }
+
+    /// <summary>An upright cylinder with closed ends, <paramref name="height"/> tall.</summary>
+    public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int segments = 24)
+    {
+        Require(segments >= 3, "a cylinder needs at least 3 segments");
+        float h = height / 2f;
+        var b = new MeshBuilder();
+        b.Lathe([new LatheRow(radius, h, 1, 0, 1), new LatheRow(radius, -h, 1, 0, 0)], segments);
+        b.FlatRing(0f, radius, h, up: true, segments);
+        b.FlatRing(0f, radius, -h, up: false, segments);
+        return b.Build("Cylinder");
+    }
+
+    /// <summary>An upright capsule <paramref name="height"/> tall from tip to tip; no shorter than a sphere.</summary>
+    public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 24, int capRings = 8)
+    {
+        Require(segments >= 3 && capRings >= 1, "a capsule needs at least 3 segments and 1 cap ring");
+        float half = MathF.Max(0f, height / 2f - radius);
+        float total = 2f * (half + radius);
+        var rows = new List<LatheRow>();
+        for (int cap = 0; cap < 2; cap++)
+            for (int r = 0; r <= capRings; r++)
+            {
+                // Top cap from the pole down to the equator, then the bottom cap from its equator down.
+                float angle = MathF.PI / 2f * (cap == 0 ? (float)r / capRings : 1f + (float)r / capRings);
+                if (cap == 1 && r == 0 && half == 0f) continue;
+                var (sin, cos) = MathF.SinCos(angle);
+                float y = radius * cos + (cap == 0 ? half : -half);
+                rows.Add(new LatheRow(radius * sin, y, sin, cos, y / total + 0.5f));
+            }
+        var b = new MeshBuilder();
+        b.Lathe(rows, segments);
+        return b.Build("Capsule");
+    }
+
+    /// <summary>A flat grid of <paramref name="xSegments"/> × <paramref name="zSegments"/> cells, facing up.</summary>
+    public static Mesh Plane(float width = 10f, float depth = 10f, int xSegments = 10, int zSegments = 10)
+    {
+        Require(xSegments >= 1 && zSegments >= 1, "a plane needs at least one cell each way");
+        var b = new MeshBuilder();
+        for (int z = 0; z <= zSegments; z++)
+            for (int x = 0; x <= xSegments; x++)
+            {
+                float u = (float)x / xSegments, v = (float)z / zSegments;
+                b.Vertex(new Vector3((u - 0.5f) * width, 0f, (v - 0.5f) * depth), Vector3.UnitY, new Vector2(u, v));
+            }
+        int stride = xSegments + 1;
+        for (int z = 0; z < zSegments; z++)
+            for (int x = 0; x < xSegments; x++)
+            {
+                int i = z * stride + x;
+                b.Quad(i, i + 1, i + 1 + stride, i + stride);
+            }
+        return b.Build("Plane");
+    }
+
+    /// <summary>A rectangle in the x–y plane facing −z.</summary>
+    public static Mesh Quad(float width = 1f, float height = 1f)
+    {
+        var b = new MeshBuilder();
+        float w = width / 2f, h = height / 2f;
+        var normal = -Vector3.UnitZ;
+        int c0 = b.Vertex(new Vector3(-w, -h, 0), normal, new Vector2(0, 0));
+        int c1 = b.Vertex(new Vector3(w, -h, 0), normal, new Vector2(1, 0));
+        int c2 = b.Vertex(new Vector3(w, h, 0), normal, new Vector2(1, 1));
+        int c3 = b.Vertex(new Vector3(-w, h, 0), normal, new Vector2(0, 1));
+        b.Quad(c0, c1, c2, c3);
+        return b.Build("Quad");
+    }
+
+    public static Mesh Disc(float radius = 0.5f, int segments = 32)
+    {
+        Require(segments >= 3, "a disc needs at least 3 segments");
+        var b = new MeshBuilder();
+        b.FlatRing(0f, radius, 0f, up: true, segments);
+        return b.Build("Disc");
+    }
+
+    /// <summary>A flat band between two radii, facing up: the outline of a range on the ground.</summary>
+    public static Mesh Ring(float innerRadius, float outerRadius, int segments = 64)
+    {
+        Require(segments >= 3, "a ring needs at least 3 segments");
+        Require(innerRadius >= 0f && outerRadius > innerRadius, "a ring needs 0 <= inner radius < outer radius");
+        var b = new MeshBuilder();
+        b.FlatRing(innerRadius, outerRadius, 0f, up: true, segments);
+        return b.Build("Ring");
+    }
+
+    private static void Require(bool condition, string message)
+    {
+        if (!condition) throw new ArgumentOutOfRangeException(null, message);
+    }
+}

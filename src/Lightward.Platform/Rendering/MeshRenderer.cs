@@ -1,0 +1,26 @@
+namespace Lightward.Platform;
+
+/// <summary>
+/// Draws a mesh with a material at its object's transform. The mesh is shared between template copies
+/// until one asks for <see cref="GetOwnMesh"/>; the material is copied with every template copy.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private Mesh? _ownMesh;
+
+    public Mesh? Mesh { get; set; }
+
+    public Material Material { get; set; } = new();
+
+    /// <summary>
+    /// A mesh only this renderer uses, so its vertices or colours can change without touching other
+    /// renderers: a copy of the shared mesh, made on the first call.
+    /// </summary>
+    public Mesh GetOwnMesh()
+    {
+        if (_ownMesh is not null && ReferenceEquals(_ownMesh, Mesh)) return _ownMesh;
+        _ownMesh = Mesh?.Clone() ?? new Mesh();
+        Mesh = _ownMesh;
+        return _ownMesh;
+    }
+}

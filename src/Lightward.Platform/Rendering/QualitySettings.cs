@@ -1,0 +1,15 @@
+namespace Lightward.Platform;
+
+/// <summary>What one graphics quality level asks of the front end.</summary>
+/// <param name="Msaa">Samples per pixel for edge smoothing: 0 (off), 2, 4 or 8.</param>
+/// <param name="ParticleBudget">Most particles drawn in one frame, all systems together.</param>
+/// <param name="LightBudget">Most lights that shade the scene at once; the brightest nearest the view win.</param>
+/// <param name="RenderScale">Resolution of the 3D view relative to the window, for slow machines.</param>
+public sealed record QualitySettings(
+    string Name,
+    bool Shadows,
+    bool Bloom,
+    int Msaa,
+    int ParticleBudget,
+    int LightBudget,
+    float RenderScale);
