@@ -1,0 +1,33 @@
+using System.Numerics;
+using Lightward.Platform;
+
+namespace Lightward;
+
+public partial class Biulding : IPointerClickHandler
+{
+    /// <summary>Where the message panel stands relative to a tapped building.</summary>
+    private static readonly Vector3 MessageOffset = new(0f, 2f, 0.5f);
+    /// <summary>Where the range indicator stands relative to a tapped building.</summary>
+    private static readonly Vector3 RangeOffset = new(0f, -0.25f, 0f);
+    /// <summary>The indicator model's scale for one world unit of range.</summary>
+    private const float RangeScale = 74f;
+
+    /// <summary>A tap on the building opens its message panel and shows its range.</summary>
+    public void OnPointerClick(PointerEventData data)
+    {
+        if (Engine.Ui.IsPointerOverElement()) return;
+        BoxTrigger.selectedTrigger = null;
+        var panel = UI3D.Instance;
+        if (!panel.IsPresent()) return;
+        panel.ShowMessage(MessageShow, this);
+        var position = Transform.Position;
+        panel.Object.Show();
+        panel.Transform.Position = position + MessageOffset;
+        if (panel.ShowRange is { } range)
+        {
+            range.Transform.Position = position + RangeOffset;
+            range.Transform.LocalScale = new Vector3(Range * RangeScale);
+            range.Show();
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using Lightward.Platform;
+
+namespace Lightward;
+
+/// <summary>The mover the waves send: it walks to the player's base and, however it explodes, counts as a kill.</summary>
+public class Monster : Mover
+{
+    public SceneObject[] inside = [];
+
+    protected override void Start()
+    {
+        base.Start();
+        var manager = GameManager.Instance;
+        if (manager.IsPresent() && manager.PlayerBase.IsPresent()) target = manager.PlayerBase.Transform;
+    }
+
+    public override void Explode()
+    {
+        foreach (var carried in inside)
+            if (carried.IsPresent()) Engine.Scene.Instantiate(carried, Transform.Position, Quaternion.Identity);
+        GameManager.KillNum += 1;
+        base.Explode();
+    }
+}

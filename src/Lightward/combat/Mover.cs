@@ -1,0 +1,126 @@
+using System.Numerics;
+using Lightward.Platform;
+using Lightward.Platform.Navigation;
+using Lightward.Platform.Physics;
+
+namespace Lightward;
+
+/// <summary>
+/// An actor that walks towards <see cref="target"/>, probes the way ahead for something on
+/// <see cref="targetLayer"/>, strikes the first such thing once and explodes in doing so.
+/// </summary>
+public class Mover : Actor
+{
+    /// <summary>Below this squared distance two destinations count as the same.</summary>
+    private const float SameDestinationSquared = 9.99999944e-11f;
+    /// <summary>How long one slow-down lasts, in seconds.</summary>
+    private const float SpeedDownDuration = 1f;
+    /// <summary>Seconds a hit-point pip's small explosion stays in the scene.</summary>
+    private const float PipExplosionLifetime = 2f;
+
+    // Hit points each pip child stands for, in child order: units, tens, hundreds, thousands.
+    private static readonly int[] PipThresholds = [1, 2, 3, 4, 10, 20, 30, 100, 200, 300, 1000, 2000];
+
+    public Transform? target;
+    public LayerMask targetLayer;
+    public float checkRadius;
+    public float speed;
+    public float Atk;
+    public NavAgent? navMeshAgent;
+    public Vector3 lastTarPos;
+    public float speedOld;
+    public float speedDownTimer;
+
+    // Without it a target standing exactly on the origin would never be handed to the agent.
+    private bool hasDestination;
+
+    protected override void Start()
+    {
+        base.Start();
+        navMeshAgent = GetComponent<NavAgent>();
+        if (navMeshAgent is not null) navMeshAgent.Speed = speed;
+        speedOld = speed;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        // A mover that died in the hit-point poll neither walks nor strikes any more.
+        if (Object.IsDestroyPending) return;
+        if (target.IsPresent()) MoveTo(target.Position);
+        check();
+        if (speedDownTimer > 0f)
+        {
+            speedDownTimer -= Time.DeltaTime;
+            if (speedDownTimer <= 0f && navMeshAgent is not null) navMeshAgent.Speed = speed;
+        }
+    }
+
+    /// <summary>Sends the mover towards <paramref name="targetPos"/>; the same destination again changes nothing.</summary>
+    public void MoveTo(Vector3 targetPos)
+    {
+        if (hasDestination && Vector3.DistanceSquared(targetPos, lastTarPos) < SameDestinationSquared) return;
+        if (navMeshAgent is not null)
+        {
+            navMeshAgent.Speed = speed;
+            navMeshAgent.IsStopped = false;
+        }
+        if (target.IsPresent()) target.Position = targetPos;
+        navMeshAgent?.SetDestination(targetPos);
+        lastTarPos = targetPos;
+        hasDestination = true;
+    }
+
+    public void Stop()
+    {
+        if (navMeshAgent is null) return;
+        navMeshAgent.Speed = 0f;
+        navMeshAgent.IsStopped = true;
+    }
+
+    /// <summary>Slows the mover for one second by the fraction <paramref name="speedDown"/> of its start speed; the latest call wins.</summary>
+    public void SpeedDown(float speedDown)
+    {
+        if (navMeshAgent is not null) navMeshAgent.Speed = (1f - speedDown) * speedOld;
+        speedDownTimer = SpeedDownDuration;
+    }
+
+    /// <summary>The probe: a sphere cast ahead at the target's height; a hit is struck once and ends the mover.</summary>
+    public void check()
+    {
+        if (!target.IsPresent()) return;
+        var position = Transform.Position;
+        var origin = new Vector3(position.X, target.Position.Y, position.Z);
+        if (!Engine.Physics.SphereCast(origin, checkRadius, Transform.Forward, checkRadius, targetLayer, out var hit)) return;
+        Stop();
+        int damage = (int)Atk;
+        var struck = hit.Collider?.Object;
+        Engine.Log.Write("Hit:" + struck?.Name + ":" + damage);
+        // A layer that lets a collider without an actor in only costs the mover its own explosion.
+        struck?.GetComponent<Actor>()?.GetDamage(damage);
+        Explode();
+    }
+
+    /// <summary>Refreshes the hit-point pips: shows those the hit points reach, hides the rest.</summary>
+    public void updateHpBit()
+    {
+        for (int i = 0; i < PipThresholds.Length; i++) setBit(PipThresholds[i], i + 1);
+    }
+
+    private void setBit(int shp, int count)
+    {
+        var pips = Object.Children;
+        if (HP >= shp)
+        {
+            if (count - 1 < pips.Count) pips[count - 1].Show();
+            return;
+        }
+        for (int i = count - 1; i < pips.Count; i++)
+        {
+            if (!pips[i].ActiveSelf) continue;
+            if (explosionFx.IsPresent())
+                Engine.Destroy(Engine.Scene.Instantiate(explosionFx, Transform.Position, Quaternion.Identity), PipExplosionLifetime);
+            pips[i].Hide();
+        }
+    }
+}
