@@ -44,11 +44,11 @@ public class BulletCrystalTests
     [Fact]
     public void With_CD_0_an_idle_tower_fires_once_per_search_every_fifth_of_a_second()
     {
-        var engine = TowerWorld.Create(Frame);
+        var engine = TowerWorld.Create(0.1f);   // two frames make exactly 0.2 s, which is not yet past the interval
         AddTower(engine, cd: 0f);
         engine.AddMonster(new Vector3(3f, 0f, 0f));
 
-        Assert.Equal([4, 8, 12], ShotFrames(engine, 13));
+        Assert.Equal([3, 6, 9, 12], ShotFrames(engine, 13));
     }
 
     [Theory]
@@ -88,15 +88,12 @@ public class BulletCrystalTests
         var first = Assert.Single(engine.Scene.FindAll<Bullet>());
         Assert.Same(far, first.target);
         Assert.Equal((3, 0.25f), (first.damage, first.SpeedDownRate));
-        AssertNear(tower.ShotPoint!.Transform.Position, first.Transform.Position);
-        AssertNear(Vector3.UnitX, first.Transform.Forward);
+        TowerWorld.AssertNear(tower.ShotPoint!.Transform.Position, first.Transform.Position);
+        TowerWorld.AssertNear(Vector3.UnitX, first.Transform.Forward);
         Assert.Null(tower.target);
 
         far.Transform.Position = new Vector3(20f, 0f, 0f);
         engine.Run(4);
         Assert.Same(near, engine.Scene.FindAll<Bullet>()[1].target);
     }
-
-    private static void AssertNear(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-5f, $"expected {expected}, got {actual}");
 }

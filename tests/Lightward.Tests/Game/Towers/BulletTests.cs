@@ -28,6 +28,7 @@ public class BulletTests
 
         engine.Run(3);
         Assert.Equal(new Vector3(0f, 0f, 1.5f), bullet.Transform.Position);
+        TowerWorld.AssertNear(Vector3.UnitZ, bullet.Transform.Forward);
         Assert.Equal((1000, 0), (monster.HP, GameManager.HitNum));
 
         engine.Run(1);

@@ -58,5 +58,8 @@ internal static class TowerWorld
     public static Explosion Blast(int damage = 0, float radius = 1f, float slow = 0f) =>
         new() { damage = damage, radius = radius, SpeedDownRate = slow, targetLayer = Enemies };
 
+    public static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
     public static int Count<T>(this Engine engine) where T : class => engine.Scene.FindAll<T>().Count;
 }
