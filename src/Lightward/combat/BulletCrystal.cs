@@ -26,19 +26,12 @@ public class BulletCrystal : Biulding, IContentChecked
     }
 
     /// <summary>The target search, in place of the area attack: the first listed monster in range, every 0.2 s while idle.</summary>
-    public override void Attack()
-    {
-        attackTimer += Time.DeltaTime;
-        if (!(attackTimer > SearchInterval)) return;
-        attackTimer = 0f;
-        if (target.IsPresent()) return;
-        target = TargetSearch.FirstMover(this);
-    }
+    public override void Attack() => TargetSearch.Tick(this, ref target, SearchInterval);
 
     public void spawnBullet()
     {
         if (shotTimer < CD) shotTimer += Time.DeltaTime;
-        if (!target.IsPresent() || !(shotTimer >= CD)) return;
+        if (!target.IsPresent() || shotTimer < CD) return;
 
         shotTimer = 0f;
         var shot = Engine.Scene.Instantiate(bullet!, Transform.Position, Quaternion.Identity);

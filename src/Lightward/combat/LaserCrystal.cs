@@ -27,14 +27,7 @@ public class LaserCrystal : Biulding, IContentChecked
     }
 
     /// <summary>The target search, in place of the area attack: every second while nothing is locked.</summary>
-    public override void Attack()
-    {
-        attackTimer += Time.DeltaTime;
-        if (!(attackTimer > SearchInterval)) return;
-        attackTimer = 0f;
-        if (target.IsPresent()) return;
-        target = TargetSearch.FirstMover(this);
-    }
+    public override void Attack() => TargetSearch.Tick(this, ref target, SearchInterval);
 
     public void spawnLaser()
     {

@@ -1,18 +1,29 @@
+using Lightward.Platform;
 using Lightward.Platform.Physics;
 
 namespace Lightward;
 
-/// <summary>The towers' target pick: the first collider the range query lists, with no nearest-first sorting.</summary>
+/// <summary>
+/// The towers' target search, in place of the area attack: periodic, only while nothing is targeted, and
+/// taking the first collider the range query lists, with no nearest-first sorting.
+/// </summary>
 internal static class TargetSearch
 {
     /// <summary>
-    /// The <see cref="Mover"/> on the first collider within the tower's <c>Range</c> on its <c>targetLayer</c>;
-    /// null when nothing is in range or the first object listed carries no mover (the next search tries again).
+    /// One frame of the search: counts the tower's <c>attackTimer</c> and, each time it passes
+    /// <paramref name="interval"/>, restarts it and, unless <paramref name="target"/> is present, picks the
+    /// mover on the first collider within <c>Range</c> on <c>targetLayer</c>. A first object without a mover
+    /// leaves the target absent until the next search.
     /// </summary>
-    public static Mover? FirstMover(Biulding tower)
+    public static void Tick(Biulding tower, ref Mover? target, float interval)
     {
+        tower.attackTimer += tower.Time.DeltaTime;
+        if (!(tower.attackTimer > interval)) return;
+        tower.attackTimer = 0f;
+        if (target.IsPresent()) return;
+
         var found = new List<Collider>(1);
         tower.Engine.Physics.OverlapSphere(tower.Transform.Position, tower.Range, tower.targetLayer, found);
-        return found.Count > 0 ? found[0].Object.GetComponent<Mover>() : null;
+        target = found.Count > 0 ? found[0].Object.GetComponent<Mover>() : null;
     }
 }
