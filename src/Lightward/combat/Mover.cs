@@ -81,7 +81,8 @@ public class Mover : Actor
     /// <summary>Slows the mover for one second by the fraction <paramref name="speedDown"/> of its start speed; the latest call wins.</summary>
     public void SpeedDown(float speedDown)
     {
-        if (navMeshAgent is not null) navMeshAgent.Speed = (1f - speedDown) * speedOld;
+        // A slow-down of more than the whole speed halts the mover rather than making its speed negative.
+        if (navMeshAgent is not null) navMeshAgent.Speed = MathF.Max(0f, (1f - speedDown) * speedOld);
         speedDownTimer = SpeedDownDuration;
     }
 

@@ -1,5 +1,5 @@
 namespace Lightward.Tests.Game;
 
-/// <summary>Test classes that touch the game's class-wide state run one after another, never side by side.</summary>
+/// <summary>Tests that touch the game's class-wide state run one after another.</summary>
 [CollectionDefinition("Level state", DisableParallelization = true)]
-public class LevelStateCollection;
+public sealed class LevelStateCollection;
