@@ -4,6 +4,7 @@ using Lightward.Platform.Diagnostics;
 using Lightward.Platform.Navigation;
 using Lightward.Platform.Physics;
 using Lightward.Platform.Randomness;
+using Lightward.Tests.Game.Combat;
 
 namespace Lightward.Tests.Game.Towers;
 
@@ -14,12 +15,10 @@ internal static class TowerWorld
     public const float StartSpeed = 4f;
     public static readonly LayerMask Enemies = LayerMask.Of(EnemyLayer);
 
-    /// <summary>A fresh engine whose frames last <paramref name="frameTime"/>, with the level statistics at 0.</summary>
+    /// <summary>A fresh engine whose frames last <paramref name="frameTime"/>, with the class-wide level state cleared.</summary>
     public static Engine Create(float frameTime, List<string>? logLines = null)
     {
-        GameManager.Instance = null;
-        GameManager.HitNum = 0;
-        GameManager.KillNum = 0;
+        CombatWorld.ResetLevelState();
         var log = Log.ToConsoleOnly();
         if (logLines is not null) log.LineWritten += logLines.Add;
         var engine = new Engine(log, new SeededRandom(1));
