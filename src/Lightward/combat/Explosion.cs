@@ -1,0 +1,41 @@
+using Lightward.Platform;
+using Lightward.Platform.Physics;
+
+namespace Lightward;
+
+/// <summary>
+/// A blast carried by a hit effect: once, right after it is created, it takes <see cref="damage"/> off
+/// every monster within <see cref="radius"/> and slows them. The damage is uncounted; the projectile or beam
+/// that made the blast removes it.
+/// </summary>
+public class Explosion : Component
+{
+    public int damage;
+    public float SpeedDownRate;
+    public float radius;
+    public SceneObject? HitPrefab;
+    public LayerMask targetLayer;
+
+    private readonly List<Collider> _found = [];
+
+    protected override void Start()
+    {
+        base.Start();
+        Attack();
+    }
+
+    /// <summary>Strikes every monster in the radius, in the order the overlap query lists them.</summary>
+    public virtual void Attack()
+    {
+        Engine.Physics.OverlapSphere(Transform.Position, radius, targetLayer, _found);
+        foreach (var collider in _found)
+        {
+            var mover = collider.Object.GetComponent<Mover>();
+            if (mover is null) continue;
+            // Area damage goes past GetDamage on purpose: it is not counted as a hit.
+            mover.HP -= damage;
+            if (HitPrefab.IsPresent()) ShortLived.Leave(Engine, HitPrefab, collider.Object.Transform.Position);
+            if (SpeedDownRate > 0f) mover.SpeedDown(SpeedDownRate);
+        }
+    }
+}
