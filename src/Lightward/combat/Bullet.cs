@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lightward.Platform;
 
-namespace Lightward;
+namespace Lightward.Game;
 
 /// <summary>
 /// A projectile that homes on one monster and deals a counted hit when it comes within

@@ -2,7 +2,7 @@ using System.Numerics;
 using Lightward.Content;
 using Lightward.Platform;
 
-namespace Lightward;
+namespace Lightward.Game;
 
 /// <summary>
 /// The projectile tower: picks the first monster its range query lists and fires one homing

@@ -1,7 +1,7 @@
 using Lightward.Platform;
 using Lightward.Platform.Physics;
 
-namespace Lightward;
+namespace Lightward.Game;
 
 /// <summary>
 /// A blast carried by a hit effect: once, right after it is created, it takes <see cref="damage"/> off

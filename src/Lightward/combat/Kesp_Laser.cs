@@ -3,7 +3,7 @@ using Lightward.Content;
 using Lightward.Platform;
 using Lightward.Platform.Physics;
 
-namespace Lightward;
+namespace Lightward.Game;
 
 /// <summary>
 /// A laser beam: every frame a ray along its forward axis, drawn as a two-point line to what it strikes (or

@@ -2,7 +2,7 @@ using System.Numerics;
 using Lightward.Content;
 using Lightward.Platform;
 
-namespace Lightward;
+namespace Lightward.Game;
 
 /// <summary>
 /// The laser tower: locks on to the first monster its range query lists and holds its one beam on it until

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lightward.Platform;
 
-namespace Lightward;
+namespace Lightward.Game;
 
 /// <summary>Hit effects, blasts and spent projectiles: left in the scene for one second, then destroyed, without pooling.</summary>
 internal static class ShortLived

@@ -1,7 +1,7 @@
 using Lightward.Platform;
 using Lightward.Platform.Physics;
 
-namespace Lightward;
+namespace Lightward.Game;
 
 /// <summary>
 /// The towers' target search, in place of the area attack: periodic, only while nothing is targeted, and

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lightward.Platform;
 
+using Lightward.Game;
+
 namespace Lightward.Tests.Game.Towers;
 
 [Collection("Level state")]

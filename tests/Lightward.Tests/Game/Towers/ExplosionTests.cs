@@ -2,6 +2,8 @@ using System.Numerics;
 using Lightward.Platform;
 using Lightward.Platform.Physics;
 
+using Lightward.Game;
+
 namespace Lightward.Tests.Game.Towers;
 
 [Collection("Level state")]

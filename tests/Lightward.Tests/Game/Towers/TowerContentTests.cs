@@ -1,5 +1,7 @@
 using Lightward.Content;
 
+using Lightward.Game;
+
 namespace Lightward.Tests.Game.Towers;
 
 public class TowerContentTests

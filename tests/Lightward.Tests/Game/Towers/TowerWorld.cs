@@ -6,6 +6,8 @@ using Lightward.Platform.Physics;
 using Lightward.Platform.Randomness;
 using Lightward.Tests.Game.Combat;
 
+using Lightward.Game;
+
 namespace Lightward.Tests.Game.Towers;
 
 /// <summary>A headless level for the towers: fixed frames, monsters that stand where they are put.</summary>
