@@ -17,6 +17,12 @@ var engine = new Engine(log);
 if (options.FixedDeltaTime is { } dt) engine.Time.FixedDeltaTime = dt;
 DemoScene.Register(engine);
 ProbeScene.Register(engine);
+if (!GameContent.TryRegister(engine, out string? contentProblem))
+{
+    Console.Error.WriteLine($"Lightward cannot start: the game's content is broken. {contentProblem}");
+    log.Write("Content failed to load: " + contentProblem);
+    return 1;
+}
 if (!engine.Scenes.Contains(options.Scene))
 {
     Console.Error.WriteLine($"Lightward: there is no scene {options.Scene}; scenes: {string.Join(", ", engine.Scenes.BuildIndices)}");

@@ -47,7 +47,7 @@ internal static class MeshReader
             var parameter = parameters[i];
             if (sizes is { } given && given.TryGetProperty(parameter.Name!, out var value))
                 arguments[i] = parameter.ParameterType == typeof(int)
-                    ? ValueReader.ReadInt(value, at.Member(parameter.Name!))
+                    ? (object)ValueReader.ReadInt(value, at.Member(parameter.Name!))
                     : ValueReader.ReadFloat(value, at.Member(parameter.Name!));
             else if (parameter.HasDefaultValue) arguments[i] = parameter.DefaultValue;
             else throw at.Error($"the primitive '{method.Name.ToLowerInvariant()}' needs '{parameter.Name}'");
