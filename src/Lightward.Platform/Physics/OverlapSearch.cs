@@ -9,6 +9,8 @@ internal readonly struct OverlapSearch(Vector3 centre, float radius, LayerMask m
 
     public float Radius => radius;
 
+    public LayerMask Mask => mask;
+
     public void Visit(PhysicsBody body)
     {
         if (mask.Admits(body.Layer) && body.Shape.OverlapsSphere(centre, radius))

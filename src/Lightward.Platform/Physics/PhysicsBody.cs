@@ -45,7 +45,10 @@ public sealed class PhysicsBody
         set
         {
             LayerMask.CheckLayer(value);
+            if (value == layer) return;
+            int old = layer;
             layer = value;
+            World?.Relayered(this, old);
         }
     }
 

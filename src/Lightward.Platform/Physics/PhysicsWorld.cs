@@ -9,6 +9,8 @@ namespace Lightward.Platform.Physics;
 /// Registration order is the order bodies were added: overlap results are listed in it and distance ties are broken by
 /// it (earlier first). A body removed and added again (a collider disabled then enabled) goes to the end.
 /// </para>
+/// Each layer has its own grid, so a query walks only the layers of its mask: a monster probing for buildings
+/// is not slowed by the crowd of monsters around it.
 /// Not thread-safe: queries share scratch state.
 /// </summary>
 public sealed class PhysicsWorld
@@ -16,7 +18,8 @@ public sealed class PhysicsWorld
     public const float DefaultCellSize = 4f;
 
     private readonly List<PhysicsBody> bodies = new();
-    private readonly SpatialGrid grid;
+    private readonly SpatialGrid?[] grids = new SpatialGrid?[32];
+    private readonly float cellSize;
     private readonly List<PhysicsBody> colliderScratch = new();
     private long nextOrder;
     private int queryStamp;
@@ -29,10 +32,10 @@ public sealed class PhysicsWorld
     {
         if (!float.IsFinite(cellSize) || cellSize <= 0f)
             throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "The cell size must be positive.");
-        grid = new SpatialGrid(cellSize);
+        this.cellSize = cellSize;
     }
 
-    public float CellSize => grid.CellSize;
+    public float CellSize => cellSize;
 
     /// <summary>
     /// When false every query tests every body: slower, same answers. Kept to measure the grid and to check it.
@@ -46,7 +49,7 @@ public sealed class PhysicsWorld
     {
         var body = new PhysicsBody(this, shape, layer, owner, nextOrder++) { Slot = bodies.Count };
         bodies.Add(body);
-        grid.Insert(body);
+        GridOf(layer).Insert(body);
         return body;
     }
 
@@ -56,7 +59,7 @@ public sealed class PhysicsWorld
         ArgumentNullException.ThrowIfNull(body);
         if (body.World != this)
             return false;
-        grid.Remove(body);
+        GridOf(body.Layer).Remove(body);
         PhysicsBody last = bodies[^1];
         bodies[body.Slot] = last;
         last.Slot = body.Slot;
@@ -134,7 +137,15 @@ public sealed class PhysicsWorld
         return Cast(origin, radius, direction, maxDistance, mask, sweep: true, out hit);
     }
 
-    internal void Reshaped(PhysicsBody body) => grid.Update(body);
+    internal void Reshaped(PhysicsBody body) => GridOf(body.Layer).Update(body);
+
+    internal void Relayered(PhysicsBody body, int oldLayer)
+    {
+        GridOf(oldLayer).Remove(body);
+        GridOf(body.Layer).Insert(body);
+    }
+
+    private SpatialGrid GridOf(int layer) => grids[layer] ??= new SpatialGrid(cellSize);
 
     private bool Cast(Vector3 origin, float radius, Vector3 direction, float maxDistance, LayerMask mask, bool sweep, out RaycastHit hit)
     {
@@ -163,17 +174,24 @@ public sealed class PhysicsWorld
         return true;
     }
 
-    /// <summary>Overlap through the grid; false (having visited nothing) when the cells to visit outnumber the bodies.</summary>
+    /// <summary>Overlap through the grids of the mask's layers; false (having visited nothing) when the cells to visit outnumber the bodies.</summary>
     private bool GatherNear(ref OverlapSearch search)
     {
-        CellRange range = default;
-        bool anyCells = grid.Occupied is { } occupied
-            && grid.RangeOf(Aabb.Around(search.Centre, new Vector3(search.Radius))).TryIntersect(occupied, out range);
-        if (anyCells && range.Volume > bodies.Count)
-            return false;
-        grid.VisitOversized(ref search);
-        if (anyCells)
-            grid.VisitCells(range, NextStamp(), ref search);
+        var around = Aabb.Around(search.Centre, new Vector3(search.Radius));
+        for (int layer = 0; layer < grids.Length; layer++)
+        {
+            if (grids[layer] is not { } grid || !search.Mask.Admits(layer)) continue;
+            if (grid.Occupied is { } occupied && grid.RangeOf(around).TryIntersect(occupied, out var range) && range.Volume > bodies.Count)
+                return false;
+        }
+        int stamp = NextStamp();
+        for (int layer = 0; layer < grids.Length; layer++)
+        {
+            if (grids[layer] is not { } grid || !search.Mask.Admits(layer)) continue;
+            grid.VisitOversized(ref search);
+            if (grid.Occupied is { } occupied && grid.RangeOf(around).TryIntersect(occupied, out var range))
+                grid.VisitCells(range, stamp, ref search);
+        }
         return true;
     }
 
@@ -184,23 +202,31 @@ public sealed class PhysicsWorld
     /// </summary>
     private bool WalkGrid(ref CastSearch search)
     {
-        float reach = MathF.Ceiling(search.Radius / grid.CellSize);
+        float reach = MathF.Ceiling(search.Radius / cellSize);
         if (MathF.Pow(2f * reach + 1f, 3f) > bodies.Count)
             return false;
+        int stamp = NextStamp();
+        for (int layer = 0; layer < grids.Length; layer++)
+            if (grids[layer] is { } grid && search.Mask.Admits(layer))
+                WalkGrid(grid, (int)reach, stamp, ref search);
+        return true;
+    }
+
+    // The best hit found in earlier grids stays in the search, so later walks stop as early as it allows.
+    private static void WalkGrid(SpatialGrid grid, int cells, int stamp, ref CastSearch search)
+    {
         grid.VisitOversized(ref search);
         if (grid.Occupied is not { } occupied)
-            return true;
-        int cells = (int)reach;
+            return;
         CellRange bounds = occupied.Grown(cells);
         Aabb box = grid.BoundsOf(bounds);
         Vector3 half = (box.Max - box.Min) * 0.5f;
         if (!BoxGeometry.Slabs(search.Origin - (box.Min + half), search.Direction, half, out float start, out float end, out _))
-            return true;
+            return;
         start = MathF.Max(start, 0f);
         end = MathF.Min(end, search.Distance);
         if (start > end)
-            return true;
-        int stamp = NextStamp();
+            return;
         var walk = new GridRayWalk(search.Origin, search.Direction, start, end, grid, bounds);
         while (walk.MoveNext())
         {
@@ -210,7 +236,6 @@ public sealed class PhysicsWorld
             if (search.Best is not null && search.Distance < walk.ExitDistance)
                 break;
         }
-        return true;
     }
 
     private void VisitAll<T>(ref T visitor) where T : struct, IBodyVisitor
