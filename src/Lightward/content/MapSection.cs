@@ -16,15 +16,21 @@ namespace Lightward.Content;
 ///          "tiles": { "wall": { "height": 1.5, "material": { "Color": "#202430" } }, … } }
 /// </code>
 /// The map becomes one object "Map" with the level's walkable area and one mesh per tile kind.
+/// A legend entry with <c>"cell": true</c> makes each of its map cells a build cell: a copy of the map's
+/// <c>"cellTemplate"</c> (a <c>BoxTrigger</c> with a collider and its selection marker as first child,
+/// made for a cell of size 1 and scaled to the map's), on the "Cell" layer, standing on its tile, linked to
+/// the cells beside it (Forward is +z, the row above; Right is +x). One object "Grid" with an
+/// <c>AutoLink</c> lists them in reading order, each at its index.
 /// </summary>
 public sealed class MapSection : ILevelSection
 {
-    private static readonly string[] Keys = ["cellSize", "origin", "rows", "legend", "tiles"];
+    private static readonly string[] Keys = ["cellSize", "origin", "rows", "legend", "tiles", "cellTemplate"];
+    private static readonly string[] LegendKeys = ["tile", "walkable", "place", "cell"];
     private const float TileDepth = 0.5f;
 
     public string Key => "map";
 
-    private sealed record Symbol(string Tile, bool Walkable, string? Place);
+    private sealed record Symbol(string Tile, bool Walkable, string? Place, bool Cell);
     private sealed record Tile(float Height, Material Material);
 
     public void Build(JsonElement section, LevelContext level)
@@ -46,6 +52,7 @@ public sealed class MapSection : ILevelSection
 
         var walkable = new bool[width, depth];
         var tileCells = new Dictionary<string, List<(int X, int Z)>>(StringComparer.Ordinal);
+        var buildCells = new List<(int X, int Z, Vector3 Position)>();
         for (int row = 0; row < depth; row++)
         {
             int z = depth - 1 - row;
@@ -59,6 +66,7 @@ public sealed class MapSection : ILevelSection
                 walkable[x, z] = symbol.Walkable;
                 if (!tileCells.TryGetValue(symbol.Tile, out var cells)) tileCells[symbol.Tile] = cells = [];
                 cells.Add((x, z));
+                if (symbol.Cell) buildCells.Add((x, z, CellCentre(origin, cellSize, x, z) + new Vector3(0f, tiles[symbol.Tile].Height, 0f)));
                 if (symbol.Place is { } place) Place(level, place, CellCentre(origin, cellSize, x, z), at.WithField($"map.legend.{c}.place"));
             }
         }
@@ -73,6 +81,7 @@ public sealed class MapSection : ILevelSection
             tileObject.SetParent(map, keepWorld: false);
         }
         level.Roots.Add(map);
+        if (buildCells.Count > 0) level.Roots.Add(MapCells.Build(section, level, at, map, buildCells, cellSize));
     }
 
     private static Vector3 CellCentre(Vector3 origin, float cellSize, int x, int z) =>
@@ -110,10 +119,11 @@ public sealed class MapSection : ILevelSection
             if (entry.Value.ValueKind != JsonValueKind.Object || !entry.Value.TryGetProperty("tile", out var tile) || tile.ValueKind != JsonValueKind.String)
                 throw entryAt.Error("expected an object with a \"tile\"");
             foreach (var key in entry.Value.EnumerateObject())
-                if (key.Name is not ("tile" or "walkable" or "place")) throw entryAt.Member(key.Name).Error("unknown key; a legend entry may have: tile, walkable, place");
+                if (!LegendKeys.Contains(key.Name)) throw entryAt.Member(key.Name).Error($"unknown key; a legend entry may have: {string.Join(", ", LegendKeys)}");
             bool walkable = entry.Value.TryGetProperty("walkable", out var w) && (bool)level.Values.Read(w, typeof(bool), entryAt.Member("walkable"), _ => { })!;
             string? place = entry.Value.TryGetProperty("place", out var p) ? (string?)level.Values.Read(p, typeof(string), entryAt.Member("place"), _ => { }) : null;
-            symbols[entry.Name[0]] = new Symbol(tile.GetString()!, walkable, place);
+            bool cell = entry.Value.TryGetProperty("cell", out var c) && (bool)level.Values.Read(c, typeof(bool), entryAt.Member("cell"), _ => { })!;
+            symbols[entry.Name[0]] = new Symbol(tile.GetString()!, walkable, place, cell);
         }
         return symbols;
     }

@@ -21,6 +21,7 @@ internal sealed class ValueReader(LayerNames layers, ReferenceResolver reference
         }
         if (type == typeof(Mesh)) return json.ValueKind == JsonValueKind.Null ? null : MeshReader.Read(json, at);
         if (type == typeof(Material)) return ReadMaterial(json, at);
+        if (type == typeof(AudioClip)) return SoundReader.Read(json, at);
         if (type == typeof(UiEvent)) return EventReader.Read(json, at, references);
         if (type == typeof(string)) return json.ValueKind == JsonValueKind.Null ? null : Expect(json, JsonValueKind.String, "a text", at).GetString();
         if (type == typeof(int)) return ReadInt(json, at);

@@ -3,28 +3,129 @@ using Lightward.Platform;
 
 namespace Lightward.Game;
 
-/// <summary>A build cell of the level's grid: whether it may be built on now, and the building standing on it.</summary>
-public partial class BoxTrigger : Component
+/// <summary>
+/// A build cell of the level's grid: whether it may be built on now, the building standing on it and its
+/// merge data, its four neighbours, and the slide between its rest position and the raised position it
+/// takes while selected. Pointer events on its collider are passed to the scene's handlers.
+/// </summary>
+public partial class BoxTrigger : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler
 {
+    /// <summary>Closer than this to its target, a sliding cell is put exactly on it.</summary>
+    private const float SnapDistance = 0.001f;
+    /// <summary>Fraction of the remaining way a cell slides per second of frame time.</summary>
+    private const float SlideRate = 5f;
+    /// <summary>Seconds a cell stays buildable after a light last refreshed it (lapses when exceeded).</summary>
+    private const float BuildableTime = 1f;
+    /// <summary>Squared distance below which the deselection step sees the target as unchanged.</summary>
+    private const float SameTarget = 9.99999944e-11f;
+
+    /// <summary>Played when the cell is selected for building.</summary>
+    public AudioClip? BiuldClip;
     /// <summary>The cell's position in the level's <see cref="AutoLink.boxs"/>.</summary>
     public int index;
-    /// <summary>Rest position of the cell.</summary>
+    /// <summary>Rest position of the cell, taken before its first frame.</summary>
     public Vector3 pos;
+    public UiEvent MouseEnter = new();
+    public UiEvent MouseExit = new();
+    public UiEvent MouseDown = new();
+    /// <summary>Fired when a release on the cell passes the guards of the build flow.</summary>
+    public UiEvent MouseUp = new();
+    /// <summary>Merge level of the building on the cell: 0 for one placed from the panel, one more per merge.</summary>
     public int UnionLevel;
+    /// <summary>The cell's place, 1 to 4, in the square of the last merge check that included it; 0 before any.</summary>
     public int UnionIndex;
     /// <summary>The cell the player selected last, or none.</summary>
     public static BoxTrigger? selectedTrigger;
+    /// <summary>The raised target of the cell last selected for building; new buildings are placed relative to it.</summary>
+    public static Vector3 selectPos;
     public bool isCanBiuld;
     public bool isHadBiulding;
     public Biulding? biulding;
     /// <summary>The position the cell slides to.</summary>
     public Vector3 tarpos;
+    /// <summary>The target the deselection step last noticed.</summary>
+    public Vector3 lastTarpos;
+    public BoxTrigger? Left;
+    public BoxTrigger? Right;
+    public BoxTrigger? Forward;
+    public BoxTrigger? Back;
+    /// <summary>The record filled by the last <see cref="Save"/>.</summary>
+    public SaveData? savedata;
     /// <summary>Seconds since a light last kept the cell buildable.</summary>
     public float checkBiuldtimer;
+
+    /// <summary>The marker shown while the cell is selected: its first child.</summary>
+    internal SceneObject? Marker => Object.Children.Count > 0 ? Object.Children[0] : null;
+
+    protected override void Start()
+    {
+        base.Start();
+        pos = Transform.Position;
+        tarpos = pos;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!isHadBiulding) Slide();
+        if (isCanBiuld) LapseBuildable();
+        if (selectedTrigger != this) NoticeDeselection();
+    }
+
+    public void OnPointerEnter(PointerEventData data) => MouseEnter.Invoke();
+
+    public void OnPointerExit(PointerEventData data) => MouseExit.Invoke();
+
+    /// <summary>Fires <see cref="MouseDown"/>; a drag is judged from this press on.</summary>
+    public void OnPointerDown(PointerEventData data)
+    {
+        MouseDown.Invoke();
+        GameManager.isDrag = false;
+    }
 
     /// <summary>Restarts the buildable timer; a covering light calls it as it sets <see cref="isCanBiuld"/>.</summary>
     public void resetBiuldtimer() => checkBiuldtimer = 0f;
 
     /// <summary>Sends the cell back to its rest position.</summary>
     public void Down() => tarpos = pos;
+
+    public void setTextColorGreen(Text text) => text.Color = new Color(0f, 1f, 0f, 1f);
+
+    public void setTextColorWhite(Text text) => text.Color = new Color(1f, 1f, 1f, 1f);
+
+    // A cell on its target is left alone, so that an idle grid moves no collider.
+    private void Slide()
+    {
+        var position = Transform.Position;
+        if (Vector3.Distance(position, tarpos) > SnapDistance)
+            Transform.Position = Vector3.Lerp(position, tarpos, Math.Clamp(SlideRate * Time.DeltaTime, 0f, 1f));
+        else if (position != tarpos)
+            Transform.Position = tarpos;
+    }
+
+    // The test comes before the addition, so a light that refreshes within the second keeps the cell lit.
+    private void LapseBuildable()
+    {
+        if (checkBiuldtimer > BuildableTime)
+        {
+            checkBiuldtimer = 0f;
+            isCanBiuld = false;
+        }
+        else
+        {
+            checkBiuldtimer += Time.DeltaTime;
+        }
+    }
+
+    // A cell that lost the selection sees its raised target once, then its rest target, and hides the
+    // panel each time while nothing is selected.
+    private void NoticeDeselection()
+    {
+        if (Vector3.DistanceSquared(lastTarpos, tarpos) < SameTarget) return;
+        Marker?.Hide();
+        if (!selectedTrigger.IsPresent() && UI3D.Instance is { } panel && panel.IsPresent() && !panel.ShowsMessage)
+            panel.HideWithRange();
+        lastTarpos = tarpos;
+        tarpos = pos;
+    }
 }

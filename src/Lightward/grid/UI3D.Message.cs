@@ -4,16 +4,40 @@ namespace Lightward.Game;
 
 public partial class UI3D
 {
-    /// <summary>Opens the message panel for a tapped building: its text in the panel's first label.</summary>
+    /// <summary>
+    /// Opens the message panel for a tapped building: its text in the panel's first label, and a button
+    /// that asks for confirmation before the building is demolished.
+    /// </summary>
     public void ShowMessage(string msg, Biulding biulding)
     {
-        BiuldPanel?.Hide();
-        if (MessagePanel is not null)
-        {
-            MessagePanel.Show();
-            var label = MessagePanel.GetComponentInChildren<Text>(includeInactive: true);
-            if (label is not null) label.text = msg;
-        }
+        BiuldPanel.HideIfPresent();
+        MessagePanel.ShowIfPresent();
+        var label = MessagePanel.IsPresent() ? MessagePanel.GetComponentInChildren<Text>(includeInactive: true) : null;
+        if (label is not null) label.text = msg;
         select = biulding;
+        ReplaceClickHandler(MessagePanel, () =>
+        {
+            ShowConfirm();
+            Object.Hide();
+        });
+    }
+
+    /// <summary>Opens the confirmation, whose button makes the selected building explode.</summary>
+    public void ShowConfirm()
+    {
+        ConfirmUI.ShowIfPresent();
+        ReplaceClickHandler(ConfirmUI, () =>
+        {
+            if (select.IsPresent() && !select.Object.IsDestroyPending) select.Explode();
+            ConfirmUI.HideIfPresent();
+        });
+    }
+
+    // The handlers added at run time before are dropped; the ones the scene set up stay.
+    private static void ReplaceClickHandler(SceneObject? panel, Action handler)
+    {
+        if (!panel.IsPresent() || panel.Children.Count < 2 || panel.Children[1].GetComponent<Button>() is not { } button) return;
+        button.onClick.RemoveAllListeners();
+        button.onClick.AddListener(handler);
     }
 }

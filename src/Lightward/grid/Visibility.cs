@@ -1,0 +1,17 @@
+using Lightward.Platform;
+
+namespace Lightward.Game;
+
+/// <summary>Showing and hiding objects that a level may leave out: an absent one is skipped.</summary>
+internal static class Visibility
+{
+    public static void ShowIfPresent(this SceneObject? obj)
+    {
+        if (obj.IsPresent()) obj.Show();
+    }
+
+    public static void HideIfPresent(this SceneObject? obj)
+    {
+        if (obj.IsPresent()) obj.Hide();
+    }
+}
