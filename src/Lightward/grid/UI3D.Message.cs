@@ -29,9 +29,12 @@ public partial class UI3D
         ReplaceClickHandler(ConfirmUI, () =>
         {
             if (select.IsPresent() && !select.Object.IsDestroyPending) select.Explode();
-            ConfirmUI.HideIfPresent();
+            HideConfirm();
         });
     }
+
+    /// <summary>Closes the confirmation without demolishing anything; for a cancel button the scene binds.</summary>
+    public void HideConfirm() => ConfirmUI.HideIfPresent();
 
     // The handlers added at run time before are dropped; the ones the scene set up stay.
     private static void ReplaceClickHandler(SceneObject? panel, Action handler)

@@ -65,6 +65,7 @@ public class BiuldingTests
         var near = world.AddCell(0, new Vector3(2f, 0f, 0f));
         var far = world.AddCell(1, new Vector3(6f, 0f, 0f));
         near.checkBiuldtimer = far.checkBiuldtimer = 0.7f;
+        near.Enabled = far.Enabled = false;   // the cells' own timers are left out: this is the light's side
 
         world.Run(16);
         Assert.False(near.isCanBiuld, "exactly one second does not refresh yet");
