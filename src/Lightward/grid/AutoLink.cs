@@ -21,7 +21,6 @@ public class AutoLink : Component, IContentChecked
             string at = $"boxs[{i}]";
             check.Require(cell is not null, at, "is not a cell");
             check.Require(cell!.index == i, at, $"'{cell.Object.Name}' has index {cell.index}; a cell's index is its place in the list");
-            check.Require(Array.IndexOf(boxs, cell) == i, at, $"'{cell.Object.Name}' is listed twice");
             foreach (var problem in LinkProblems(cell)) check.Require(false, at, problem);
         }
     }
