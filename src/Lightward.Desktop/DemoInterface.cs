@@ -5,13 +5,15 @@ namespace Lightward.Desktop;
 
 /// <summary>
 /// The demo's interface: a title panel, a button that puts a lamp out and lights it again, a panel
-/// floating over the tower, and a screen label telling whether the pointer is over the interface.
+/// floating over the tower, a banner that comes a moment later, and a screen label telling whether the
+/// pointer is over the interface.
 /// </summary>
 internal static class DemoInterface
 {
     private const float Margin = 40f;
     private const float Padding = 32f;
 
+    private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Color PanelColor = new(0.035f, 0.045f, 0.085f, 0.78f);
     private static readonly Color Gold = new(1f, 0.84f, 0.5f);
     private static readonly Color Mist = new(0.8f, 0.84f, 0.92f);
@@ -25,6 +27,10 @@ internal static class DemoInterface
         report.Texts.AddRange(TitlePanel(scene, canvas));
         LampButton(scene, canvas, sounds, lamp);
         TowerPanel(scene, towerTop);
+        var banner = canvas.AddComponent<WaveBanner>();
+        banner.Message = "第一波魔物即将来袭";
+        banner.TextColor = new Color(1f, 0.62f, 0.45f);
+        banner.PanelColor = new Color(0.12f, 0.035f, 0.03f, 0.8f);
 
         var status = canvas.AddComponent<PointerStatus>();
         status.OverInterface = "指针在界面上";
@@ -36,26 +42,26 @@ internal static class DemoInterface
     /// <summary>The title and its line under a gold rule, the panel sized to the measured texts.</summary>
     private static Text[] TitlePanel(Scene scene, SceneObject canvas)
     {
-        var panel = Element(scene, canvas, "Title Panel", new Vector2(0f, 1f), new Vector2(Margin, -Margin), Vector2.Zero);
+        var panel = SceneKit.Element(scene, canvas, "Title Panel", TopLeft, new Vector2(Margin, -Margin), Vector2.Zero);
         panel.Object.AddComponent<Image>().Color = PanelColor;
 
-        var title = Label(scene, panel.Object, "title", "光之守望·演示", 64f, Gold);
-        var line = Label(scene, panel.Object, "subtitle", "点亮光源，抵御黑暗中的魔物", 30f, Mist);
+        var title = SceneKit.Label(scene, panel.Object, "title", "光之守望·演示", 64f, Gold);
+        var line = SceneKit.Label(scene, panel.Object, "subtitle", "点亮光源，抵御黑暗中的魔物", 30f, Mist);
         var titleSize = title.PreferredSize;
         var lineSize = line.PreferredSize;
         float width = MathF.Max(titleSize.X, lineSize.X);
 
-        Place(title, new Vector2(Padding, -Padding * 0.6f));
-        var rule = Element(scene, panel.Object, "Rule", new Vector2(0f, 1f), new Vector2(Padding, -Padding * 0.6f - titleSize.Y - 4f), new Vector2(width, 3f));
+        SceneKit.Place(title, TopLeft, new Vector2(Padding, -Padding * 0.6f));
+        var rule = SceneKit.Element(scene, panel.Object, "Rule", TopLeft, new Vector2(Padding, -Padding * 0.6f - titleSize.Y - 4f), new Vector2(width, 3f));
         rule.Object.AddComponent<Image>().Color = Gold.WithAlpha(0.55f);
-        Place(line, new Vector2(Padding, -Padding * 0.6f - titleSize.Y - 14f));
+        SceneKit.Place(line, TopLeft, new Vector2(Padding, -Padding * 0.6f - titleSize.Y - 14f));
         panel.sizeDelta = new Vector2(width + 2f * Padding, Padding * 1.1f + titleSize.Y + 14f + lineSize.Y);
         return [title, line];
     }
 
     private static void LampButton(Scene scene, SceneObject canvas, SoundBank sounds, Light lamp)
     {
-        var rect = Element(scene, canvas, "Lamp Button", new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(300f, 84f));
+        var rect = SceneKit.Element(scene, canvas, "Lamp Button", new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(300f, 84f));
         rect.Object.AddComponent<Image>();
         var tint = rect.Object.AddComponent<HoverTint>();
         tint.Normal = new Color(0.09f, 0.15f, 0.26f, 0.85f);
@@ -87,45 +93,12 @@ internal static class DemoInterface
         obj.Transform.Position = towerTop + new Vector3(0f, 0.9f, 0f);
         obj.AddComponent(new Canvas { Mode = CanvasMode.WorldSpace, PixelsPerUnit = 70f });
         obj.AddComponent<FaceCamera>();
-        var text = Label(scene, obj, "tower", "光塔·射程 3 米", 34f, Ice);
+        var text = SceneKit.Label(scene, obj, "tower", "光塔·射程 3 米", 34f, Ice);
         text.Alignment = TextAlignment.MiddleCenter;
         var size = text.PreferredSize + new Vector2(40f, 14f);
         obj.AddComponent(new UiRect { sizeDelta = size });
         obj.AddComponent<Image>().Color = PanelColor;
         text.GetComponent<UiRect>()!.Stretch();
         text.Fit = TextFit.None;
-    }
-
-    private static UiRect Element(Scene scene, SceneObject parent, string name, Vector2 corner, Vector2 position, Vector2 size)
-    {
-        var rect = scene.CreateObject(name, parent).AddComponent<UiRect>();
-        rect.Anchor(corner);
-        rect.pivot = corner;
-        rect.anchoredPosition = position;
-        rect.sizeDelta = size;
-        return rect;
-    }
-
-    /// <summary>A text sized to itself; placed afterwards by its top-left corner.</summary>
-    private static Text Label(Scene scene, SceneObject parent, string name, string content, float fontSize, Color color)
-    {
-        var obj = scene.CreateObject(name, parent);
-        obj.AddComponent<UiRect>();
-        var text = obj.AddComponent<Text>();
-        text.text = content;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = TextAlignment.UpperLeft;
-        text.Fit = TextFit.Both;
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    private static void Place(Text text, Vector2 topLeft)
-    {
-        var rect = text.GetComponent<UiRect>()!;
-        rect.Anchor(new Vector2(0f, 1f));
-        rect.pivot = new Vector2(0f, 1f);
-        rect.anchoredPosition = topLeft;
     }
 }

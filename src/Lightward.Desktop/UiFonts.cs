@@ -33,7 +33,10 @@ internal sealed class UiFonts : ITextMeasurer, IDisposable
     }
 
     /// <summary>Makes sure the atlases of the text's face will hold its characters.</summary>
-    public void Want(string text, float fontSize) => For(fontSize).Atlases.Want(text);
+    public void Want(string? text, float fontSize)
+    {
+        if (!string.IsNullOrEmpty(text)) For(fontSize).Atlases.Want(text);
+    }
 
     public void EndFrame()
     {
