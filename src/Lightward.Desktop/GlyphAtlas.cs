@@ -33,7 +33,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     public static GlyphAtlas? Load(FontFace face, int pixelSize, int[] codepoints)
     {
         var font = Raylib.LoadFontFromMemory(".ttf", face.Data, pixelSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Rlgl.GetTextureIdDefault()) return null;
+        // On failure Raylib hands back its built-in font, which is not to be unloaded.
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return null;
         // Drawn at its own size on whole pixels the filter changes nothing; scaled, it keeps edges smooth.
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new GlyphAtlas(font);

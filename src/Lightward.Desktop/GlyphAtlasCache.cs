@@ -30,8 +30,6 @@ internal sealed class GlyphAtlasCache : IDisposable
             if (face.Metrics.HasGlyph(c)) _wanted.Add(c);
     }
 
-    public int WantedCount => _wanted.Count;
-
     /// <summary>Adds the text's characters to those every atlas must hold; a character the font lacks is logged once.</summary>
     public void Want(string text)
     {
