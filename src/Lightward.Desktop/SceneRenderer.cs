@@ -29,11 +29,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshBatcher _opaque = new();
     private readonly List<SeeThrough> _seeThrough = [];
 
-    public SceneRenderer(Log log)
+    /// <param name="allowInstancing">False draws every mesh on its own, to compare against.</param>
+    public SceneRenderer(Log log, bool allowInstancing = true)
     {
         _meshes = new MeshCache(log);
-        Instancing = InstancingCheck.Works(_instanced, _meshes);
-        if (!Instancing) log.Write("Render: instanced drawing shows nothing with this driver; meshes are drawn one by one");
+        Instancing = allowInstancing && InstancingCheck.Works(_instanced, _meshes);
+        if (allowInstancing && !Instancing) log.Write("Render: instanced drawing shows nothing with this driver; meshes are drawn one by one");
     }
 
     /// <summary>Whether copies of a mesh go to the driver in one call (checked once, at start).</summary>
