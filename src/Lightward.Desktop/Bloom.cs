@@ -18,32 +18,45 @@ internal sealed class Bloom : IDisposable
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 stride;
-        uniform float gain;
         out vec4 finalColor;
         void main()
         {
             vec3 sum = texture(texture0, fragTexCoord).rgb * 0.2270270270;
             sum += (texture(texture0, fragTexCoord + stride * 1.3846153846).rgb + texture(texture0, fragTexCoord - stride * 1.3846153846).rgb) * 0.3162162162;
             sum += (texture(texture0, fragTexCoord + stride * 3.2307692308).rgb + texture(texture0, fragTexCoord - stride * 3.2307692308).rgb) * 0.0702702703;
-            finalColor = vec4(sum * gain, 1.0);
+            finalColor = vec4(sum, 1.0);
+        }
+        """;
+
+    // Both blurs at once, one fetch each, over the whole window.
+    private const string CompositeSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D wide;
+        uniform vec2 gains;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(texture(texture0, fragTexCoord).rgb * gains.x + texture(wide, fragTexCoord).rgb * gains.y, 1.0);
         }
         """;
 
     // How strongly each blur adds to the picture: the tight one gives the halo, the wide one the haze.
-    private const float NearGain = 1.1f;
-    private const float FarGain = 0.9f;
+    private static readonly Vector2 Gains = new(1.1f, 0.9f);
 
-    private readonly Shader _blur;
-    private readonly int _stride, _gain;
+    private readonly Shader _blur, _composite;
+    private readonly int _stride, _wide, _gains;
     private RenderTexture2D _glow, _quarterA, _quarterB, _eighthA, _eighthB;
     private int _width, _height;
 
     public Bloom()
     {
-        _blur = Raylib.LoadShaderFromMemory(null, BlurSource);
-        if (!Raylib.IsShaderValid(_blur)) throw new InvalidOperationException("the blur shader did not compile");
+        _blur = Load(BlurSource);
+        _composite = Load(CompositeSource);
         _stride = Raylib.GetShaderLocation(_blur, "stride");
-        _gain = Raylib.GetShaderLocation(_blur, "gain");
+        _wide = Raylib.GetShaderLocation(_composite, "wide");
+        _gains = Raylib.GetShaderLocation(_composite, "gains");
     }
 
     /// <summary>Sizes the targets to the window and clears the glow; once a frame, before any glow pass.</summary>
@@ -63,39 +76,50 @@ internal sealed class Bloom : IDisposable
     /// <summary>Blurs the glow and adds it over what the window holds.</summary>
     public void Composite(DrawStats stats)
     {
-        Pass(_glow, _quarterA, Horizontal(_quarterA), 1f);
-        Pass(_quarterA, _quarterB, Vertical(_quarterB), 1f);
-        Pass(_quarterB, _eighthA, Horizontal(_eighthA), 1f);
-        Pass(_eighthA, _eighthB, Vertical(_eighthB), 1f);
+        Blur(_glow, _quarterA, Horizontal(_quarterA));
+        Blur(_quarterA, _quarterB, Vertical(_quarterB));
+        Blur(_quarterB, _eighthA, Horizontal(_eighthA));
+        Blur(_eighthA, _eighthB, Vertical(_eighthB));
+        Raylib.SetShaderValue(_composite, _gains, Gains, ShaderUniformDataType.Vec2);
         Raylib.BeginBlendMode(BlendMode.Additive);
-        Blit(_quarterB, _width, _height, Vector2.Zero, NearGain);
-        Blit(_eighthB, _width, _height, Vector2.Zero, FarGain);
+        Raylib.BeginShaderMode(_composite);
+        Raylib.SetShaderValueTexture(_composite, _wide, _eighthB.Texture);
+        Stretch(_quarterB, _width, _height);
+        Raylib.EndShaderMode();
         Raylib.EndBlendMode();
-        stats.Batches(6);
+        stats.Batches(5);
     }
 
     public void Dispose()
     {
         Unload();
         Raylib.UnloadShader(_blur);
+        Raylib.UnloadShader(_composite);
     }
 
-    private void Pass(RenderTexture2D source, RenderTexture2D target, Vector2 stride, float gain)
+    private static Shader Load(string fragment)
+    {
+        var shader = Raylib.LoadShaderFromMemory(null, fragment);
+        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("a bloom shader did not compile");
+        return shader;
+    }
+
+    private void Blur(RenderTexture2D source, RenderTexture2D target, Vector2 stride)
     {
         Raylib.BeginTextureMode(target);
-        Blit(source, target.Texture.Width, target.Texture.Height, stride, gain);
+        Raylib.SetShaderValue(_blur, _stride, stride, ShaderUniformDataType.Vec2);
+        Raylib.BeginShaderMode(_blur);
+        Stretch(source, target.Texture.Width, target.Texture.Height);
+        Raylib.EndShaderMode();
         Raylib.EndTextureMode();
     }
 
-    private void Blit(RenderTexture2D source, int width, int height, Vector2 stride, float gain)
+    /// <summary>Draws the whole of a target over the given size.</summary>
+    private static void Stretch(RenderTexture2D source, int width, int height)
     {
-        Raylib.SetShaderValue(_blur, _stride, stride, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_blur, _gain, gain, ShaderUniformDataType.Float);
-        Raylib.BeginShaderMode(_blur);
         var texture = source.Texture;
         // A target's rows run bottom to top: read it upside down to keep the picture upright.
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
     }
 
     private static Vector2 Horizontal(RenderTexture2D target) => new(1f / target.Texture.Width, 0f);

@@ -5,7 +5,9 @@ namespace Lightward.Desktop;
 
 /// <summary>
 /// Chooses the lights that shade one object: every directional light first, then the point lights whose
-/// range reaches it, strongest first, up to the quality level's budget.
+/// range reaches it, strongest first, up to the quality level's budget. When every shining light fits the
+/// budget, every lit object gets them all: a light out of reach adds nothing in the shader, and objects
+/// lit by the same lights can be drawn together.
 /// </summary>
 internal sealed class LightPicker
 {
@@ -17,6 +19,7 @@ internal sealed class LightPicker
     private Light[] _chosen = [];
     private int[] _numbers = [];
     private int _budget;
+    private LightSet _all;
 
     public void Collect(Scene scene, int budget)
     {
@@ -29,11 +32,25 @@ internal sealed class LightPicker
             _chosen = new Light[_budget];
             _numbers = new int[_budget];
         }
+        if (!AllFit) return;
+        for (int number = 0; number < _shining.Count; number++)
+        {
+            _chosen[number] = _shining[number];
+            _numbers[number] = number;
+        }
+        _all = LightSet.Of(_numbers.AsSpan(0, _shining.Count));
     }
+
+    private bool AllFit => _shining.Count <= _budget;
 
     /// <summary>The lights for an object within <paramref name="radius"/> of <paramref name="centre"/>, and which they are as a value.</summary>
     public ReadOnlySpan<Light> For(Vector3 centre, float radius, out LightSet set)
     {
+        if (AllFit)
+        {
+            set = _all;
+            return _chosen.AsSpan(0, _shining.Count);
+        }
         _scored.Clear();
         for (int number = 0; number < _shining.Count; number++)
         {
