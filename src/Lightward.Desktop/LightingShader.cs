@@ -114,10 +114,11 @@ internal sealed class LightingShader : IDisposable
                     else
                     {
                         vec3 d = lightVector[i].xyz - fragPosition;
-                        float dist = length(d);
-                        l = d / max(dist, 1e-4);
-                        float x = clamp(dist / lightVector[i].w, 0.0, 1.0);
-                        fade = (1.0 - x * x) * (1.0 - x * x);
+                        float reach = dot(d, d) / (lightVector[i].w * lightVector[i].w);
+                        // Out of reach adds nothing: skip the rest, most pixels are far from most lights.
+                        if (reach >= 1.0) continue;
+                        l = normalize(d);
+                        fade = (1.0 - reach) * (1.0 - reach);
                     }
                     float diffuse = max(dot(n, l), 0.0);
                     float shine = pow(max(dot(n, normalize(l + toView)), 0.0), 24.0) * 0.25;

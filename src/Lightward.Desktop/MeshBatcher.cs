@@ -7,7 +7,8 @@ namespace Lightward.Desktop;
 /// <summary>
 /// The opaque meshes one camera sees, grouped so that copies of a mesh with the same surface and the same
 /// lights go to the driver in one instanced call; a group of one, or every group when instancing does
-/// not work here, is drawn mesh by mesh.
+/// not work here, is drawn mesh by mesh. Groups go nearest first and copies near to far, so that the
+/// depth test spares the shading of what they hide.
 /// </summary>
 internal sealed class MeshBatcher
 {
@@ -30,7 +31,8 @@ internal sealed class MeshBatcher
         AnyGlowing = false;
     }
 
-    public void Add(MeshCache.Entry mesh, Surface surface, Vector4 color, Matrix4x4 localToWorld, LightSet set, ReadOnlySpan<Light> lights)
+    /// <param name="distance">How far the mesh is from the camera, in any measure that keeps the order.</param>
+    public void Add(MeshCache.Entry mesh, Surface surface, Vector4 color, Matrix4x4 localToWorld, float distance, LightSet set, ReadOnlySpan<Light> lights)
     {
         var key = (mesh, surface, set);
         if (!_byKey.TryGetValue(key, out var group))
@@ -42,7 +44,7 @@ internal sealed class MeshBatcher
             _byKey[key] = group;
             _groups.Add(group);
         }
-        group.Append(LightingShader.InstanceTransform(localToWorld, color));
+        group.Append(LightingShader.InstanceTransform(localToWorld, color), distance);
         AnyGlowing |= surface.Glowing;
     }
 
@@ -52,6 +54,7 @@ internal sealed class MeshBatcher
     /// </summary>
     public void Draw(DrawPass pass, LightingShader single, LightingShader instanced, bool instancing, DrawStats stats)
     {
+        if (pass == DrawPass.Scene) SortNearFirst();
         if (pass == DrawPass.Glow) Rlgl.ColorMask(false, false, false, false);
         foreach (var group in _groups)
             if (pass == DrawPass.Scene || !group.Surface.Glowing) Draw(group, single, instanced, instancing, stats);
@@ -59,6 +62,12 @@ internal sealed class MeshBatcher
         Rlgl.ColorMask(true, true, true, true);
         foreach (var group in _groups)
             if (group.Surface.Glowing) Draw(group, single, instanced, instancing, stats);
+    }
+
+    private void SortNearFirst()
+    {
+        foreach (var group in _groups) Array.Sort(group.Distances, group.Transforms, 0, group.Count);
+        _groups.Sort((a, b) => a.Distances[0].CompareTo(b.Distances[0]));
     }
 
     private static void Draw(Group group, LightingShader single, LightingShader instanced, bool instancing, DrawStats stats)
@@ -97,12 +106,18 @@ internal sealed class MeshBatcher
         public Surface Surface;
         public Light[] Lights = [];
         public Matrix4x4[] Transforms = new Matrix4x4[4];
+        public float[] Distances = new float[4];
         public int Count;
 
-        public void Append(Matrix4x4 transform)
+        public void Append(Matrix4x4 transform, float distance)
         {
-            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
-            Transforms[Count++] = transform;
+            if (Count == Transforms.Length)
+            {
+                Array.Resize(ref Transforms, Count * 2);
+                Array.Resize(ref Distances, Count * 2);
+            }
+            Transforms[Count] = transform;
+            Distances[Count++] = distance;
         }
     }
 }

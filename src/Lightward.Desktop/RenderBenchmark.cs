@@ -45,7 +45,7 @@ internal static class RenderBenchmark
         var quality = engine.Graphics.Current;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(quality.Msaa > 0 && Environment.GetEnvironmentVariable("LW_NOMSAA") is null ? ConfigFlags.Msaa4xHint : (ConfigFlags)0);
+        Raylib.SetConfigFlags(quality.Msaa > 0 ? ConfigFlags.Msaa4xHint : (ConfigFlags)0);
         Raylib.InitWindow(Width, Height, "Lightward render benchmark");
         if (!Raylib.IsWindowReady())
         {

@@ -129,7 +129,8 @@ internal sealed class SceneRenderer : IDisposable
             }
             var toWorld = renderer.Transform.LocalToWorld;
             var lights = LightsFor(renderer, mesh, toWorld, out var set);
-            _opaque.Add(mesh, Surface.Of(material), Surface.ColorOf(material), toWorld, set, lights);
+            float distance = Vector3.DistanceSquared(Vector3.Transform(mesh.Bounds.Centre, toWorld), viewPosition);
+            _opaque.Add(mesh, Surface.Of(material), Surface.ColorOf(material), toWorld, distance, set, lights);
         }
         _seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
     }
