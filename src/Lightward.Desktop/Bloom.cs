@@ -43,7 +43,7 @@ internal sealed class Bloom : IDisposable
         """;
 
     // How strongly each blur adds to the picture: the tight one gives the halo, the wide one the haze.
-    private static readonly Vector2 Gains = new(1.1f, 0.9f);
+    private static readonly Vector2 Gains = new(1.3f, 1.4f);
 
     private readonly Shader _blur, _composite;
     private readonly int _stride, _wide, _gains;
