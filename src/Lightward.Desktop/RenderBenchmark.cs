@@ -7,15 +7,16 @@ using Raylib_cs;
 namespace Lightward.Desktop;
 
 /// <summary>
-/// The executable's benchmark mode, <c>--bench render [--frames N] [--screenshot FILE] [--no-instancing]</c>:
+/// The executable's benchmark mode, <c>--bench render [--frames N] [--screenshot FILE [--no-bloom]] [--no-instancing]</c>:
 /// draws <see cref="BenchScene"/> at 1280 × 720 as fast as it can, with no vertical sync and no frame
 /// cap, N frames with bloom and N without, and ends with one line
-/// <c>render-bench fps=… fps_no_bloom=… draw_calls=… …</c>. The screenshot is of one more frame with bloom, outside the timing.
+/// <c>render-bench fps=… fps_no_bloom=… draw_calls=… …</c>. The screenshot is of one more frame, outside
+/// the timing, with bloom unless asked otherwise; runs with the same frame count shoot the same moment.
 /// </summary>
 internal static class RenderBenchmark
 {
     public const string Option = "--bench";
-    public const string Usage = "usage: Lightward.Desktop --bench render [--frames N] [--screenshot FILE] [--no-instancing]";
+    public const string Usage = "usage: Lightward.Desktop --bench render [--frames N] [--screenshot FILE [--no-bloom]] [--no-instancing]";
 
     private const int Width = 1280;
     private const int Height = 720;
@@ -61,7 +62,7 @@ internal static class RenderBenchmark
             engine.LoadScene(BenchScene.BuildIndex);
 
             var (fps, calls) = Measure(engine, renderer, quality, run.Frames);
-            if (run.ScreenshotPath is { } path) Shoot(engine, renderer, quality, path, log);
+            if (run.ScreenshotPath is { } path) Shoot(engine, renderer, quality with { Bloom = run.ShotBloom }, path, log);
             var (fpsNoBloom, callsNoBloom) = Measure(engine, renderer, quality with { Bloom = false }, run.Frames);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"render-bench fps={fps:0.0} fps_no_bloom={fpsNoBloom:0.0} draw_calls={calls} draw_calls_no_bloom={callsNoBloom} meshes={renderer.Stats.Meshes} instancing={(renderer.Instancing ? 1 : 0)} frames={run.Frames}"));
@@ -73,12 +74,12 @@ internal static class RenderBenchmark
         }
     }
 
-    private sealed record Options(int Frames, string? ScreenshotPath, bool Instancing);
+    private sealed record Options(int Frames, string? ScreenshotPath, bool ShotBloom, bool Instancing);
 
     private static Options? Parse(IReadOnlyList<string> args)
     {
         if (args.Count < 2 || args[1] != "render") return null;
-        var options = new Options(300, null, true);
+        var options = new Options(300, null, true, true);
         for (int i = 2; i < args.Count; i++)
         {
             switch (args[i])
@@ -89,6 +90,9 @@ internal static class RenderBenchmark
                     break;
                 case "--screenshot" when i + 1 < args.Count:
                     options = options with { ScreenshotPath = args[++i] };
+                    break;
+                case "--no-bloom":
+                    options = options with { ShotBloom = false };
                     break;
                 case "--no-instancing":
                     options = options with { Instancing = false };
