@@ -21,6 +21,7 @@ internal static class RenderBenchmark
     private const int Width = 1280;
     private const int Height = 720;
     private const int WarmUpFrames = 10;
+    private const int FramesPerTurn = 20;
     private const float FrameTime = 1f / 60f;
 
     public static bool Requested(IReadOnlyList<string> args) => args.Count > 0 && args[0] == Option;
@@ -61,11 +62,20 @@ internal static class RenderBenchmark
             engine.Screen.Height = Raylib.GetRenderHeight();
             engine.LoadScene(BenchScene.BuildIndex);
 
-            var (fps, calls) = Measure(engine, renderer, quality, run.Frames);
-            if (run.ScreenshotPath is { } path) Shoot(engine, renderer, quality with { Bloom = run.ShotBloom }, path, log);
-            var (fpsNoBloom, callsNoBloom) = Measure(engine, renderer, quality with { Bloom = false }, run.Frames);
+            var bloom = new Timing(quality);
+            var plain = new Timing(quality with { Bloom = false });
+            bloom.WarmUp(engine, renderer);
+            plain.WarmUp(engine, renderer);
+            // The two ways take turns, so that a machine busy with something else slows both alike.
+            for (int done = 0; done < run.Frames; done += FramesPerTurn)
+            {
+                int frames = Math.Min(FramesPerTurn, run.Frames - done);
+                bloom.Run(engine, renderer, frames);
+                plain.Run(engine, renderer, frames);
+            }
+            if (run.ScreenshotPath is { } path) Shoot(engine, renderer, run.ShotBloom ? bloom.Quality : plain.Quality, path, log);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"render-bench fps={fps:0.0} fps_no_bloom={fpsNoBloom:0.0} draw_calls={calls} draw_calls_no_bloom={callsNoBloom} meshes={renderer.Stats.Meshes} instancing={(renderer.Instancing ? 1 : 0)} frames={run.Frames}"));
+                $"render-bench fps={bloom.Fps:0.0} fps_no_bloom={plain.Fps:0.0} draw_calls={bloom.DrawCalls} draw_calls_no_bloom={plain.DrawCalls} meshes={renderer.Stats.Meshes} instancing={(renderer.Instancing ? 1 : 0)} frames={run.Frames}"));
             return 0;
         }
         finally
@@ -104,19 +114,40 @@ internal static class RenderBenchmark
         return options;
     }
 
-    /// <summary>Frames per second over <paramref name="frames"/> frames after a short warm-up, and the draw calls of the last.</summary>
-    private static (double Fps, int DrawCalls) Measure(Engine engine, SceneRenderer renderer, QualitySettings quality, int frames)
+    /// <summary>The frames drawn one way, and how long they took.</summary>
+    private sealed class Timing(QualitySettings quality)
     {
-        long start = 0;
-        for (int frame = -WarmUpFrames; frame < frames; frame++)
+        private long _ticks;
+        private int _frames;
+
+        public QualitySettings Quality { get; } = quality;
+
+        public int DrawCalls { get; private set; }
+
+        public double Fps => _frames / (_ticks / (double)Stopwatch.Frequency);
+
+        /// <summary>A few frames untimed, for the first uploads and shader builds.</summary>
+        public void WarmUp(Engine engine, SceneRenderer renderer)
         {
-            if (frame == 0) start = Stopwatch.GetTimestamp();
-            engine.Step(FrameTime);
-            Raylib.BeginDrawing();
-            renderer.Draw(engine, quality);
-            Raylib.EndDrawing();
+            for (int i = 0; i < WarmUpFrames; i++) Frame(engine, renderer, Quality);
         }
-        return (frames / Stopwatch.GetElapsedTime(start).TotalSeconds, renderer.Stats.DrawCalls);
+
+        public void Run(Engine engine, SceneRenderer renderer, int frames)
+        {
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < frames; i++) Frame(engine, renderer, Quality);
+            _ticks += Stopwatch.GetTimestamp() - start;
+            _frames += frames;
+            DrawCalls = renderer.Stats.DrawCalls;
+        }
+    }
+
+    private static void Frame(Engine engine, SceneRenderer renderer, QualitySettings quality)
+    {
+        engine.Step(FrameTime);
+        Raylib.BeginDrawing();
+        renderer.Draw(engine, quality);
+        Raylib.EndDrawing();
     }
 
     /// <summary>One more frame, saved; outside the timing, as saving is slow.</summary>
