@@ -6,7 +6,7 @@ internal sealed class DrawStats
     /// <summary>Calls that each made the driver draw: single meshes, instanced groups, strip and sprite batches, bloom passes.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Meshes drawn, whether alone or as copies in a group.</summary>
+    /// <summary>Meshes drawn, whether alone or as copies in a group; the glow pass counts its own.</summary>
     public int Meshes { get; private set; }
 
     public void Reset() => (DrawCalls, Meshes) = (0, 0);

@@ -75,7 +75,7 @@ internal static class RenderBenchmark
             }
             if (run.ScreenshotPath is { } path) Shoot(engine, renderer, run.ShotBloom ? bloom.Quality : plain.Quality, path, log);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"render-bench fps={bloom.Fps:0.0} fps_no_bloom={plain.Fps:0.0} draw_calls={bloom.DrawCalls} draw_calls_no_bloom={plain.DrawCalls} meshes={renderer.Stats.Meshes} instancing={(renderer.Instancing ? 1 : 0)} frames={run.Frames}"));
+                $"render-bench fps={bloom.Fps:0.0} fps_no_bloom={plain.Fps:0.0} draw_calls={bloom.DrawCalls} draw_calls_no_bloom={plain.DrawCalls} meshes={plain.Meshes} instancing={(renderer.Instancing ? 1 : 0)} frames={run.Frames}"));
             return 0;
         }
         finally
@@ -124,6 +124,8 @@ internal static class RenderBenchmark
 
         public int DrawCalls { get; private set; }
 
+        public int Meshes { get; private set; }
+
         public double Fps => _frames / (_ticks / (double)Stopwatch.Frequency);
 
         /// <summary>A few frames untimed, for the first uploads and shader builds.</summary>
@@ -139,6 +141,7 @@ internal static class RenderBenchmark
             _ticks += Stopwatch.GetTimestamp() - start;
             _frames += frames;
             DrawCalls = renderer.Stats.DrawCalls;
+            Meshes = renderer.Stats.Meshes;
         }
     }
 
