@@ -3,6 +3,8 @@ using Lightward.Platform;
 using Lightward.Platform.Diagnostics;
 using Lightward.Platform.Storage;
 
+if (RenderBenchmark.Requested(args)) return RenderBenchmark.Run(args);
+
 var options = DesktopOptions.Parse(args, out string? error);
 if (options is null)
 {
