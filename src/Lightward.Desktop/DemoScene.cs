@@ -49,7 +49,7 @@ internal static class DemoScene
 
     private static Light Lamp(Scene scene, Vector3 position, Color color, float intensity, float range)
     {
-        var bulb = SceneKit.Shape(scene, "Lamp", MeshPrimitives.Sphere(0.12f, 12, 8), position, new Material("Bulb") { Lit = false, Color = color * 1.3f });
+        var bulb = SceneKit.Shape(scene, "Lamp", MeshPrimitives.Sphere(0.12f, 12, 8), position, new Material("Bulb") { Lit = false, Color = color * 1.3f, EmissionColor = color });
         var light = bulb.AddComponent<Light>();
         light.Color = color;
         light.Intensity = intensity;
