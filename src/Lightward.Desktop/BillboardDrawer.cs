@@ -5,12 +5,15 @@ using Raylib_cs;
 namespace Lightward.Desktop;
 
 /// <summary>
-/// Lines and particles as strips and quads that face the camera, through Raylib's immediate mode. Both
-/// use a soft round texture, so particles are discs and lines have soft edges.
+/// Lines and particles as strips and quads that face the camera, through Raylib's immediate mode, many to
+/// a batch: everything between <see cref="Begin"/> and <see cref="End"/> goes to the driver in one call
+/// (more only when Raylib's buffer fills). Both use a soft round texture, so particles are discs and
+/// lines have soft edges.
 /// </summary>
 internal sealed class BillboardDrawer : IDisposable
 {
     private readonly Texture2D _soft;
+    private int _flushes;
 
     public BillboardDrawer()
     {
@@ -20,17 +23,30 @@ internal sealed class BillboardDrawer : IDisposable
         Raylib.SetTextureFilter(_soft, TextureFilter.Bilinear);
     }
 
-    public void DrawLine(LineRenderer line, Vector3 viewPosition)
+    public void Begin(RenderMode mode)
+    {
+        RenderModes.Begin(mode);
+        Rlgl.SetTexture(_soft.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        _flushes = 0;
+    }
+
+    public void End(DrawStats stats)
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        RenderModes.End();
+        stats.Batches(_flushes + 1);
+    }
+
+    /// <summary>Adds the line's strip, its colours times <paramref name="tint"/>.</summary>
+    public void Line(LineRenderer line, Vector3 viewPosition, Lightward.Platform.Color tint)
     {
         var points = line.GetWorldPositions();
         float total = 0f;
         for (int i = 1; i < points.Length; i++) total += Vector3.Distance(points[i - 1], points[i]);
         if (total <= 0f) return;
 
-        var tint = line.Material.SurfaceColor;
-        RenderModes.Begin(line.Material.RenderMode);
-        Rlgl.SetTexture(_soft.Id);
-        Rlgl.Begin(DrawMode.Quads);
         float run = 0f;
         for (int i = 1; i < points.Length; i++)
         {
@@ -47,46 +63,41 @@ internal sealed class BillboardDrawer : IDisposable
             var sb = side * Lerp(line.StartWidth, line.EndWidth, tb);
             var ca = Multiply(Lightward.Platform.Color.Lerp(line.StartColor, line.EndColor, ta), tint);
             var cb = Multiply(Lightward.Platform.Color.Lerp(line.StartColor, line.EndColor, tb), tint);
-            Rlgl.CheckRenderBatchLimit(4);
+            Room();
             Vertex(a - sa, ca, 0.5f, 0f);
             Vertex(a + sa, ca, 0.5f, 1f);
             Vertex(b + sb, cb, 0.5f, 1f);
             Vertex(b - sb, cb, 0.5f, 0f);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        RenderModes.End();
     }
 
-    /// <summary>Draws up to <paramref name="budget"/> particles of the system; returns how many it drew.</summary>
-    public int DrawParticles(ParticleSystem system, Vector3 cameraRight, Vector3 cameraUp, int budget)
+    /// <summary>Adds up to <paramref name="budget"/> particles of the system, their colours times <paramref name="tint"/>; returns how many.</summary>
+    public int Particles(ParticleSystem system, Vector3 cameraRight, Vector3 cameraUp, int budget, Lightward.Platform.Color tint)
     {
         var particles = system.Particles;
         int count = Math.Min(particles.Length, budget);
-        if (count <= 0) return 0;
-        var tint = system.Material.SurfaceColor;
-        RenderModes.Begin(system.Material.RenderMode);
-        Rlgl.SetTexture(_soft.Id);
-        Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < count; i++)
         {
             ref readonly var p = ref particles[i];
             var right = cameraRight * (p.Size / 2f);
             var up = cameraUp * (p.Size / 2f);
             var color = Multiply(p.Color, tint);
-            Rlgl.CheckRenderBatchLimit(4);
+            Room();
             Vertex(p.Position - right - up, color, 0f, 1f);
             Vertex(p.Position + right - up, color, 1f, 1f);
             Vertex(p.Position + right + up, color, 1f, 0f);
             Vertex(p.Position - right + up, color, 0f, 0f);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        RenderModes.End();
-        return count;
+        return Math.Max(count, 0);
     }
 
     public void Dispose() => Raylib.UnloadTexture(_soft);
+
+    /// <summary>Makes room for one more quad; a full buffer goes to the driver first.</summary>
+    private void Room()
+    {
+        if (Rlgl.CheckRenderBatchLimit(4)) _flushes++;
+    }
 
     private static void Vertex(Vector3 position, Lightward.Platform.Color color, float u, float v)
     {

@@ -5,22 +5,23 @@ namespace Lightward.Desktop;
 
 /// <summary>
 /// The scene shown until levels load from data: a dark floor with lit shapes in pools of coloured light,
-/// a turning crystal, a beam with sparks where it lands, a range ring, and fog cleared around the lamps.
+/// a turning crystal, a beam with sparks where it lands, a range ring, fog cleared around the lamps, and
+/// the interface of <see cref="DemoInterface"/> over it.
 /// </summary>
 internal static class DemoScene
 {
     public const int BuildIndex = 0;
 
-    public static void Register(Engine engine) => engine.Scenes.Register(BuildIndex, "Demo", Build);
+    public static void Register(Engine engine, SoundBank sounds) => engine.Scenes.Register(BuildIndex, "Demo", scene => Build(scene, sounds));
 
-    private static void Build(Scene scene)
+    private static void Build(Scene scene, SoundBank sounds)
     {
         var camera = SceneKit.Camera(scene, "Main Camera", new Vector3(0f, 9f, -13f), new Vector3(0f, 0f, 1.5f), 50f, new Color(0.01f, 0.012f, 0.025f));
         camera.Object.Tag = Camera.MainTag;
 
         Shape(scene, "Ground", MeshPrimitives.Plane(100f, 100f, 20, 20), Vector3.Zero, new Color(0.4f, 0.4f, 0.44f));
 
-        Lamp(scene, new Vector3(-4.5f, 1.8f, 0.5f), new Color(1f, 0.55f, 0.2f), 2.4f, 7f);
+        var warm = Lamp(scene, new Vector3(-4.5f, 1.8f, 0.5f), new Color(1f, 0.55f, 0.2f), 2.4f, 7f);
         Lamp(scene, new Vector3(0.5f, 2.2f, 4.5f), new Color(0.25f, 0.75f, 1f), 2.2f, 8f);
         Lamp(scene, new Vector3(4.5f, 1.6f, -0.5f), new Color(0.85f, 0.3f, 1f), 2.0f, 6.5f);
         Lamp(scene, new Vector3(-1f, 1.2f, -3f), new Color(1f, 0.9f, 0.6f), 1.4f, 5f);
@@ -38,24 +39,26 @@ internal static class DemoScene
         crystal.Transform.LocalEulerAngles = new Vector3(35f, 0f, 45f);
         crystal.AddComponent<Spin>().DegreesPerSecond = 30f;
 
-        Beam(scene);
+        var towerTop = Beam(scene);
         Fog(scene);
+        DemoInterface.Build(scene, sounds, warm, towerTop);
     }
 
     private static SceneObject Shape(Scene scene, string name, Mesh mesh, Vector3 position, Color color) =>
         SceneKit.Shape(scene, name, mesh, position, new Material(name) { Color = color });
 
-    private static void Lamp(Scene scene, Vector3 position, Color color, float intensity, float range)
+    private static Light Lamp(Scene scene, Vector3 position, Color color, float intensity, float range)
     {
-        var bulb = SceneKit.Shape(scene, "Lamp", MeshPrimitives.Sphere(0.12f, 12, 8), position, new Material("Bulb") { Lit = false, Color = color * 1.3f });
+        var bulb = SceneKit.Shape(scene, "Lamp", MeshPrimitives.Sphere(0.12f, 12, 8), position, new Material("Bulb") { Lit = false, Color = color * 1.3f, EmissionColor = color });
         var light = bulb.AddComponent<Light>();
         light.Color = color;
         light.Intensity = intensity;
         light.Range = range;
+        return light;
     }
 
-    /// <summary>A tower on a range ring, its beam striking a target, sparks flying from the hit.</summary>
-    private static void Beam(Scene scene)
+    /// <summary>A tower on a range ring, its beam striking a target, sparks flying from the hit; returns the tower's top.</summary>
+    private static Vector3 Beam(Scene scene)
     {
         var tower = new Vector3(3.2f, 0f, 3.6f);
         var muzzle = tower + new Vector3(0f, 1.9f, 0f);
@@ -90,6 +93,7 @@ internal static class DemoScene
         system.EndSize = 0.03f;
         system.StartColor = new Color(1f, 0.8f, 0.4f);
         system.EndColor = new Color(1f, 0.3f, 0.1f, 0f);
+        return muzzle;
     }
 
     /// <summary>

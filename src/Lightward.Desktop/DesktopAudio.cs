@@ -6,30 +6,38 @@ using Raylib_cs;
 namespace Lightward.Desktop;
 
 /// <summary>
-/// Plays the engine's sound through Raylib. A clip is loaded the first time it plays; a few copies of
-/// each let the same sound overlap itself. Positions are not yet used: everything plays centred.
+/// Plays the engine's sound through Raylib. A sound file is loaded the first time any clip of it plays,
+/// once however many clips name it; a few copies of each let the same sound overlap itself. One-shots
+/// are placed in stereo and fade with distance from the main camera (<see cref="StereoPlacement"/>);
+/// music streams from its file.
 /// </summary>
 internal sealed class DesktopAudio : IAudioBackend, IDisposable
 {
     private const int VoicesPerClip = 6;
 
     private readonly Log _log;
-    private readonly Dictionary<AudioClip, Voices?> _sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Engine _engine;
+    private readonly Dictionary<string, Voices?> _files = new(StringComparer.Ordinal);
+    private readonly Dictionary<AudioClip, Voices?> _generated = new(ReferenceEqualityComparer.Instance);
     private Music? _music;
     private Sound? _musicSound;
     private bool _musicLoops;
 
-    private DesktopAudio(Log log) => _log = log;
+    private DesktopAudio(Log log, Engine engine)
+    {
+        _log = log;
+        _engine = engine;
+    }
 
     /// <summary>Opens the sound device; null, after one log line, when there is none.</summary>
-    public static DesktopAudio? TryOpen(Log log)
+    public static DesktopAudio? TryOpen(Log log, Engine engine)
     {
         AlsaMessages.Silence();
         // Raylib's own warning would say the same as the line below.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (Raylib.IsAudioDeviceReady()) return new DesktopAudio(log);
+        if (Raylib.IsAudioDeviceReady()) return new DesktopAudio(log, engine);
         log.Write("Audio: no sound device could be opened; the game runs silent");
         return null;
     }
@@ -37,8 +45,13 @@ internal sealed class DesktopAudio : IAudioBackend, IDisposable
     public void PlayOneShot(AudioClip clip, Vector3 position, AudioGroup group, float gain)
     {
         if (gain <= 0f || Load(clip) is not { } voices) return;
+        var (fade, pan) = Camera.FindMain(_engine.Scene)?.Transform is { } listener
+            ? StereoPlacement.For(position, listener.Position, listener.Right)
+            : (1f, 0f);
         var sound = voices.Next();
-        Raylib.SetSoundVolume(sound, gain);
+        Raylib.SetSoundVolume(sound, gain * fade);
+        // Raylib's pan runs from 1 (left) to 0 (right).
+        Raylib.SetSoundPan(sound, 0.5f - 0.5f * pan);
         Raylib.PlaySound(sound);
     }
 
@@ -91,20 +104,22 @@ internal sealed class DesktopAudio : IAudioBackend, IDisposable
     public void Dispose()
     {
         StopMusic();
-        foreach (var voices in _sounds.Values) voices?.Dispose();
-        _sounds.Clear();
+        foreach (var voices in _files.Values.Concat(_generated.Values)) voices?.Dispose();
+        _files.Clear();
+        _generated.Clear();
         Raylib.CloseAudioDevice();
     }
 
     private Voices? Load(AudioClip clip)
     {
-        if (_sounds.TryGetValue(clip, out var loaded)) return loaded;
-        var sound = clip.FilePath is { } path ? Raylib.LoadSound(Resolve(path)) : FromSamples(clip);
-        Voices? voices = null;
-        if (Raylib.IsSoundValid(sound)) voices = new Voices(sound);
-        else _log.Write($"Audio: clip '{clip.Name}' could not be loaded");
-        _sounds[clip] = voices;
-        return voices;
+        if (clip.FilePath is { } path)
+        {
+            string file = Path.GetFullPath(Resolve(path));
+            if (!_files.TryGetValue(file, out var loaded)) _files[file] = loaded = Voices.From(Raylib.LoadSound(file), clip, _log);
+            return loaded;
+        }
+        if (!_generated.TryGetValue(clip, out var made)) _generated[clip] = made = Voices.From(FromSamples(clip), clip, _log);
+        return made;
     }
 
     private static unsafe Sound FromSamples(AudioClip clip)
@@ -137,6 +152,14 @@ internal sealed class DesktopAudio : IAudioBackend, IDisposable
     {
         private readonly Sound[] _all = [source, .. Enumerable.Range(1, VoicesPerClip - 1).Select(_ => Raylib.LoadSoundAlias(source))];
         private int _next;
+
+        /// <summary>The sound's voices, or null (logged) when it could not be loaded.</summary>
+        public static Voices? From(Sound sound, AudioClip clip, Log log)
+        {
+            if (Raylib.IsSoundValid(sound)) return new Voices(sound);
+            log.Write($"Audio: clip '{clip.Name}' could not be loaded");
+            return null;
+        }
 
         public Sound Next() => _all[_next++ % _all.Length];
 

@@ -3,11 +3,15 @@ using Lightward.Platform.Storage;
 
 namespace Lightward.Desktop;
 
-/// <summary>The command line: where data lives, which scene to start in, and the unattended screenshot run.</summary>
-internal sealed record DesktopOptions(string? DataDir, int Scene, string? ScreenshotPath, int? Frames, float? FixedDeltaTime)
+/// <summary>The command line: where data lives, which scene to start in, the window's size, and the unattended screenshot run.</summary>
+internal sealed record DesktopOptions(string? DataDir, int Scene, string? ScreenshotPath, int? Frames, float? FixedDeltaTime,
+    int Width = DesktopOptions.DefaultWidth, int Height = DesktopOptions.DefaultHeight)
 {
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
     public const string Usage =
-        "usage: Lightward.Desktop [--data-dir DIR] [--scene N] [--screenshot FILE --frames N] [--fixed-dt SECONDS]";
+        "usage: Lightward.Desktop [--data-dir DIR] [--scene N] [--size WIDTHxHEIGHT] [--screenshot FILE --frames N] [--fixed-dt SECONDS]";
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -17,6 +21,7 @@ internal sealed record DesktopOptions(string? DataDir, int Scene, string? Screen
         string? screenshot = null;
         int? frames = null;
         float? fixedDt = null;
+        (int Width, int Height) size = (DefaultWidth, DefaultHeight);
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -25,7 +30,7 @@ internal sealed record DesktopOptions(string? DataDir, int Scene, string? Screen
                 if (arg == DataFolder.Option) i++;
                 continue;
             }
-            if (arg is not ("--scene" or "--screenshot" or "--frames" or "--fixed-dt"))
+            if (arg is not ("--scene" or "--size" or "--screenshot" or "--frames" or "--fixed-dt"))
             {
                 error = $"unknown option '{arg}'";
                 return null;
@@ -40,6 +45,9 @@ internal sealed record DesktopOptions(string? DataDir, int Scene, string? Screen
             {
                 case "--scene" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 0:
                     scene = n;
+                    break;
+                case "--size" when ParseSize(value) is { } parsed:
+                    size = parsed;
                     break;
                 case "--screenshot":
                     screenshot = value;
@@ -56,6 +64,16 @@ internal sealed record DesktopOptions(string? DataDir, int Scene, string? Screen
             }
         }
         if (screenshot is not null && frames is null) frames = 1;
-        return new DesktopOptions(DataFolder.FindOverride(args), scene, screenshot, frames, fixedDt);
+        return new DesktopOptions(DataFolder.FindOverride(args), scene, screenshot, frames, fixedDt, size.Width, size.Height);
+    }
+
+    /// <summary>"1920x1080"; null unless both sides are whole numbers from 1 to 16384.</summary>
+    private static (int, int)? ParseSize(string value)
+    {
+        var sides = value.Split('x');
+        if (sides.Length != 2) return null;
+        static bool Side(string text, out int n) =>
+            int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n is >= 1 and <= 16384;
+        return Side(sides[0], out int width) && Side(sides[1], out int height) ? (width, height) : null;
     }
 }

@@ -8,6 +8,11 @@ namespace Lightward.Desktop;
 /// </summary>
 internal static partial class DisplayCheck
 {
+    // A virtual X server starts afresh when its last client leaves, refusing connections meanwhile; the
+    // window opened right after this check would be refused. The check's connection is held, unused,
+    // for the life of the process.
+    private static IntPtr _held;
+
     /// <summary>Null when a window can be tried, else why not.</summary>
     public static string? Problem()
     {
@@ -19,7 +24,7 @@ internal static partial class DisplayCheck
         {
             var connection = XOpenDisplay(null);
             if (connection == IntPtr.Zero) return $"the display '{display}' cannot be reached";
-            XCloseDisplay(connection);
+            _held = connection;
             return null;
         }
         catch (DllNotFoundException)
@@ -31,7 +36,4 @@ internal static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string? name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }

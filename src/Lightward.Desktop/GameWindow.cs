@@ -10,9 +10,6 @@ namespace Lightward.Desktop;
 /// </summary>
 internal sealed class GameWindow
 {
-    private const int Width = 1280;
-    private const int Height = 720;
-
     private readonly Engine _engine;
     private readonly DesktopOptions _options;
     private readonly string _dataFolder;
@@ -34,7 +31,7 @@ internal sealed class GameWindow
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (_engine.Graphics.Current.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Width, Height, "Lightward");
+        Raylib.InitWindow(_options.Width, _options.Height, "Lightward");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Lightward could not open its window: the display refused an OpenGL 3.3 window.");
@@ -46,11 +43,12 @@ internal sealed class GameWindow
         {
             Raylib.SetWindowMinSize(640, 360);
             Raylib.SetExitKey(KeyboardKey.Null);
-            audio = DesktopAudio.TryOpen(_log);
+            audio = DesktopAudio.TryOpen(_log, _engine);
             if (audio is not null) _engine.Audio.Backend = audio;
             using var renderer = new SceneRenderer(_log);
+            using var ui = new UiRenderer(_engine, _log);
             _engine.LoadScene(_options.Scene);
-            return Loop(renderer, audio);
+            return Loop(renderer, ui, audio);
         }
         finally
         {
@@ -63,7 +61,7 @@ internal sealed class GameWindow
         }
     }
 
-    private int Loop(SceneRenderer renderer, DesktopAudio? audio)
+    private int Loop(SceneRenderer renderer, UiRenderer ui, DesktopAudio? audio)
     {
         bool unattended = _options.Frames is not null;
         int pacedTo = int.MinValue;
@@ -82,7 +80,7 @@ internal sealed class GameWindow
 
             Raylib.BeginDrawing();
             renderer.Draw(_engine);
-            // The interface is drawn here, over the scene.
+            ui.Draw(_engine);
             bool last = _options.Frames is { } frames && frame >= frames;
             int? exitCode = last ? SaveUnattendedShot() : null;
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveShot(Screenshot.NameIn(_dataFolder));

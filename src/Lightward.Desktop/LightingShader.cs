@@ -5,15 +5,18 @@ using Raylib_cs;
 namespace Lightward.Desktop;
 
 /// <summary>
-/// The one shader for meshes: a very dark ambient plus up to <see cref="MaxLights"/> lights per object,
-/// point lights fading smoothly to nothing at their range, so an unlit scene stays dark. Unlit materials
-/// show their own colour; vertex colours and their alpha multiply in everywhere.
+/// The shader for meshes: a very dark ambient plus up to <see cref="MaxLights"/> lights per draw, point
+/// lights fading smoothly to nothing at their range, so an unlit scene stays dark. Unlit materials show
+/// their own colour; vertex colours and their alpha multiply in everywhere. Two builds share the surface
+/// code: one draws a single mesh, the other many copies of one in a single call, each copy's colour
+/// riding in the unused bottom row of its transform. In the glow pass the shader writes only the light
+/// a surface gives off.
 /// </summary>
 internal sealed class LightingShader : IDisposable
 {
     public const int MaxLights = 8;
 
-    private const string VertexSource = """
+    private const string PlainVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -23,6 +26,7 @@ internal sealed class LightingShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 texTransform;
+        uniform vec4 surfaceColor;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -32,12 +36,40 @@ internal sealed class LightingShader : IDisposable
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            fragColor = vertexColor;
+            fragColor = vertexColor * surfaceColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private const string FragmentSource = """
+    // Raylib hands each copy's transform in as an attribute and leaves mvp as view times projection.
+    private const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 texTransform;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            mat3 linear = mat3(instanceTransform);
+            vec4 tint = vec4(instanceTransform[0].w, instanceTransform[1].w, instanceTransform[2].w, instanceTransform[3].w);
+            fragPosition = linear * vertexPosition + instanceTransform[3].xyz;
+            fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
+            // The inverse transpose up to scale, which the normalising in the fragment stage removes.
+            mat3 cofactors = mat3(cross(linear[1], linear[2]), cross(linear[2], linear[0]), cross(linear[0], linear[1]));
+            fragNormal = cofactors * vertexNormal * sign(dot(linear[0], cofactors[0]));
+            fragColor = vertexColor * tint;
+            gl_Position = mvp * vec4(fragPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
         #version 330
         #define MAX_LIGHTS 8
         in vec3 fragPosition;
@@ -45,10 +77,11 @@ internal sealed class LightingShader : IDisposable
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec4 surfaceColor;
         uniform vec3 emission;
         uniform int lit;
         uniform int doubleSided;
+        uniform int glowPass;
+        uniform float selfGlow;
         uniform vec3 ambient;
         uniform vec3 viewPosition;
         uniform int lightCount;
@@ -57,7 +90,12 @@ internal sealed class LightingShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = surfaceColor * fragColor * texture(texture0, fragTexCoord);
+            vec4 base = fragColor * texture(texture0, fragTexCoord);
+            if (glowPass == 1)
+            {
+                finalColor = vec4(emission + base.rgb * selfGlow, base.a);
+                return;
+            }
             vec3 rgb = base.rgb;
             if (lit == 1)
             {
@@ -76,10 +114,11 @@ internal sealed class LightingShader : IDisposable
                     else
                     {
                         vec3 d = lightVector[i].xyz - fragPosition;
-                        float dist = length(d);
-                        l = d / max(dist, 1e-4);
-                        float x = clamp(dist / lightVector[i].w, 0.0, 1.0);
-                        fade = (1.0 - x * x) * (1.0 - x * x);
+                        float reach = dot(d, d) / (lightVector[i].w * lightVector[i].w);
+                        // Out of reach adds nothing: skip the rest, most pixels are far from most lights.
+                        if (reach >= 1.0) continue;
+                        l = normalize(d);
+                        fade = (1.0 - reach) * (1.0 - reach);
                     }
                     float diffuse = max(dot(n, l), 0.0);
                     float shine = pow(max(dot(n, normalize(l + toView)), 0.0), 24.0) * 0.25;
@@ -91,20 +130,24 @@ internal sealed class LightingShader : IDisposable
         }
         """;
 
-    private readonly int _surfaceColor, _emission, _lit, _doubleSided, _ambient, _viewPosition;
+    private readonly int _surfaceColor, _emission, _lit, _doubleSided, _glowPass, _selfGlow, _ambient, _viewPosition;
     private readonly int _lightCount, _lightVector, _lightColor, _texTransform;
     private readonly Vector4[] _vectors = new Vector4[MaxLights];
     private readonly Vector3[] _colors = new Vector3[MaxLights];
     private Raylib_cs.Material _material;
 
-    public LightingShader()
+    private LightingShader(string vertexSource, bool instanced)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, Fragment);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lighting shader did not compile");
+        if (instanced)
+            unsafe { Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform"); }
         _surfaceColor = Location("surfaceColor");
         _emission = Location("emission");
         _lit = Location("lit");
         _doubleSided = Location("doubleSided");
+        _glowPass = Location("glowPass");
+        _selfGlow = Location("selfGlow");
         _ambient = Location("ambient");
         _viewPosition = Location("viewPosition");
         _lightCount = Location("lightCount");
@@ -115,31 +158,48 @@ internal sealed class LightingShader : IDisposable
         _material.Shader = Shader;
     }
 
+    /// <summary>For one mesh per draw, its colour set with <see cref="SetColor"/>.</summary>
+    public static LightingShader ForSingleMeshes() => new(PlainVertex, instanced: false);
+
+    /// <summary>For copies of a mesh drawn together, their transforms made by <see cref="InstanceTransform"/>.</summary>
+    public static LightingShader ForInstances() => new(InstancedVertex, instanced: true);
+
     public Shader Shader { get; }
 
     /// <summary>The Raylib material every mesh is drawn with; the surface comes through the uniforms.</summary>
     public Raylib_cs.Material Material => _material;
 
-    public void BeginView(Vector3 viewPosition, Vector3 ambient)
+    /// <summary>A copy's transform as the instanced build reads it: Raylib's layout, the colour in the bottom row.</summary>
+    public static Matrix4x4 InstanceTransform(Matrix4x4 localToWorld, Vector4 color)
+    {
+        var m = RaylibConvert.Matrix(localToWorld);
+        m.M41 = color.X;
+        m.M42 = color.Y;
+        m.M43 = color.Z;
+        m.M44 = color.W;
+        return m;
+    }
+
+    public void BeginView(Vector3 viewPosition, Vector3 ambient, DrawPass pass)
     {
         Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _glowPass, pass == DrawPass.Glow ? 1 : 0, ShaderUniformDataType.Int);
     }
 
-    public void SetSurface(Lightward.Platform.Material material)
+    public void SetSurface(Surface surface)
     {
-        var color = material.SurfaceColor;
-        if (material.RenderMode == RenderMode.Opaque) color = color.WithAlpha(1f);
-        var scale = material.GetTextureScale(Lightward.Platform.Material.MainTexture);
-        var offset = material.GetTextureOffset(Lightward.Platform.Material.MainTexture);
-        Raylib.SetShaderValue(Shader, _surfaceColor, RaylibConvert.Rgba(color), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _emission, RaylibConvert.Rgb(material.EmissionColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lit, material.Lit ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _doubleSided, material.DoubleSided ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _texTransform, new Vector4(scale, offset.X, offset.Y), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _emission, surface.Emission, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _selfGlow, surface.SelfGlow ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _lit, surface.Lit ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _doubleSided, surface.DoubleSided ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _texTransform, surface.TexTransform, ShaderUniformDataType.Vec4);
     }
 
-    /// <summary>The lights for the next object: world position and range for point lights, direction and range 0 for directional ones.</summary>
+    /// <summary>The colour of the next single mesh; copies drawn together carry their own.</summary>
+    public void SetColor(Vector4 color) => Raylib.SetShaderValue(Shader, _surfaceColor, color, ShaderUniformDataType.Vec4);
+
+    /// <summary>The lights for the next draw: world position and range for point lights, direction and range 0 for directional ones.</summary>
     public void SetLights(ReadOnlySpan<Light> lights)
     {
         int count = Math.Min(lights.Length, MaxLights);

@@ -3,6 +3,8 @@ using Lightward.Platform;
 using Lightward.Platform.Diagnostics;
 using Lightward.Platform.Storage;
 
+if (RenderBenchmark.Requested(args)) return RenderBenchmark.Run(args);
+
 var options = DesktopOptions.Parse(args, out string? error);
 if (options is null)
 {
@@ -11,11 +13,17 @@ if (options is null)
     return 2;
 }
 
+if (GameAssets.Missing() is { } missing)
+{
+    Console.Error.WriteLine($"Lightward cannot find its file {missing}; build or install the game again.");
+    return 1;
+}
+
 string dataFolder = DataFolder.Resolve(options.DataDir);
 using var log = Log.InFolder(dataFolder);
 var engine = new Engine(log);
 if (options.FixedDeltaTime is { } dt) engine.Time.FixedDeltaTime = dt;
-DemoScene.Register(engine);
+DemoScene.Register(engine, SoundBank.Load(GameAssets.SoundsFolder));
 ProbeScene.Register(engine);
 if (!GameContent.TryRegister(engine, out string? contentProblem))
 {

@@ -7,53 +7,77 @@ namespace Lightward.Desktop;
 
 /// <summary>
 /// Draws the active scene: every enabled camera in increasing depth, each clearing as it asks, then
-/// opaque meshes, see-through meshes far to near, lines and particles. The view and projection are the
-/// engine camera's own, so every world point lands on the pixel <see cref="Camera.WorldToScreenPoint"/>
-/// predicts.
+/// opaque meshes (copies sharing a mesh, surface and lights in one instanced call), see-through meshes
+/// far to near, lines and particles in a batch per blend mode. The view and projection are the engine
+/// camera's own, so every world point lands on the pixel <see cref="Camera.WorldToScreenPoint"/>
+/// predicts. With bloom on and something giving off light, each camera draws again into the glow,
+/// which is blurred and added over the picture at the end.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     // An unlit world is dark, not grey: only this much light reaches a surface no lamp shines on.
     private static readonly Vector3 Ambient = new(0.035f, 0.035f, 0.05f);
 
-    private readonly LightingShader _shader = new();
+    private static readonly RenderMode[] StripModes = [RenderMode.Opaque, RenderMode.Transparent, RenderMode.Additive];
+
+    private readonly LightingShader _single = LightingShader.ForSingleMeshes();
+    private readonly LightingShader _instanced = LightingShader.ForInstances();
     private readonly MeshCache _meshes;
     private readonly BillboardDrawer _billboards = new();
+    private readonly Bloom _bloom = new();
     private readonly LightPicker _lights = new();
-    private readonly List<(float Distance, MeshRenderer Renderer)> _seeThrough = [];
+    private readonly MeshBatcher _opaque = new();
+    private readonly List<SeeThrough> _seeThrough = [];
 
-    public SceneRenderer(Log log) => _meshes = new MeshCache(log);
-
-    public void Draw(Engine engine)
+    /// <param name="allowInstancing">False draws every mesh on its own, to compare against.</param>
+    public SceneRenderer(Log log, bool allowInstancing = true)
     {
+        _meshes = new MeshCache(log);
+        Instancing = allowInstancing && InstancingCheck.Works(_instanced, _meshes);
+        if (allowInstancing && !Instancing) log.Write("Render: instanced drawing shows nothing with this driver; meshes are drawn one by one");
+    }
+
+    /// <summary>Whether copies of a mesh go to the driver in one call (checked once, at start).</summary>
+    public bool Instancing { get; }
+
+    /// <summary>What the last frame drawn cost.</summary>
+    public DrawStats Stats { get; } = new();
+
+    public void Draw(Engine engine) => Draw(engine, engine.Graphics.Current);
+
+    public void Draw(Engine engine, QualitySettings quality)
+    {
+        Stats.Reset();
         var scene = engine.Scene;
         var cameras = scene.FindAll<Camera>();
         cameras.RemoveAll(c => !c.Enabled);
         cameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));
         if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
 
-        var quality = engine.Graphics.Current;
         var renderers = scene.FindAll<MeshRenderer>();
         var lines = scene.FindAll<LineRenderer>();
         var particles = scene.FindAll<ParticleSystem>();
-        _lights.Collect(scene, Math.Min(quality.LightBudget, LightingShader.MaxLights));
+        _lights.Collect(scene, quality.LightBudget);
+        bool bloom = quality.Bloom && cameras.Count > 0 && AnythingGlows(renderers, lines, particles);
+        if (bloom) _bloom.BeginFrame(engine.Screen.Width, engine.Screen.Height);
 
         foreach (var camera in cameras)
         {
-            Clear(camera);
+            var view = new View(camera, lines, particles, quality.ParticleBudget);
+            Gather(camera, renderers);
+            Clear(camera.Clear, camera.Background);
             Begin3D(camera, engine.Screen);
-            var viewPosition = camera.Transform.Position;
-            _shader.BeginView(viewPosition, Ambient);
-            DrawMeshes(camera, renderers, viewPosition);
-            Rlgl.DisableBackfaceCulling();
-            foreach (var line in lines)
-                if (line.Enabled && Sees(camera, line)) _billboards.DrawLine(line, viewPosition);
-            int budget = quality.ParticleBudget;
-            foreach (var system in particles)
-                if (system.Enabled && Sees(camera, system))
-                    budget -= _billboards.DrawParticles(system, camera.Transform.Right, camera.Transform.Up, budget);
+            DrawView(DrawPass.Scene, view);
             End3D();
+            if (!bloom) continue;
+            _bloom.BeginGlow();
+            Clear(camera.Clear, Lightward.Platform.Color.Black);
+            Begin3D(camera, engine.Screen);
+            DrawView(DrawPass.Glow, view);
+            End3D();
+            _bloom.EndGlow();
         }
+        if (bloom) _bloom.Composite(Stats);
         _meshes.EndFrame();
     }
 
@@ -61,17 +85,154 @@ internal sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _billboards.Dispose();
-        _shader.Dispose();
+        _bloom.Dispose();
+        _single.Dispose();
+        _instanced.Dispose();
     }
+
+    /// <summary>What one camera draws besides the meshes gathered for it.</summary>
+    private readonly record struct View(Camera Camera, List<LineRenderer> Lines, List<ParticleSystem> Particles, int ParticleBudget)
+    {
+        public Vector3 Position => Camera.Transform.Position;
+    }
+
+    private readonly record struct SeeThrough(float Distance, MeshRenderer Renderer, MeshCache.Entry Mesh);
 
     private static bool Sees(Camera camera, Component component) => camera.CullingMask.Contains(component.Object.Layer);
 
-    private static void Clear(Camera camera)
+    private static bool AnythingGlows(List<MeshRenderer> renderers, List<LineRenderer> lines, List<ParticleSystem> particles)
     {
-        switch (camera.Clear)
+        foreach (var line in lines)
+            if (line.Enabled && Surface.GlowTint(line.Material) is not null) return true;
+        foreach (var system in particles)
+            if (system.Enabled && system.ParticleCount > 0 && Surface.GlowTint(system.Material) is not null) return true;
+        foreach (var renderer in renderers)
+            if (renderer.Enabled && renderer.Mesh is not null && Surface.GlowTint(renderer.Material) is not null) return true;
+        return false;
+    }
+
+    /// <summary>Sorts the meshes the camera sees into the opaque groups and the see-through list, far to near.</summary>
+    private void Gather(Camera camera, List<MeshRenderer> renderers)
+    {
+        _opaque.Clear();
+        _seeThrough.Clear();
+        var viewPosition = camera.Transform.Position;
+        foreach (var renderer in renderers)
+        {
+            if (!renderer.Enabled || renderer.Mesh is null || !Sees(camera, renderer)) continue;
+            if (_meshes.Get(renderer.Mesh) is not { } mesh) continue;
+            var material = renderer.Material;
+            if (material.RenderMode != RenderMode.Opaque)
+            {
+                _seeThrough.Add(new SeeThrough(Vector3.DistanceSquared(renderer.Transform.Position, viewPosition), renderer, mesh));
+                continue;
+            }
+            var toWorld = renderer.Transform.LocalToWorld;
+            var lights = LightsFor(renderer, mesh, toWorld, out var set);
+            float distance = Vector3.DistanceSquared(Vector3.Transform(mesh.Bounds.Centre, toWorld), viewPosition);
+            _opaque.Add(mesh, Surface.Of(material), Surface.ColorOf(material), toWorld, distance, set, lights);
+        }
+        _seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+    }
+
+    private ReadOnlySpan<Light> LightsFor(MeshRenderer renderer, MeshCache.Entry mesh, Matrix4x4 toWorld, out LightSet set)
+    {
+        set = LightSet.None;
+        if (!renderer.Material.Lit) return [];
+        var scale = renderer.Transform.LossyScale;
+        float radius = mesh.Bounds.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        return _lights.For(Vector3.Transform(mesh.Bounds.Centre, toWorld), radius, out set);
+    }
+
+    private void DrawView(DrawPass pass, View view)
+    {
+        _single.BeginView(view.Position, Ambient, pass);
+        _instanced.BeginView(view.Position, Ambient, pass);
+        RenderModes.Begin(RenderMode.Opaque);
+        _opaque.Draw(pass, _single, _instanced, Instancing, Stats);
+        RenderModes.End();
+        DrawSeeThrough(pass);
+        Rlgl.DisableBackfaceCulling();
+        DrawStrips(pass, view);
+    }
+
+    private void DrawSeeThrough(DrawPass pass)
+    {
+        foreach (var (_, renderer, mesh) in _seeThrough)
+        {
+            var material = renderer.Material;
+            var surface = Surface.Of(material);
+            if (pass == DrawPass.Glow && !surface.Glowing) continue;
+            RenderModes.Begin(pass == DrawPass.Glow ? RenderMode.Additive : material.RenderMode);
+            if (surface.DoubleSided) Rlgl.DisableBackfaceCulling();
+            else Rlgl.EnableBackfaceCulling();
+            var toWorld = renderer.Transform.LocalToWorld;
+            _single.SetSurface(surface);
+            _single.SetColor(Surface.ColorOf(material));
+            _single.SetLights(LightsFor(renderer, mesh, toWorld, out _));
+            Raylib.DrawMesh(mesh.Gpu, _single.Material, RaylibConvert.Matrix(toWorld));
+            Stats.Single();
+            RenderModes.End();
+        }
+    }
+
+    /// <summary>
+    /// Lines, then particles, one batch per blend mode each. In the glow pass only what gives off light
+    /// is drawn, added up whatever its mode.
+    /// </summary>
+    private void DrawStrips(DrawPass pass, View view)
+    {
+        foreach (var mode in pass == DrawPass.Glow ? [RenderMode.Additive] : StripModes)
+        {
+            bool open = false;
+            foreach (var line in view.Lines)
+            {
+                if (!line.Enabled || !Sees(view.Camera, line) || Tint(pass, mode, line.Material) is not { } tint) continue;
+                if (!open) open = Open(mode);
+                _billboards.Line(line, view.Position, tint);
+            }
+            if (open) _billboards.End(Stats);
+        }
+
+        var right = view.Camera.Transform.Right;
+        var up = view.Camera.Transform.Up;
+        foreach (var mode in pass == DrawPass.Glow ? [RenderMode.Additive] : StripModes)
+        {
+            bool open = false;
+            int budget = view.ParticleBudget;
+            foreach (var system in view.Particles)
+            {
+                if (!system.Enabled || system.ParticleCount == 0 || !Sees(view.Camera, system)) continue;
+                var tint = Tint(pass, mode, system.Material);
+                // Systems in other modes still spend the shared budget, so each pass draws the same particles.
+                if (tint is null) { budget -= Math.Min(budget, system.ParticleCount); continue; }
+                if (!open) open = Open(mode);
+                budget -= _billboards.Particles(system, right, up, budget, tint.Value);
+            }
+            if (open) _billboards.End(Stats);
+        }
+    }
+
+    /// <summary>Starts a batch of strips or sprites; true, for the caller's flag.</summary>
+    private bool Open(RenderMode mode)
+    {
+        _billboards.Begin(mode);
+        return true;
+    }
+
+    /// <summary>The tint a strip or sprite is drawn with in this pass and batch; null when it belongs to another.</summary>
+    private static Lightward.Platform.Color? Tint(DrawPass pass, RenderMode batchMode, Lightward.Platform.Material material)
+    {
+        if (pass == DrawPass.Glow) return Surface.GlowTint(material);
+        return material.RenderMode == batchMode ? material.SurfaceColor : null;
+    }
+
+    private static void Clear(CameraClear clear, Lightward.Platform.Color background)
+    {
+        switch (clear)
         {
             case CameraClear.Background:
-                Raylib.ClearBackground(RaylibConvert.Color(camera.Background.WithAlpha(1f)));
+                Raylib.ClearBackground(RaylibConvert.Color(background.WithAlpha(1f)));
                 break;
             case CameraClear.DepthOnly:
                 // A clear leaves the channels masked off for writing alone.
@@ -81,49 +242,6 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.ColorMask(true, true, true, true);
                 break;
         }
-    }
-
-    private void DrawMeshes(Camera camera, List<MeshRenderer> renderers, Vector3 viewPosition)
-    {
-        _seeThrough.Clear();
-        RenderModes.Begin(RenderMode.Opaque);
-        foreach (var renderer in renderers)
-        {
-            if (!renderer.Enabled || renderer.Mesh is null || !Sees(camera, renderer)) continue;
-            if (renderer.Material.RenderMode != RenderMode.Opaque)
-            {
-                _seeThrough.Add((Vector3.DistanceSquared(renderer.Transform.Position, viewPosition), renderer));
-                continue;
-            }
-            DrawMesh(renderer);
-        }
-        RenderModes.End();
-
-        _seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var (_, renderer) in _seeThrough)
-        {
-            RenderModes.Begin(renderer.Material.RenderMode);
-            DrawMesh(renderer);
-            RenderModes.End();
-        }
-    }
-
-    private void DrawMesh(MeshRenderer renderer)
-    {
-        if (_meshes.Get(renderer.Mesh!) is not { } entry) return;
-        var toWorld = renderer.Transform.LocalToWorld;
-        var material = renderer.Material;
-        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-        else Rlgl.EnableBackfaceCulling();
-
-        _shader.SetSurface(material);
-        if (material.Lit)
-        {
-            var scale = renderer.Transform.LossyScale;
-            float radius = entry.Bounds.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-            _shader.SetLights(_lights.For(Vector3.Transform(entry.Bounds.Centre, toWorld), radius));
-        }
-        Raylib.DrawMesh(entry.Gpu, _shader.Material, RaylibConvert.Matrix(toWorld));
     }
 
     private static void Begin3D(Camera camera, Screen screen)

@@ -29,6 +29,32 @@ internal sealed class PngImage
         }
     }
 
+    public int DistinctColours()
+    {
+        var seen = new HashSet<int>();
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                var (r, g, b) = this[x, y];
+                seen.Add(r << 16 | g << 8 | b);
+            }
+        return seen.Count;
+    }
+
+    /// <summary>The points of a region (clipped to the image) whose every channel is within <paramref name="tolerance"/> of <paramref name="colour"/>.</summary>
+    public List<(int X, int Y)> PixelsNear((byte R, byte G, byte B) colour, int tolerance, int left, int top, int width, int height)
+    {
+        var found = new List<(int, int)>();
+        for (int y = Math.Max(0, top); y < Math.Min(Height, top + height); y++)
+            for (int x = Math.Max(0, left); x < Math.Min(Width, left + width); x++)
+            {
+                var (r, g, b) = this[x, y];
+                if (Math.Abs(r - colour.R) <= tolerance && Math.Abs(g - colour.G) <= tolerance && Math.Abs(b - colour.B) <= tolerance)
+                    found.Add((x, y));
+            }
+        return found;
+    }
+
     public static PngImage Load(string path)
     {
         var data = File.ReadAllBytes(path);

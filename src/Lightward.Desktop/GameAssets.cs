@@ -1,0 +1,16 @@
+namespace Lightward.Desktop;
+
+/// <summary>The files the game ships beside its executable, under assets/.</summary>
+internal static class GameAssets
+{
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public static string RegularFont => Path.Combine(Folder, "fonts", "LightwardSans-Regular.ttf");
+    public static string BoldFont => Path.Combine(Folder, "fonts", "LightwardSans-Bold.ttf");
+    public static string SoundsFolder => Path.Combine(Folder, "sounds");
+
+    /// <summary>The first file the game cannot run without that is not there, or null.</summary>
+    public static string? Missing() =>
+        new[] { RegularFont, BoldFont }.FirstOrDefault(path => !File.Exists(path))
+        ?? (Directory.Exists(SoundsFolder) ? null : SoundsFolder);
+}

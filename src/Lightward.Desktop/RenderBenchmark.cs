@@ -1,0 +1,166 @@
+using System.Diagnostics;
+using System.Globalization;
+using Lightward.Platform;
+using Lightward.Platform.Diagnostics;
+using Raylib_cs;
+
+namespace Lightward.Desktop;
+
+/// <summary>
+/// The executable's benchmark mode, <c>--bench render [--frames N] [--screenshot FILE [--no-bloom]] [--no-instancing]</c>:
+/// draws <see cref="BenchScene"/> at 1280 × 720 as fast as it can, with no vertical sync and no frame
+/// cap, N frames with bloom and N without, and ends with one line
+/// <c>render-bench fps=… fps_no_bloom=… draw_calls=… …</c>. The screenshot is of one more frame, outside
+/// the timing, with bloom unless asked otherwise; runs with the same frame count shoot the same moment.
+/// </summary>
+internal static class RenderBenchmark
+{
+    public const string Option = "--bench";
+    public const string Usage = "usage: Lightward.Desktop --bench render [--frames N] [--screenshot FILE [--no-bloom]] [--no-instancing]";
+
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const int WarmUpFrames = 10;
+    private const int FramesPerTurn = 20;
+    private const float FrameTime = 1f / 60f;
+
+    public static bool Requested(IReadOnlyList<string> args) => args.Count > 0 && args[0] == Option;
+
+    /// <summary>Runs the benchmark the arguments describe; the exit code.</summary>
+    public static int Run(IReadOnlyList<string> args)
+    {
+        if (Parse(args) is not { } run)
+        {
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"The render benchmark needs a display for its window, but {problem}.");
+            return 1;
+        }
+
+        using var log = Log.ToConsoleOnly();
+        var engine = new Engine(log);
+        engine.Time.FixedDeltaTime = FrameTime;
+        BenchScene.Register(engine);
+        var quality = engine.Graphics.Current;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(quality.Msaa > 0 ? ConfigFlags.Msaa4xHint : (ConfigFlags)0);
+        Raylib.InitWindow(Width, Height, "Lightward render benchmark");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The render benchmark could not open its window.");
+            return 1;
+        }
+        try
+        {
+            Raylib.SetTargetFPS(0);
+            using var renderer = new SceneRenderer(log, run.Instancing);
+            engine.Screen.Width = Raylib.GetRenderWidth();
+            engine.Screen.Height = Raylib.GetRenderHeight();
+            engine.LoadScene(BenchScene.BuildIndex);
+
+            var bloom = new Timing(quality);
+            var plain = new Timing(quality with { Bloom = false });
+            bloom.WarmUp(engine, renderer);
+            plain.WarmUp(engine, renderer);
+            // The two ways take turns, so that a machine busy with something else slows both alike.
+            for (int done = 0; done < run.Frames; done += FramesPerTurn)
+            {
+                int frames = Math.Min(FramesPerTurn, run.Frames - done);
+                bloom.Run(engine, renderer, frames);
+                plain.Run(engine, renderer, frames);
+            }
+            if (run.ScreenshotPath is { } path) Shoot(engine, renderer, run.ShotBloom ? bloom.Quality : plain.Quality, path, log);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"render-bench fps={bloom.Fps:0.0} fps_no_bloom={plain.Fps:0.0} draw_calls={bloom.DrawCalls} draw_calls_no_bloom={plain.DrawCalls} meshes={plain.Meshes} instancing={(renderer.Instancing ? 1 : 0)} frames={run.Frames}"));
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private sealed record Options(int Frames, string? ScreenshotPath, bool ShotBloom, bool Instancing);
+
+    private static Options? Parse(IReadOnlyList<string> args)
+    {
+        if (args.Count < 2 || args[1] != "render") return null;
+        var options = new Options(300, null, true, true);
+        for (int i = 2; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--frames" when i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1:
+                    options = options with { Frames = n };
+                    i++;
+                    break;
+                case "--screenshot" when i + 1 < args.Count:
+                    options = options with { ScreenshotPath = args[++i] };
+                    break;
+                case "--no-bloom":
+                    options = options with { ShotBloom = false };
+                    break;
+                case "--no-instancing":
+                    options = options with { Instancing = false };
+                    break;
+                default:
+                    return null;
+            }
+        }
+        return options;
+    }
+
+    /// <summary>The frames drawn one way, and how long they took.</summary>
+    private sealed class Timing(QualitySettings quality)
+    {
+        private long _ticks;
+        private int _frames;
+
+        public QualitySettings Quality { get; } = quality;
+
+        public int DrawCalls { get; private set; }
+
+        public int Meshes { get; private set; }
+
+        public double Fps => _frames / (_ticks / (double)Stopwatch.Frequency);
+
+        /// <summary>A few frames untimed, for the first uploads and shader builds.</summary>
+        public void WarmUp(Engine engine, SceneRenderer renderer)
+        {
+            for (int i = 0; i < WarmUpFrames; i++) Frame(engine, renderer, Quality);
+        }
+
+        public void Run(Engine engine, SceneRenderer renderer, int frames)
+        {
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < frames; i++) Frame(engine, renderer, Quality);
+            _ticks += Stopwatch.GetTimestamp() - start;
+            _frames += frames;
+            DrawCalls = renderer.Stats.DrawCalls;
+            Meshes = renderer.Stats.Meshes;
+        }
+    }
+
+    private static void Frame(Engine engine, SceneRenderer renderer, QualitySettings quality)
+    {
+        engine.Step(FrameTime);
+        Raylib.BeginDrawing();
+        renderer.Draw(engine, quality);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>One more frame, saved; outside the timing, as saving is slow.</summary>
+    private static void Shoot(Engine engine, SceneRenderer renderer, QualitySettings quality, string path, Log log)
+    {
+        engine.Step(FrameTime);
+        Raylib.BeginDrawing();
+        renderer.Draw(engine, quality);
+        bool saved = Screenshot.Save(path);
+        Raylib.EndDrawing();
+        log.Write(saved ? $"Screenshot saved to {Path.GetFullPath(path)}" : $"Screenshot could not be saved to {path}");
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Lightward.Platform;
+
+namespace Lightward.Desktop;
+
+/// <summary>
+/// What a material asks of the mesh shader apart from its colour; meshes that agree on it (and on their
+/// lights) can be drawn in one call.
+/// </summary>
+/// <param name="SelfGlow">The surface is light itself (additive: beams, rings, sparks), so all of its colour glows.</param>
+internal readonly record struct Surface(bool Lit, bool DoubleSided, Vector3 Emission, bool SelfGlow, Vector4 TexTransform)
+{
+    public static Surface Of(Lightward.Platform.Material material)
+    {
+        var scale = material.GetTextureScale(Lightward.Platform.Material.MainTexture);
+        var offset = material.GetTextureOffset(Lightward.Platform.Material.MainTexture);
+        return new Surface(material.Lit, material.DoubleSided, RaylibConvert.Rgb(material.EmissionColor),
+            material.RenderMode == RenderMode.Additive, new Vector4(scale, offset.X, offset.Y));
+    }
+
+    /// <summary>The colour a mesh is drawn in: an opaque one ignores its alpha.</summary>
+    public static Vector4 ColorOf(Lightward.Platform.Material material)
+    {
+        var color = material.SurfaceColor;
+        return RaylibConvert.Rgba(material.RenderMode == RenderMode.Opaque ? color.WithAlpha(1f) : color);
+    }
+
+    /// <summary>
+    /// The tint a surface glows with: its own colour when it is light itself, else its emission; null when
+    /// it does not glow.
+    /// </summary>
+    public static Lightward.Platform.Color? GlowTint(Lightward.Platform.Material material)
+    {
+        if (material.RenderMode == RenderMode.Additive) return material.SurfaceColor;
+        return GivesOffLight(material.EmissionColor) ? material.EmissionColor : null;
+    }
+
+    public bool Glowing => SelfGlow || Emission != Vector3.Zero;
+
+    private static bool GivesOffLight(Lightward.Platform.Color c) => c.r > 0f || c.g > 0f || c.b > 0f;
+}

@@ -1,0 +1,84 @@
+using Lightward.Tests.Platform.Storage;
+
+namespace Lightward.Tests.Desktop;
+
+/// <summary>
+/// The desktop's drawing shortcuts checked against the plain way on the benchmark scene: screenshots of
+/// the same moment taken with and without each.
+/// </summary>
+public class RenderModeTests
+{
+    private const string Frames = "3";
+
+    [SkippableFact]
+    public void Instanced_drawing_shows_the_same_picture_as_drawing_mesh_by_mesh()
+    {
+        string display = RequireDisplay();
+        using var folder = new TempFolder();
+
+        var instanced = Shoot(display, folder, "instanced.png");
+        var single = Shoot(display, folder, "single.png", "--no-instancing");
+
+        Skip.If(!instanced.Output.Contains("instancing=1"), "this driver cannot draw instanced, so there is nothing to compare");
+        Assert.Contains("instancing=0", single.Output);
+        var a = PngImage.Load(instanced.Path);
+        var b = PngImage.Load(single.Path);
+        // Shading the same pixel through two programs may round differently; anything more is a fault.
+        Assert.True(CountDiffering(a, b, tolerance: 6) < a.Width * a.Height / 1000, "the instanced picture differs from the one drawn mesh by mesh");
+    }
+
+    [SkippableFact]
+    public void Bloom_only_adds_light_and_only_round_what_glows()
+    {
+        string display = RequireDisplay();
+        using var folder = new TempFolder();
+
+        var glowing = PngImage.Load(Shoot(display, folder, "bloom.png").Path);
+        var plain = PngImage.Load(Shoot(display, folder, "plain.png", "--no-bloom").Path);
+
+        int brightened = 0;
+        for (int y = 0; y < plain.Height; y++)
+            for (int x = 0; x < plain.Width; x++)
+            {
+                var (pr, pg, pb) = plain[x, y];
+                var (gr, gg, gb) = glowing[x, y];
+                // Two runs may round a channel differently by a step or two.
+                Assert.True(gr + 2 >= pr && gg + 2 >= pg && gb + 2 >= pb, $"bloom darkened the pixel at ({x}, {y})");
+                if (gr + gg + gb > pr + pg + pb + 30) brightened++;
+            }
+        Assert.True(brightened > 1000, $"only {brightened} pixels glow");
+        // The scene's top band is empty sky far from every lamp and beam: a glow there would be misplaced.
+        for (int y = 0; y < 60; y++)
+            for (int x = 0; x < plain.Width; x++)
+                Assert.Equal(plain[x, y], glowing[x, y]);
+    }
+
+    private static string RequireDisplay()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        Skip.If(string.IsNullOrEmpty(display), "no display to draw on (CI starts Xvfb for this test)");
+        return display!;
+    }
+
+    private static (string Path, string Output) Shoot(string display, TempFolder folder, string name, params string[] options)
+    {
+        string path = System.IO.Path.Combine(folder.Path, name);
+        var run = DesktopRun.Start(display, ["--bench", "render", "--frames", Frames, "--screenshot", path, .. options]);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
+        return (path, run.Output);
+    }
+
+    private static int CountDiffering(PngImage a, PngImage b, int tolerance)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        int count = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+            {
+                var (ar, ag, ab) = a[x, y];
+                var (br, bg, bb) = b[x, y];
+                if (Math.Abs(ar - br) > tolerance || Math.Abs(ag - bg) > tolerance || Math.Abs(ab - bb) > tolerance) count++;
+            }
+        return count;
+    }
+}
