@@ -5,13 +5,13 @@ namespace Lightward.Desktop;
 
 /// <summary>The command line: where data lives, which scene to start in, the window's size, and the unattended screenshot run.</summary>
 internal sealed record DesktopOptions(string? DataDir, int Scene, string? ScreenshotPath, int? Frames, float? FixedDeltaTime,
-    int Width = DesktopOptions.DefaultWidth, int Height = DesktopOptions.DefaultHeight)
+    int Width = DesktopOptions.DefaultWidth, int Height = DesktopOptions.DefaultHeight, IReadOnlyList<ScriptedClick>? Clicks = null)
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
     public const string Usage =
-        "usage: Lightward.Desktop [--data-dir DIR] [--scene N] [--size WIDTHxHEIGHT] [--screenshot FILE --frames N] [--fixed-dt SECONDS]";
+        "usage: Lightward.Desktop [--data-dir DIR] [--scene N] [--size WIDTHxHEIGHT] [--screenshot FILE --frames N] [--fixed-dt SECONDS] [--click FRAME:X,Y ...]";
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -22,6 +22,7 @@ internal sealed record DesktopOptions(string? DataDir, int Scene, string? Screen
         int? frames = null;
         float? fixedDt = null;
         (int Width, int Height) size = (DefaultWidth, DefaultHeight);
+        var clicks = new List<ScriptedClick>();
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -30,7 +31,7 @@ internal sealed record DesktopOptions(string? DataDir, int Scene, string? Screen
                 if (arg == DataFolder.Option) i++;
                 continue;
             }
-            if (arg is not ("--scene" or "--size" or "--screenshot" or "--frames" or "--fixed-dt"))
+            if (arg is not ("--scene" or "--size" or "--screenshot" or "--frames" or "--fixed-dt" or "--click"))
             {
                 error = $"unknown option '{arg}'";
                 return null;
@@ -58,13 +59,16 @@ internal sealed record DesktopOptions(string? DataDir, int Scene, string? Screen
                 case "--fixed-dt" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s > 0f && float.IsFinite(s):
                     fixedDt = s;
                     break;
+                case "--click" when ScriptedClick.Parse(value) is { } click:
+                    clicks.Add(click);
+                    break;
                 default:
                     error = $"{arg} does not take '{value}'";
                     return null;
             }
         }
         if (screenshot is not null && frames is null) frames = 1;
-        return new DesktopOptions(DataFolder.FindOverride(args), scene, screenshot, frames, fixedDt, size.Width, size.Height);
+        return new DesktopOptions(DataFolder.FindOverride(args), scene, screenshot, frames, fixedDt, size.Width, size.Height, clicks);
     }
 
     /// <summary>"1920x1080"; null unless both sides are whole numbers from 1 to 16384.</summary>

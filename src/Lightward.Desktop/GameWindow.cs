@@ -74,6 +74,7 @@ internal sealed class GameWindow
             _engine.Screen.Width = Raylib.GetRenderWidth();
             _engine.Screen.Height = Raylib.GetRenderHeight();
             DesktopInput.Feed(_engine.Input);
+            if (_options.Clicks is { } clicks) ScriptedClick.Apply(clicks, frame, _engine.Input);
             HandleWindowKeys();
             _engine.Step(Raylib.GetFrameTime());
             audio?.Update();

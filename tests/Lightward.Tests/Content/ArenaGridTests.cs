@@ -2,7 +2,6 @@ using System.Numerics;
 using Lightward.Content;
 using Lightward.Game;
 using Lightward.Platform;
-using Lightward.Platform.Physics;
 using Lightward.Tests.Game.Grid;
 using Lightward.Tests.Platform.Core;
 
@@ -63,19 +62,17 @@ public class ArenaGridTests
     }
 
     [Fact]
-    public void Each_panel_entry_is_picked_where_it_is_drawn_and_the_range_disc_has_radius_one_at_scale_74()
+    public void Each_panel_entry_takes_the_pointer_where_it_is_drawn_and_the_range_disc_has_radius_one_at_scale_74()
     {
-        var entries = Panel.BiuldPanel!.Children[0].Children.Select(e => e.GetComponent<BiuldingSelcet>()!).ToArray();
-        Assert.Equal(6, entries.Length);
+        var entries = Panel.BiuldPanel!.Children[0].Children;
+        Assert.Equal(6, entries.Count);
         Panel.Object.Show();
+        Panel.Transform.Position = new Vector3(-5f, 2f, -4.5f);
         foreach (var entry in entries)
         {
-            var body = entry.GetComponent<BoxCollider>()!;
-            var corners = entry.GetComponent<UiRect>()!.WorldCorners;
-            var shape = body.WorldShape;
-            Assert.True(Vector3.Distance((corners.BottomLeft + corners.TopRight) / 2f, shape.Center) < 1e-3f, entry.Object.Name);
-            Assert.Equal(Vector3.Distance(corners.BottomLeft, corners.BottomRight), 2f * shape.HalfExtents.X, 1e-3f);
-            Assert.Equal(Vector3.Distance(corners.BottomLeft, corners.TopLeft), 2f * shape.HalfExtents.Y, 1e-3f);
+            var hit = _engine.Ui.ElementAt(PixelOf(entry.GetComponent<UiRect>()!));
+            Assert.True(hit == entry || hit!.IsDescendantOf(entry), entry.Name);
+            Assert.NotNull(entry.GetComponent<BiuldingSelcet>());
         }
 
         var disc = Panel.ShowRange!.GetComponent<MeshRenderer>()!.Mesh!;
@@ -95,7 +92,7 @@ public class ArenaGridTests
         Assert.True(Panel.BiuldPanel!.Children[0].Children.All(e => e.ActiveSelf), "the arena lights skills 0 to 2");
 
         var crystal = Panel.BiuldPanel.Children[0].Children[0].GetComponent<BiuldingSelcet>()!;
-        Tap(PixelOf(crystal.GetComponent<BoxCollider>()!.WorldShape.Center));
+        Tap(PixelOf(crystal.GetComponent<UiRect>()!));
         var tower = cell.biulding!;
         Assert.Equal(("CrystalTower", energy - crystal.energyCost), (tower.Object.Name, manager.energy));
 
