@@ -12,11 +12,12 @@ namespace Lightward.Bench.Scenarios;
 /// Placing buildings from the build panel on a 30 by 30 grid of build cells, each placement with its full
 /// merge check: every 4 by 4 block is filled with sixteen towers, so each block sees four first merges and,
 /// with its last tower, a second merge into one building on all sixteen cells. The cost per placement is
-/// compared with the same on a 10 by 10 grid, since a placement looks only at the cells around it.
+/// compared with the same on a 10 by 10 grid: a placement looks only at the cells around it.
 /// </summary>
 public sealed class GridBench : IBenchScenario
 {
-    private const int Rounds = 25;
+    /// <summary>Blocks filled per grid size, whatever the size, so both sizes give as many samples.</summary>
+    private const int MeasuredBlocks = 1000;
     private const int BlockSide = 4;
     private const int TowerLayer = 10, CellLayer = 11;
 
@@ -31,6 +32,9 @@ public sealed class GridBench : IBenchScenario
 
     public IReadOnlyList<(string Key, double Value)> Run(TextWriter output)
     {
+        // A first pass over both sizes lets the runtime finish compiling the placement before anything counts.
+        MicrosecondsPerPlacement(30);
+        MicrosecondsPerPlacement(10);
         var (large, largeMerges) = MicrosecondsPerPlacement(30);
         var (small, _) = MicrosecondsPerPlacement(10);
         output.WriteLine($"30x30 grid: median {large:0.##} us per placement with its merge checks " +
@@ -49,7 +53,9 @@ public sealed class GridBench : IBenchScenario
 
         var samples = new List<double>();
         int secondMerges = 0;
-        for (int round = 0; round < Rounds; round++)
+        int blocksPerRound = (side / BlockSide) * (side / BlockSide);
+        int rounds = (MeasuredBlocks + blocksPerRound - 1) / blocksPerRound;
+        for (int round = 0; round < rounds; round++)
         {
             secondMerges = 0;
             for (int bx = 0; bx + BlockSide <= side; bx += BlockSide)
@@ -111,27 +117,23 @@ public sealed class GridBench : IBenchScenario
         for (int x = 0; x < side; x++)
             for (int z = 0; z < side; z++)
             {
-                var obj = scene.CreateObject($"Cell{x},{z}", grid);
-                obj.Layer = CellLayer;
-                obj.Transform.Position = new Vector3(2f * x, 0f, 2f * z);
-                obj.AddComponent(new BoxCollider { Size = new Vector3(1.9f, 0.2f, 1.9f) });
-                scene.CreateObject("Marker", obj);
-                cells[x, z] = obj.AddComponent<BoxTrigger>();
+                cells[x, z] = AddCell(scene, grid, new Vector3(2f * x, 0f, 2f * z));
             }
-        var list = new List<BoxTrigger>();
-        for (int z = 0; z < side; z++)
-            for (int x = 0; x < side; x++)
-            {
-                var cell = cells[x, z];
-                cell.index = list.Count;
-                list.Add(cell);
-                cell.Left = x > 0 ? cells[x - 1, z] : null;
-                cell.Right = x + 1 < side ? cells[x + 1, z] : null;
-                cell.Back = z > 0 ? cells[x, z - 1] : null;
-                cell.Forward = z + 1 < side ? cells[x, z + 1] : null;
-            }
-        grid.AddComponent(new AutoLink { boxs = [.. list] });
+        GridLinks.Link(cells);
+        var list = cells.Cast<BoxTrigger>().ToArray();
+        for (int i = 0; i < list.Length; i++) list[i].index = i;
+        grid.AddComponent(new AutoLink { boxs = list });
         return (cells, entry);
+    }
+
+    private static BoxTrigger AddCell(Scene scene, SceneObject grid, Vector3 position)
+    {
+        var obj = scene.CreateObject("Cell", grid);
+        obj.Layer = CellLayer;
+        obj.Transform.Position = position;
+        obj.AddComponent(new BoxCollider { Size = new Vector3(1.9f, 0.2f, 1.9f) });
+        scene.CreateObject("Marker", obj);
+        return obj.AddComponent<BoxTrigger>();
     }
 
     private static SceneObject Template(string name)

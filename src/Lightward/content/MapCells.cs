@@ -23,7 +23,7 @@ internal static class MapCells
             throw templateAt.Error("the map's cells make the level's cell list, but the level has another object with an AutoLink");
 
         var grid = new SceneObject("Grid");
-        var byPlace = new Dictionary<(int X, int Z), BoxTrigger>();
+        var byPlace = new BoxTrigger?[places.Max(p => p.X) + 1, places.Max(p => p.Z) + 1];
         var cells = new BoxTrigger[places.Count];
         for (int i = 0; i < places.Count; i++)
         {
@@ -36,14 +36,9 @@ internal static class MapCells
             obj.SetParent(grid, keepWorld: false);
             var cell = obj.GetComponent<BoxTrigger>()!;
             cell.index = i;
-            cells[i] = byPlace[(x, z)] = cell;
+            cells[i] = byPlace[x, z] = cell;
         }
-        BoxTrigger? At(int x, int z) => byPlace.GetValueOrDefault((x, z));
-        foreach (var (x, z, _) in places)
-        {
-            var cell = byPlace[(x, z)];
-            (cell.Left, cell.Right, cell.Forward, cell.Back) = (At(x - 1, z), At(x + 1, z), At(x, z + 1), At(x, z - 1));
-        }
+        GridLinks.Link(byPlace);
         grid.AddComponent(new AutoLink { world = map, boxs = cells });
         return grid;
     }

@@ -77,15 +77,7 @@ internal sealed class GridWorld
         for (int z = 0; z < depth; z++)
             for (int x = 0; x < width; x++)
                 list.Add(_cells[x, z] = AddCell(grid, list.Count, new Vector3((x - (width - 1) / 2f) * CellSize, 0f, (z - (depth - 1) / 2f) * CellSize)));
-        for (int z = 0; z < depth; z++)
-            for (int x = 0; x < width; x++)
-            {
-                var cell = _cells[x, z];
-                cell.Left = x > 0 ? _cells[x - 1, z] : null;
-                cell.Right = x + 1 < width ? _cells[x + 1, z] : null;
-                cell.Back = z > 0 ? _cells[x, z - 1] : null;
-                cell.Forward = z + 1 < depth ? _cells[x, z + 1] : null;
-            }
+        GridLinks.Link(_cells);
         grid.AddComponent<AutoLink>().boxs = [.. list];
         Run(1);   // every cell has taken its rest position and hidden its marker
         Lines.Clear();
