@@ -12,6 +12,7 @@ internal sealed class FogPlane
     private readonly Vector3[] _local;
     private readonly bool _inPlaneOrder;
     private Vector3[] _world = [];
+    private FogVertexGrid? _grid;
     private Matrix4x4 _pose;
     private int _normalAxis = 2;
 
@@ -83,12 +84,20 @@ internal sealed class FogPlane
         var pose = plane.LocalToWorld;
         if (_world.Length == _local.Length && pose == _pose) return _world;
         _pose = pose;
+        _grid = null;
         _world = new Vector3[_local.Length];
         for (int i = 0; i < _local.Length; i++) _world[i] = Vector3.Transform(_local[i], pose);
         if (!_inPlaneOrder) return _world;
         _normalAxis = ThinnestAxis(_world);
         for (int i = 0; i < _world.Length; i++) _world[i] = Arrange(_world[i]);
         return _world;
+    }
+
+    /// <summary>The vertices of <see cref="World"/> in buckets along the plane, made again when the plane has moved.</summary>
+    public FogVertexGrid Grid(Transform plane)
+    {
+        var world = World(plane);
+        return _grid ??= new FogVertexGrid(world);
     }
 
     /// <summary>

@@ -56,7 +56,10 @@ public class FowUnit : Component, IContentChecked
     /// The alpha a circle leaves at a squared distance: 0 at the centre (below 0 within the widened core),
     /// growing with the square of the distance to 1 at <see cref="radius"/>.
     /// </summary>
-    public float CircleAlpha(float squaredDistance) => (squaredDistance - EdgeWidening * edgeSharpness) / (radius * radius);
+    public float CircleAlpha(float squaredDistance) => Falloff(squaredDistance, EdgeWidening * edgeSharpness, radius * radius);
+
+    /// <summary><see cref="CircleAlpha"/> with the widening and the squared radius worked out beforehand.</summary>
+    public static float Falloff(float squaredDistance, float widening, float radiusSquared) => (squaredDistance - widening) / radiusSquared;
 
     public void CheckContent(ContentCheck check) =>
         check.Require(radius > 0f, nameof(radius), $"a revealer's radius must be above 0 (found {radius}); the fog divides by it");

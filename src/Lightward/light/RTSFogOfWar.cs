@@ -34,7 +34,9 @@ public class RTSFogOfWar : Component, IContentChecked
     private float lastFogAlpha = 0.45f;
 
     private FogPlane? _plane;
-    private FogReveal[] _reveals = [];
+    // The alphas being worked out, kept apart from the colours so that a redraw reads and writes only them.
+    private float[] _alphas = [];
+    private readonly List<int> _near = [];
     private bool _redrawPending;
 
     protected override void OnCreated() => instance = this;
@@ -46,6 +48,7 @@ public class RTSFogOfWar : Component, IContentChecked
         base.Start();
         (fogPlaneMesh, fogPlaneVertices, fogPlaneColors) = FogPlane.Prepare(fogPlane!, color_fog);
         _plane = new FogPlane(fogPlaneVertices, inPlaneOrder: true);
+        _alphas = new float[fogPlaneVertices.Length];
     }
 
     protected override void Update()
@@ -84,19 +87,25 @@ public class RTSFogOfWar : Component, IContentChecked
         if (fogPlaneColors is null) return;
         var world = _plane!.World(fogPlane!.Transform);
         float planeDepth = _plane.Arrange(fogPlane.Transform.Position).Z;
-        if (_reveals.Length != fowUnits.Count) _reveals = new FogReveal[fowUnits.Count];
-        for (int r = 0; r < _reveals.Length; r++)
-            _reveals[r] = new FogReveal(fowUnits[r], _plane.Arrange(fowUnits[r].Transform.Position), planeDepth, fogAlpha);
-
-        // Each vertex depends only on its own alpha and the revealers in list order, so taking the
-        // revealers per vertex gives the alphas of taking the vertices per revealer.
-        for (int i = 0; i < world.Length; i++)
+        Array.Fill(_alphas, 1f);
+        // Once a circle or a box has been drawn, every vertex is at most the fog's strength or fully
+        // cleared, so a later circle can change only the vertices within its reach.
+        bool capped = false;
+        foreach (var unit in fowUnits)
         {
-            float alpha = 1f;
-            foreach (var reveal in _reveals) alpha = reveal.Apply(alpha, world[i]);
-            fogPlaneColors[i] = fogPlaneColors[i] with { a = alpha };
+            var reveal = new FogReveal(unit, _plane.Arrange(unit.Transform.Position), planeDepth, fogAlpha);
+            if (capped && reveal.Reach is { } reach)
+            {
+                _plane.Grid(fogPlane.Transform).Collect(reveal.Centre, reach, _near);
+                foreach (int i in _near) _alphas[i] = reveal.Apply(_alphas[i], world[i]);
+            }
+            else
+            {
+                reveal.ApplyTo(_alphas, world);
+            }
+            capped |= reveal.Caps;
         }
-        fogPlaneMesh!.Colors = fogPlaneColors;
+        Upload();
     }
 
     /// <summary>Applies one revealer on top of the current alphas, without the reset, and hands the colours to the mesh.</summary>
@@ -104,10 +113,9 @@ public class RTSFogOfWar : Component, IContentChecked
     {
         if (fogPlaneColors is null) return;
         var world = _plane!.World(fogPlane!.Transform);
-        var reveal = new FogReveal(unit, _plane.Arrange(unit.Transform.Position), _plane.Arrange(fogPlane.Transform.Position).Z, fogAlpha);
-        for (int i = 0; i < world.Length; i++)
-            fogPlaneColors[i] = fogPlaneColors[i] with { a = reveal.Apply(fogPlaneColors[i].a, world[i]) };
-        fogPlaneMesh!.Colors = fogPlaneColors;
+        for (int i = 0; i < _alphas.Length; i++) _alphas[i] = fogPlaneColors[i].a;
+        new FogReveal(unit, _plane.Arrange(unit.Transform.Position), _plane.Arrange(fogPlane.Transform.Position).Z, fogAlpha).ApplyTo(_alphas, world);
+        Upload();
     }
 
     /// <summary>Alpha 1 on every vertex; red, green and blue stay.</summary>
@@ -133,6 +141,12 @@ public class RTSFogOfWar : Component, IContentChecked
     public void CheckContent(ContentCheck check)
     {
         check.Require(FogPlane.IsDrawable(fogPlane), nameof(fogPlane), "a fog controller needs a plane with a mesh renderer and a mesh to draw into");
+    }
+
+    private void Upload()
+    {
+        for (int i = 0; i < _alphas.Length; i++) fogPlaneColors![i] = fogPlaneColors[i] with { a = _alphas[i] };
+        fogPlaneMesh!.Colors = fogPlaneColors!;
     }
 
     private IEnumerator RedrawAtEndOfFrame()

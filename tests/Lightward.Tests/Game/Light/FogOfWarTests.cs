@@ -149,6 +149,41 @@ public class FogOfWarTests
         Assert.Equal(version + 1, mesh.Version);
         Assert.Equal([0.01f, 0.01f, 0.01f], FogWorld.Alphas(fog.fogPlane!), new FloatTolerance(1e-6f));
     }
+
+    // A later circle only visits the vertices within its reach; what it leaves alone must be what the
+    // plain form, every revealer over every vertex, would have left.
+    [Theory]
+    [InlineData(0.45f, 1)]
+    [InlineData(1.5f, 2)]
+    [InlineData(0.05f, 3)]
+    [InlineData(-0.1f, 4)]
+    public void A_redraw_leaves_the_alphas_of_every_revealer_drawn_over_every_vertex_in_list_order(float fogAlpha, int seed)
+    {
+        var world = new FogWorld();
+        var random = new Random(seed);
+        var grid = new List<Vector3>();
+        for (int y = 0; y < 40; y++)
+            for (int x = 0; x < 40; x++) grid.Add(new Vector3(x * 0.5f - 10f, y * 0.5f - 10f, 0.1f * (float)random.NextDouble()));
+        var fog = world.Controller(fogAlpha, [.. grid]);
+        var units = Enumerable.Range(0, 12).Select(i => world.Revealer(
+            new Vector3((float)random.NextDouble() * 24f - 12f, (float)random.NextDouble() * 24f - 12f, 5f), u =>
+            {
+                u.fowType = i % 5 == 4 ? FowType.Box : FowType.Circle;
+                u.radius = 1f + (float)random.NextDouble() * 6f;
+                u.edgeSharpness = i % 3 == 0 ? (float)random.NextDouble() * 0.3f : 0f;
+                u.size = new Vector2(3f, 2f);
+            })).ToArray();
+
+        world.Run(1);
+
+        var expected = Enumerable.Repeat(1f, grid.Count).ToArray();
+        foreach (var unit in units)
+        {
+            var reveal = new FogReveal(unit, unit.Transform.Position, 0f, fogAlpha);
+            for (int i = 0; i < grid.Count; i++) expected[i] = reveal.Apply(expected[i], grid[i]);
+        }
+        Assert.Equal(expected, FogWorld.Alphas(fog.fogPlane!));
+    }
 }
 
 /// <summary>Compares floats to within a fixed tolerance.</summary>
