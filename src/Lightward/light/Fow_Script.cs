@@ -42,9 +42,7 @@ public class Fow_Script : Component, IContentChecked
         fowCamera.Depth = mainCamera.Depth + 1f;
         fowCamera.FarClip = mainCamera.FarClip;
         fowCamera.NearClip = mainCamera.NearClip;
-        fogPlane = FogPlaneCopy.Make(this, prefab_fowPlane!);
-        (fogPlaneMesh, fogPlaneVertices, fogPlaneColors) = FogPlane.Prepare(fogPlane, color_fog);
-        _plane = new FogPlane(fogPlaneVertices, inPlaneOrder: false);
+        (fogPlane, fogPlaneMesh, fogPlaneVertices, fogPlaneColors, _plane) = FogPlaneCopy.Make(this, prefab_fowPlane!, color_fog);
     }
 
     protected override void Update()
@@ -57,9 +55,7 @@ public class Fow_Script : Component, IContentChecked
         plane.LocalEulerAngles = new Vector3(270f, 0f, planeRotation);
         fowCamera!.FieldOfView = mainCamera.FieldOfView;
 
-        updateTimer -= Time.DeltaTime;
-        if (updateTimer > 0f) return;
-        updateTimer = updateFrequency;
+        if (!FogPlaneCopy.RedrawDue(ref updateTimer, updateFrequency, Time.DeltaTime)) return;
         FogPlane.DrawCircles(fowUnits, _plane!.World(plane), plane.Position, planeAxis: 1, fogPlaneColors!);
         fogPlaneMesh!.Colors = fogPlaneColors!;
     }

@@ -32,9 +32,7 @@ public class Fow_Script2D : Component, IContentChecked
     protected override void Start()
     {
         base.Start();
-        fogPlane = FogPlaneCopy.Make(this, prefab_fowPlane!);
-        (fogPlaneMesh, fogPlaneVertices, fogPlaneColors) = FogPlane.Prepare(fogPlane, color_fog);
-        _plane = new FogPlane(fogPlaneVertices, inPlaneOrder: false);
+        (fogPlane, fogPlaneMesh, fogPlaneVertices, fogPlaneColors, _plane) = FogPlaneCopy.Make(this, prefab_fowPlane!, color_fog);
     }
 
     protected override void Update()
@@ -44,9 +42,7 @@ public class Fow_Script2D : Component, IContentChecked
         plane.LocalScale = fowPlaneScale;
         plane.LocalEulerAngles = new Vector3(180f, 0f, planeRotation);
 
-        updateTimer -= Time.DeltaTime;
-        if (updateTimer > 0f) return;
-        updateTimer = updateFrequency;
+        if (!FogPlaneCopy.RedrawDue(ref updateTimer, updateFrequency, Time.DeltaTime)) return;
         FogPlane.DrawCircles(fowUnits, _plane!.World(plane), plane.Position, planeAxis: 2, fogPlaneColors!);
         fogPlaneMesh!.Colors = fogPlaneColors!;
     }
