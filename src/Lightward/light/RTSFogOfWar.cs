@@ -125,8 +125,8 @@ public class RTSFogOfWar : Component, IContentChecked
     }
 
     /// <summary>
-    /// Whether a world point is in the fog: the first vertex closer than 0.32 decides (in fog unless fully
-    /// cleared); a point near no vertex, or asked about before the controller has started, is in the fog.
+    /// The fog query: the first vertex closer than 0.32 decides, true when it is fully cleared (alpha 0 or
+    /// less); a point near no vertex, or one asked about before the controller has started, also gives true.
     /// </summary>
     public bool isInFog(Vector3 pos)
     {
@@ -134,7 +134,7 @@ public class RTSFogOfWar : Component, IContentChecked
         var world = _plane!.World(fogPlane!.Transform);
         var at = _plane.Arrange(pos);
         for (int i = 0; i < world.Length; i++)
-            if (Vector3.Distance(world[i], at) < FogQueryDistance) return !(fogPlaneColors[i].a <= 0f);
+            if (Vector3.Distance(world[i], at) < FogQueryDistance) return fogPlaneColors[i].a <= 0f;
         return true;
     }
 

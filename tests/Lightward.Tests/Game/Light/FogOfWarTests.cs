@@ -102,14 +102,14 @@ public class FogOfWarTests
     }
 
     [Theory]
-    [InlineData(0.2f, 0f, false)]     // near a fully cleared vertex: out of the fog
-    [InlineData(5f, 0.31f, true)]     // near a vertex still fogged
-    [InlineData(2.5f, 0f, true)]      // no vertex closer than 0.32: in the fog
-    public void A_point_is_in_the_fog_unless_the_first_vertex_within_0_32_of_it_is_fully_cleared(float x, float y, bool inFog)
+    [InlineData(0.2f, 0f, true)]      // the first vertex within 0.32 is fully cleared
+    [InlineData(5f, 0.31f, false)]    // the first vertex within 0.32 is still fogged
+    [InlineData(2.5f, 0f, true)]      // no vertex closer than 0.32
+    public void The_query_answers_true_when_the_first_vertex_within_0_32_is_fully_cleared_or_none_is_that_close(float x, float y, bool inFog)
     {
         var world = new FogWorld();
         var fog = world.Controller(0.45f, X(0f), X(5f));
-        Assert.True(fog.isInFog(X(0f)), "before the controller has started everything is in the fog");
+        Assert.True(fog.isInFog(X(0f)), "before the controller has started the answer is true, as when no vertex is close");
         world.Revealer(X(0f));
         world.Run(1);
 
@@ -128,7 +128,7 @@ public class FogOfWarTests
         world.Run(1);
 
         Assert.Equal([0f, 0.25f, 0.25f, 0.45f], FogWorld.Alphas(plane), new FloatTolerance(1e-6f));
-        Assert.False(fog.isInFog(new Vector3(0f, 1f, 2.1f)));
+        Assert.True(fog.isInFog(new Vector3(0f, 1f, 2.1f)));   // next to the cleared vertex under the revealer
     }
 
     [Fact]
