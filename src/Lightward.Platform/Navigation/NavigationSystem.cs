@@ -44,8 +44,11 @@ public sealed class NavigationSystem
         }
     }
 
-    /// <summary>Steps between fresh choices of an agent's waypoint (one is also chosen on reaching the last); agents take turns.</summary>
-    public int WaypointInterval { get; set; } = 4;
+    /// <summary>
+    /// Steps between fresh choices of an agent's waypoint (one is also chosen on reaching the last); agents take
+    /// turns. Eight frames (about a quarter second at 30 frames a second) keeps crowds smooth at half the cost of four.
+    /// </summary>
+    public int WaypointInterval { get; set; } = 8;
 
     /// <summary>How many fields nobody follows are kept for reuse.</summary>
     public int IdleFieldCapacity { get => _fields.IdleCapacity; set => _fields.IdleCapacity = Math.Max(0, value); }

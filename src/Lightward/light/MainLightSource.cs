@@ -1,6 +1,90 @@
+using System.Numerics;
+using Lightward.Content;
+using Lightward.Platform;
+
 namespace Lightward.Game;
 
-/// <summary>A light source: the level's main light, or one the player builds. Counted by the light limit.</summary>
-public partial class MainLightSource : Biulding
+/// <summary>
+/// A light source: the level's main light, or one the player builds. Counted by the light limit. It fades
+/// its light in, turns its own energy into light points that circle it, and every five seconds sends the
+/// waiting points to the energy storages in range. The main light's hit points are the level's account.
+/// </summary>
+public partial class MainLightSource : Biulding, IContentChecked
 {
+    public bool isMainLight = true;
+    /// <summary>What one light point costs the source, at spawning and again at each storage that takes it.</summary>
+    public int LightPointPower = 5;
+    /// <summary>Half the edge of the cube around the source in which new points appear.</summary>
+    public float randomRange = 1f;
+    public Light? _light;
+    public LightPoint? LightPointPrefab;
+    /// <summary>This source's points that have no storage yet, in spawn order.</summary>
+    public List<SceneObject> LightPoints = [];
+    /// <summary>The storages every source sends to; refilled by the main light only.</summary>
+    public static List<EnergyStorage> storages = [];
+    /// <summary>The sources the covering check looks at; refilled by the main light only.</summary>
+    public static List<MainLightSource> lightSources = [];
+    private float intensity;
+    private float checkTimer;
+    private float checkLightTimer;
+    /// <summary>Seconds this source's light has been switched off, counted by <see cref="CheckLightSource"/>.</summary>
+    public float LightTimer;
+
+    protected override void Start()
+    {
+        base.Start();
+        intensity = _light!.Intensity;
+        _light.Intensity = 0f;
+        StartSequence(LightStart());
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (energy / LightPointPower > LightPoints.Count)
+        {
+            SpawnLightPoint();
+            energy -= LightPointPower;
+        }
+        CheckEnergyStorage();
+        if (isMainLight && GameManager.Instance is { } manager) HP = (int)manager.energy;
+    }
+
+    /// <summary>Copies one light point somewhere in the cube around the source and keeps it as a child.</summary>
+    public void SpawnLightPoint()
+    {
+        var random = Engine.Random;
+        float x = random.Range(-randomRange, randomRange);
+        float y = random.Range(-randomRange, randomRange);
+        float z = random.Range(-randomRange, randomRange);
+        var point = Engine.Scene.Instantiate(LightPointPrefab!, Transform.Position + new Vector3(x, y, z), Quaternion.Identity);
+        point.Object.SetParent(Object, keepWorld: true);
+        LightPoints.Add(point.Object);
+    }
+
+    /// <summary>A strike on the main light drains the account, uncounted; other sources take it as hit points.</summary>
+    public override void GetDamage(int damage)
+    {
+        if (!isMainLight)
+        {
+            base.GetDamage(damage);
+            return;
+        }
+        if (GameManager.Instance is { } manager) manager.energy -= damage;
+    }
+
+    /// <summary>The main light's explosion loses the level before the building goes.</summary>
+    public override void Explode()
+    {
+        if (isMainLight) GameManager.Instance?.GameOver();
+        base.Explode();
+    }
+
+    public void CheckContent(ContentCheck check)
+    {
+        // The spawn test divides by the point's cost.
+        check.Require(LightPointPower >= 1, nameof(LightPointPower), $"a light point must cost at least 1 (found {LightPointPower})");
+        check.Require(_light is not null, nameof(_light), "a light source needs the light it fades");
+        check.Require(LightPointPrefab is not null, nameof(LightPointPrefab), "a light source needs a light point template");
+    }
 }

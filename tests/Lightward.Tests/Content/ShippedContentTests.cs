@@ -22,7 +22,7 @@ public class ShippedContentTests
 
         Assert.NotNull(engine.Navigation.Area);
         Assert.Same(engine.Scene.Find("GameManager")!.GetComponent<GameManager>(), GameManager.Instance);
-        Assert.Equal("200/300", UI3D.Instance!.Coin!.text);
+        Assert.Equal("200/340", UI3D.Instance!.Coin!.text);   // the heart of light adds its 40 to the maximum
         Assert.Equal(2, engine.Scene.FindAll<Biulding>().Count(b => b is BulletCrystal or LaserCrystal));
     }
 }

@@ -1,0 +1,20 @@
+using System.Globalization;
+using Lightward.Platform;
+
+namespace Lightward.Game;
+
+/// <summary>A building that pays whatever energy it holds into the account on the same frame, times its grow rate.</summary>
+public class EnergyStorage : Biulding
+{
+    /// <summary>Account energy paid per unit of energy received.</summary>
+    public float energyGrowRate;
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!(energy > 0f)) return;
+        Engine.Log.Write("EnergyStorage add: " + (energy * energyGrowRate).ToString(CultureInfo.InvariantCulture));
+        GameManager.Instance?.AddEnergy(energyGrowRate * energy);
+        energy = 0f;
+    }
+}
