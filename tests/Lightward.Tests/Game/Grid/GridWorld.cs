@@ -52,7 +52,7 @@ internal sealed class GridWorld
         Templates = new Dictionary<string, SceneObject>
         {
             ["Tower"] = BuildingTemplate<Biulding>("Tower", TowerShare),
-            ["Light"] = BuildingTemplate<MainLightSource>("Light", 0),
+            ["Light"] = LightTemplate(),
             ["Spire"] = BuildingTemplate<Biulding>("Spire", 0),
             ["Tower2"] = BuildingTemplate<Biulding>("Tower2", 0),
             ["Tower3"] = BuildingTemplate<Biulding>("Tower3", 0),
@@ -191,6 +191,19 @@ internal sealed class GridWorld
         var template = new SceneObject(name) { Layer = BuildingLayer };
         template.AddComponent(new BoxCollider { Size = new Vector3(1f, 2f, 1f), Center = new Vector3(0f, 1f, 0f) });
         template.AddComponent(new T { HpMax = 20, energyMax = share, explosionFx = Effect, MessageShow = name + " message", Range = 2f });
+        return template;
+    }
+
+    // A light source the player builds: it fades its own light in and spends its energy on light points.
+    private SceneObject LightTemplate()
+    {
+        var template = BuildingTemplate<MainLightSource>("Light", 0);
+        var source = template.GetComponent<MainLightSource>()!;
+        var glow = new SceneObject("Glow");
+        glow.SetParent(template, keepWorld: false);
+        source.isMainLight = false;
+        source._light = glow.AddComponent<Lightward.Platform.Light>();
+        source.LightPointPrefab = new SceneObject("Point").AddComponent<LightPoint>();
         return template;
     }
 
