@@ -6,6 +6,7 @@ using Lightward.Platform.Physics;
 using Lightward.Platform.Randomness;
 
 using Lightward.Game;
+using Lightward.Tests.Game;
 
 namespace Lightward.Tests.Game.Combat;
 
@@ -41,19 +42,7 @@ internal sealed class CombatWorld
     /// <summary>Live copies of the effect template.</summary>
     public int EffectCount => Engine.Scene.Roots.Count(o => o.Name == EffectName);
 
-    /// <summary>Clears the class-wide state a level leaves behind; the running actor number is never reset.</summary>
-    public static void ResetLevelState()
-    {
-        GameManager.Instance = null;
-        GameManager.isDrag = false;
-        GameManager.HitNum = 0;
-        GameManager.KillNum = 0;
-        GameManager.BiuldNum = 0;
-        GameManager.EnergyNum = 0f;
-        Wave.isStart = false;
-        BoxTrigger.selectedTrigger = null;
-        UI3D.Instance = null;
-    }
+    public static void ResetLevelState() => LevelState.Reset();
 
     public void Run(int frames)
     {

@@ -4,6 +4,7 @@ using Lightward.Platform.Navigation;
 using Lightward.Tests.Platform.Core;
 
 using Lightward.Game;
+using Lightward.Tests.Game;
 
 namespace Lightward.Tests.Game.Core;
 
@@ -31,22 +32,7 @@ internal sealed class TestLevel
 
 internal static class GameTestWorld
 {
-    /// <summary>Clears the class-wide state the level core keeps across levels.</summary>
-    public static void Reset()
-    {
-        GameManager.Instance = null;
-        GameManager.isDrag = false;
-        GameManager.HitNum = 0;
-        GameManager.KillNum = 0;
-        GameManager.BiuldNum = 0;
-        GameManager.EnergyNum = 0f;
-        Wave.WaveCount = 0;
-        Wave.Current = null;
-        Wave.isStart = false;
-        Wave._monsters.Clear();
-        SaveData.Instance = null;
-        UI3D.Instance = null;
-    }
+    public static void Reset() => LevelState.Reset();
 
     /// <summary>A fresh level whose frames last <paramref name="frameTime"/> seconds of game time.</summary>
     public static TestLevel CreateLevel(float frameTime = TestWorld.FrameTime, float energy = 50f, float energyMax = 100f)

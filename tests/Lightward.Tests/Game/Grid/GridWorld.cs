@@ -5,6 +5,7 @@ using Lightward.Platform.Physics;
 using Lightward.Platform.Randomness;
 
 using Lightward.Game;
+using Lightward.Tests.Game;
 
 namespace Lightward.Tests.Game.Grid;
 
@@ -107,18 +108,7 @@ internal sealed class GridWorld
     /// <summary>Live copies of the explosion effect.</summary>
     public int EffectCount => Engine.Scene.Roots.Count(o => o.Name == EffectName);
 
-    public static void ResetLevelState()
-    {
-        GameManager.Instance = null;
-        GameManager.isDrag = false;
-        GameManager.HitNum = GameManager.KillNum = GameManager.BiuldNum = 0;
-        GameManager.EnergyNum = 0f;
-        Wave.isStart = false;
-        BoxTrigger.selectedTrigger = null;
-        BoxTrigger.selectPos = Vector3.Zero;
-        UI3D.Instance = null;
-        SaveData.Instance = null;
-    }
+    public static void ResetLevelState() => LevelState.Reset();
 
     public static GameManager.UnionTable Recipe(string result, string n1, string n2, string n3, string n4, int skill) =>
         new() { result = result, name1 = n1, name2 = n2, name3 = n3, name4 = n4, skillIndex = skill };

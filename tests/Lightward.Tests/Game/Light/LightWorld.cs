@@ -3,6 +3,7 @@ using Lightward.Platform;
 using Lightward.Tests.Game.Combat;
 
 using Lightward.Game;
+using Lightward.Tests.Game;
 using SourceLight = Lightward.Platform.Light;
 
 namespace Lightward.Tests.Game.Light;
@@ -26,16 +27,7 @@ internal sealed class LightWorld
 
     public SceneObject PointTemplate { get; } = new("LightPoint");
 
-    /// <summary>Clears the class-wide lists of the light sources and the fog.</summary>
-    public static void Reset()
-    {
-        MainLightSource.storages.Clear();
-        MainLightSource.lightSources.Clear();
-        RTSFogOfWar.fowUnits.Clear();
-        RTSFogOfWar.instance = null;
-        Fow_Script.fowUnits.Clear();
-        Fow_Script2D.fowUnits.Clear();
-    }
+    public static void Reset() => LevelState.Reset();
 
     public void Run(int frames) => Level.Run(frames);
 
