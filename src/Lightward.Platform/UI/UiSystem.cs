@@ -88,12 +88,19 @@ public sealed class UiSystem
     {
         if (!InWindow(pointer)) return null;
         var screenLine = PointerLine(CanvasMode.ScreenSpace, pointer);
-        var worldLine = PointerLine(CanvasMode.WorldSpace, pointer);
+        // The camera's ray costs a search of the scene, so it is found only when a world-space canvas asks.
+        (Vector3 Origin, Vector3 Direction, bool ForwardOnly)? worldLine = null;
+        bool worldLineFound = false;
         var drawn = Walk();
         for (int i = drawn.Count - 1; i >= 0; i--)
         {
             var (canvas, obj, placement) = drawn[i];
             if (!TakesPointer(obj)) continue;
+            if (canvas.Mode != CanvasMode.ScreenSpace && !worldLineFound)
+            {
+                worldLine = PointerLine(CanvasMode.WorldSpace, pointer);
+                worldLineFound = true;
+            }
             if ((canvas.Mode == CanvasMode.ScreenSpace ? screenLine : worldLine) is not { } line) continue;
             if (placement.IsHit(line.Origin, line.Direction, line.ForwardOnly)) return (obj, canvas);
         }
