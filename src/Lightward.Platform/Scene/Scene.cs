@@ -59,15 +59,8 @@ public sealed class Scene
     }
 
     /// <summary>Copies a template into the scene at a world position and rotation, optionally under a parent.</summary>
-    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
-    {
-        var copy = TemplateCopier.Copy(template, out _);
-        copy.Transform.LocalPosition = position;
-        copy.Transform.LocalRotation = rotation;
-        Add(copy);
-        if (parent is not null) copy.SetParent(parent, keepWorld: true);
-        return copy;
-    }
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null) =>
+        Place(template, position, rotation, parent, out _);
 
     /// <summary>Copies a template into the scene where it stands in the template.</summary>
     public SceneObject Instantiate(SceneObject template) =>
@@ -76,11 +69,7 @@ public sealed class Scene
     /// <summary>Copies the object of a template component and returns the copy's matching component.</summary>
     public T Instantiate<T>(T template, Vector3 position, Quaternion rotation, SceneObject? parent = null) where T : Component
     {
-        var copy = TemplateCopier.Copy(template.Object, out var map);
-        copy.Transform.LocalPosition = position;
-        copy.Transform.LocalRotation = rotation;
-        Add(copy);
-        if (parent is not null) copy.SetParent(parent, keepWorld: true);
+        Place(template.Object, position, rotation, parent, out var map);
         return (T)map[template];
     }
 
@@ -116,6 +105,16 @@ public sealed class Scene
             foreach (var obj in root.SelfAndDescendants())
                 if (obj.Tag == tag && obj.ActiveInHierarchy) found.Add(obj);
         return found;
+    }
+
+    private SceneObject Place(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent, out Dictionary<object, object> map)
+    {
+        var copy = TemplateCopier.Copy(template, out map);
+        copy.Transform.LocalPosition = position;
+        copy.Transform.LocalRotation = rotation;
+        Add(copy);
+        if (parent is not null) copy.SetParent(parent, keepWorld: true);
+        return copy;
     }
 
     internal void Adopt(Component component)
