@@ -95,7 +95,7 @@ public sealed class NavAgent : Component
 
     private void WritePose()
     {
-        Transform.Position = _state.Position;
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _state.Heading * (MathF.PI / 180f));
+        // One change a step, so a collider on the walker re-files itself once rather than twice.
+        Transform.SetPositionAndRotation(_state.Position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, _state.Heading * (MathF.PI / 180f)));
     }
 }

@@ -193,8 +193,7 @@ public sealed class SceneObject
 
         if (keepWorld)
         {
-            Transform.Position = worldPosition;
-            Transform.Rotation = worldRotation;
+            Transform.SetPositionAndRotation(worldPosition, worldRotation);
             var parentScale = parent?.Transform.LossyScale ?? Vector3.One;
             Transform.LocalScale = SafeDivide(worldScale, parentScale);
         }

@@ -58,23 +58,21 @@ public sealed class Transform
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
-        set
-        {
-            var parent = Parent;
-            if (parent is null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(parent.LocalToWorld, out var toParent);
-            LocalPosition = Vector3.Transform(value, toParent);
-        }
+        set => LocalPosition = ToLocalPosition(value);
     }
 
     public Quaternion Rotation
     {
         get { RefreshWorld(); return _worldRotation; }
-        set
-        {
-            var parent = Parent;
-            LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * value;
-        }
+        set => LocalRotation = ToLocalRotation(value);
+    }
+
+    /// <summary>Sets the world position and rotation together, so listeners to <see cref="Changed"/> hear once.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = ToLocalPosition(position);
+        _localRotation = Quaternion.Normalize(ToLocalRotation(rotation));
+        MarkChanged();
     }
 
     /// <summary>World rotation as Euler angles in degrees, each in [0, 360), applied z, then x, then y.</summary>
@@ -119,8 +117,7 @@ public sealed class Transform
     {
         if (axis.LengthSquared() < 1e-12f) return;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathF.PI / 180f);
-        Position = point + Vector3.Transform(Position - point, turn);
-        Rotation = turn * Rotation;
+        SetPositionAndRotation(point + Vector3.Transform(Position - point, turn), turn * Rotation);
     }
 
     /// <summary>Turns the object by <paramref name="degrees"/> about a world axis through its own position.</summary>
@@ -148,6 +145,16 @@ public sealed class Transform
         Changed?.Invoke();
         foreach (var child in Object.Children) child.Transform.MarkChanged();
     }
+
+    private Vector3 ToLocalPosition(Vector3 world)
+    {
+        if (Parent is not { } parent) return world;
+        Matrix4x4.Invert(parent.LocalToWorld, out var toParent);
+        return Vector3.Transform(world, toParent);
+    }
+
+    private Quaternion ToLocalRotation(Quaternion world) =>
+        Parent is { } parent ? Quaternion.Inverse(parent.Rotation) * world : world;
 
     private void RefreshWorld()
     {

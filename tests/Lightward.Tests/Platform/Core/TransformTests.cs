@@ -106,4 +106,30 @@ public class TransformTests
 
         Assert.Equal((1, 2), (parentChanges, childChanges));
     }
+
+    [Fact]
+    public void Setting_position_and_rotation_together_lands_the_same_pose_with_one_change()
+    {
+        var engine = TestWorld.Create();
+        var parent = engine.Scene.CreateObject("parent");
+        parent.Transform.LocalPosition = new Vector3(4, 1, -2);
+        parent.Transform.LocalRotation = Euler.ToQuaternion(new Vector3(0, 60, 0));
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var apart = engine.Scene.CreateObject("apart", parent);
+        var together = engine.Scene.CreateObject("together", parent);
+        var position = new Vector3(1, 2, 3);
+        var rotation = Euler.ToQuaternion(new Vector3(10, 200, 30));
+        int changes = 0;
+        together.Transform.Changed += () => changes++;
+
+        apart.Transform.Position = position;
+        apart.Transform.Rotation = rotation;
+        together.Transform.SetPositionAndRotation(position, rotation);
+
+        Near(position, together.Transform.Position);
+        Near(apart.Transform.LocalPosition, together.Transform.LocalPosition);
+        Near(apart.Transform.Forward, together.Transform.Forward);
+        Near(apart.Transform.Up, together.Transform.Up);
+        Assert.Equal(1, changes);
+    }
 }
