@@ -19,7 +19,6 @@ internal sealed class NavGridMoves
 
     public NavGridMoves(NavGrid grid)
     {
-        Version = grid.Version;
         _allowed = new byte[grid.CellCount];
         for (int m = 0; m < Count; m++)
             _offset[m] = Dz[m] * grid.Width + Dx[m];
@@ -40,8 +39,6 @@ internal sealed class NavGridMoves
                 _allowed[grid.Index(x, z)] = (byte)mask;
             }
     }
-
-    public int Version { get; }
 
     public bool IsAllowed(int cell, int move) => (_allowed[cell] & (1 << move)) != 0;
 

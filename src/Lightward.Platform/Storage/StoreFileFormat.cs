@@ -79,7 +79,7 @@ internal static class StoreFileFormat
             }
             if (version > CurrentVersion)
             {
-                return StoreFileContent.Newer(version);
+                return StoreFileContent.Newer();
             }
             if (!root.TryGetProperty(ValuesName, out JsonElement valuesElement) || valuesElement.ValueKind != JsonValueKind.Object)
             {
@@ -135,13 +135,13 @@ internal enum StoreFileState
 }
 
 /// <summary>What reading a store file found.</summary>
-internal sealed record StoreFileContent(StoreFileState State, IReadOnlyDictionary<string, StoreValue> Values, int Version, string Problem)
+internal sealed record StoreFileContent(StoreFileState State, IReadOnlyDictionary<string, StoreValue> Values, string Problem)
 {
     private static readonly Dictionary<string, StoreValue> NoValues = new();
 
-    public static StoreFileContent Read(IReadOnlyDictionary<string, StoreValue> values) => new(StoreFileState.Read, values, StoreFileFormat.CurrentVersion, "");
+    public static StoreFileContent Read(IReadOnlyDictionary<string, StoreValue> values) => new(StoreFileState.Read, values, "");
 
-    public static StoreFileContent Newer(int version) => new(StoreFileState.Newer, NoValues, version, "");
+    public static StoreFileContent Newer() => new(StoreFileState.Newer, NoValues, "");
 
-    public static StoreFileContent Damaged(string problem) => new(StoreFileState.Damaged, NoValues, 0, problem);
+    public static StoreFileContent Damaged(string problem) => new(StoreFileState.Damaged, NoValues, problem);
 }
