@@ -28,7 +28,7 @@ public sealed class Time
         set => _timeScale = float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "time scale must be a finite number >= 0");
     }
 
-    /// <summary>When set, every frame lasts exactly this long in real time, whatever the clock says.</summary>
+    /// <summary>When set, every frame counts this much real time, whatever the clock says (still capped by <see cref="MaxRealDeltaTime"/>).</summary>
     public float? FixedDeltaTime { get; set; }
 
     /// <summary>The longest real frame time counted in one frame.</summary>
