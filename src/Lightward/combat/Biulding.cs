@@ -48,7 +48,8 @@ public partial class Biulding : Actor
     public float attackTimer;
     public float coverTimer;
 
-    private readonly List<Collider> _found = [];
+    // The range queries' results, kept so that the periodic attacks and searches allocate nothing.
+    internal readonly List<Collider> _found = [];
 
     protected override void Start()
     {
