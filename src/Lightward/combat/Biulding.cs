@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lightward.Platform;
 using Lightward.Platform.Physics;
 
@@ -13,8 +12,6 @@ public partial class Biulding : Actor
 {
     /// <summary>Seconds between two cover-light passes (fired when exceeded).</summary>
     private const float CoverInterval = 1f;
-    /// <summary>Seconds a hit effect of the area attack stays in the scene.</summary>
-    private const float HitEffectLifetime = 1f;
 
     public enum BiuldingType
     {
@@ -51,7 +48,8 @@ public partial class Biulding : Actor
     public float attackTimer;
     public float coverTimer;
 
-    private readonly List<Collider> _found = [];
+    // The range queries' results, kept so that the periodic attacks and searches allocate nothing.
+    internal readonly List<Collider> _found = [];
 
     protected override void Start()
     {
@@ -80,8 +78,7 @@ public partial class Biulding : Actor
             var mover = victim.GetComponent<Mover>();
             if (mover is null) continue;
             mover.HP -= Damage;
-            if (HitPrefab.IsPresent())
-                Engine.Destroy(Engine.Scene.Instantiate(HitPrefab, victim.Transform.Position, Quaternion.Identity), HitEffectLifetime);
+            if (HitPrefab.IsPresent()) ShortLived.Leave(Engine, HitPrefab, victim.Transform.Position);
         }
     }
 

@@ -1,5 +1,4 @@
 using Lightward.Platform;
-using Lightward.Platform.Physics;
 
 namespace Lightward.Game;
 
@@ -22,7 +21,7 @@ internal static class TargetSearch
         tower.attackTimer = 0f;
         if (target.IsPresent()) return;
 
-        var found = new List<Collider>(1);
+        var found = tower._found;
         tower.Engine.Physics.OverlapSphere(tower.Transform.Position, tower.Range, tower.targetLayer, found);
         target = found.Count > 0 ? found[0].Object.GetComponent<Mover>() : null;
     }

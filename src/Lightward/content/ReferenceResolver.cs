@@ -19,7 +19,8 @@ internal sealed class ReferenceResolver
     {
         foreach (var (reference, type, at, assign) in _pending)
         {
-            var target = reference[0] switch
+            // An empty text has no first character and falls to the error for a text that is no reference.
+            var target = (reference.Length > 0 ? reference[0] : '\0') switch
             {
                 '@' => template(reference[1..]) ?? throw at.Error($"no template is named '{reference[1..]}'"),
                 '#' => FindInDocument(roots, reference[1..], at),

@@ -38,7 +38,6 @@ public partial class GameManager
 
         var template = getUnion(old[0].Object.Name, old[1].Object.Name, old[2].Object.Name, old[3].Object.Name);
         if (!template.IsPresent() || template.GetComponent<Biulding>() is null) return;
-        foreach (var building in old) Engine.Destroy(building.Object);
 
         var centre = cells.Aggregate(Vector3.Zero, (sum, c) => sum + c.Transform.Position) / cells.Length;
         var copy = Engine.Scene.Instantiate(template, centre + BiuldingSelcet.BuildingOffset, BiuldingSelcet.BuildingTurn);

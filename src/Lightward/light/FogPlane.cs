@@ -12,6 +12,7 @@ internal sealed class FogPlane
     private readonly Vector3[] _local;
     private readonly bool _inPlaneOrder;
     private Vector3[] _world = [];
+    private Vector3[] _centres = [];
     private FogVertexGrid? _grid;
     private Matrix4x4 _pose;
     private int _normalAxis = 2;
@@ -52,9 +53,11 @@ internal sealed class FogPlane
     /// coordinate on <paramref name="planeAxis"/> replaced by the plane's; each vertex keeps the least
     /// value, with no cap and no skip of cleared vertices.
     /// </summary>
-    public static void DrawCircles(List<FowUnit> units, ReadOnlySpan<Vector3> world, Vector3 planePosition, int planeAxis, Color[] colors)
+    public void DrawCircles(List<FowUnit> units, ReadOnlySpan<Vector3> world, Vector3 planePosition, int planeAxis, Color[] colors)
     {
-        var centres = new Vector3[units.Count];
+        // Kept between redraws, which may come every frame.
+        if (_centres.Length < units.Count) _centres = new Vector3[units.Count];
+        var centres = _centres.AsSpan(0, units.Count);
         for (int r = 0; r < centres.Length; r++)
         {
             var u = units[r].Transform.Position;
@@ -85,7 +88,8 @@ internal sealed class FogPlane
         if (_world.Length == _local.Length && pose == _pose) return _world;
         _pose = pose;
         _grid = null;
-        _world = new Vector3[_local.Length];
+        // A plane that follows the camera moves every frame: its positions are worked out in place.
+        if (_world.Length != _local.Length) _world = new Vector3[_local.Length];
         for (int i = 0; i < _local.Length; i++) _world[i] = Vector3.Transform(_local[i], pose);
         if (!_inPlaneOrder) return _world;
         _normalAxis = ThinnestAxis(_world);

@@ -56,7 +56,7 @@ public class Fow_Script : Component, IContentChecked
         fowCamera!.FieldOfView = mainCamera.FieldOfView;
 
         if (!FogPlaneCopy.RedrawDue(ref updateTimer, updateFrequency, Time.DeltaTime)) return;
-        FogPlane.DrawCircles(fowUnits, _plane!.World(plane), plane.Position, planeAxis: 1, fogPlaneColors!);
+        _plane!.DrawCircles(fowUnits, _plane.World(plane), plane.Position, planeAxis: 1, fogPlaneColors!);
         fogPlaneMesh!.Colors = fogPlaneColors!;
     }
 

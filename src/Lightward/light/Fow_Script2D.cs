@@ -43,7 +43,7 @@ public class Fow_Script2D : Component, IContentChecked
         plane.LocalEulerAngles = new Vector3(180f, 0f, planeRotation);
 
         if (!FogPlaneCopy.RedrawDue(ref updateTimer, updateFrequency, Time.DeltaTime)) return;
-        FogPlane.DrawCircles(fowUnits, _plane!.World(plane), plane.Position, planeAxis: 2, fogPlaneColors!);
+        _plane!.DrawCircles(fowUnits, _plane.World(plane), plane.Position, planeAxis: 2, fogPlaneColors!);
         fogPlaneMesh!.Colors = fogPlaneColors!;
     }
 

@@ -15,8 +15,6 @@ public class LightPoint : Component
     public const float ArrivalDistance = 0.01f;
     /// <summary>World units flown per unit of speed and second: the speed also counts degrees of circling.</summary>
     public const float FlightScale = 0.01f;
-    /// <summary>Seconds the arrival effect stays in the scene.</summary>
-    private const float ArrivalEffectLifetime = 1f;
 
     public SceneObject? DeathFxPrefab;
     /// <summary>Degrees per second while circling; hundredths of a world unit per second while flying.</summary>
@@ -52,8 +50,7 @@ public class LightPoint : Component
         else Transform.Position = position + toGoal / distance * step;
 
         if (!(Vector3.Distance(Transform.Position, goal) < ArrivalDistance)) return;
-        if (DeathFxPrefab.IsPresent())
-            Engine.Destroy(Engine.Scene.Instantiate(DeathFxPrefab, Transform.Position, Quaternion.Identity), ArrivalEffectLifetime);
+        if (DeathFxPrefab.IsPresent()) ShortLived.Leave(Engine, DeathFxPrefab, Transform.Position);
         if (target.Object.GetComponent<Biulding>() is { } storage) storage.energy += Delivery;
         Engine.Destroy(Object);
     }

@@ -92,6 +92,7 @@ public class ContentLibraryTests
     [InlineData("\"marker\": \"@Blob\"", "\"marker\": \"@Blub\"", "object 'Waves', field 'Spawner.marker': no template is named 'Blub'")]
     [InlineData("\"target\": \"#Base\"", "\"target\": \"#Bass\"", "field 'Spawner.target': no object is named 'Bass'")]
     [InlineData("\"marker\": \"@Blob\"", "\"marker\": \"#Base\"", "field 'Spawner.marker': '#Base' has no Marker component")]
+    [InlineData("\"target\": \"#Base\"", "\"target\": \"\"", "field 'Spawner.target': '' is not a reference")]
     [InlineData("\"interval\": 2.5", "\"interval\": 0", "object 'Waves', field 'Spawner.interval': must be above 0")]
     [InlineData("\"Position\": \"#Gate\", ", "", "field 'Spawner.Gates[0].Position': a gate needs a spawn point")]
     [InlineData("\"kind\": \"Fancy\"", "\"kind\": \"Shiny\"", "field 'Spawner.kind': expected one of Plain, Fancy, found the text \"Shiny\"")]
