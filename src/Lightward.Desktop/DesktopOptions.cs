@@ -26,12 +26,17 @@ internal sealed record DesktopOptions(string? DataDir, int Scene, string? Screen
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            if (arg.StartsWith(DataFolder.Option, StringComparison.Ordinal))
+            if (arg.StartsWith(DataFolder.Option + "=", StringComparison.Ordinal))
             {
-                if (arg == DataFolder.Option) i++;
+                // A mistyped folder must not fall back on the real saves.
+                if (arg.Length == DataFolder.Option.Length + 1)
+                {
+                    error = $"{DataFolder.Option} needs a value";
+                    return null;
+                }
                 continue;
             }
-            if (arg is not ("--scene" or "--size" or "--screenshot" or "--frames" or "--fixed-dt" or "--click"))
+            if (arg is not (DataFolder.Option or "--scene" or "--size" or "--screenshot" or "--frames" or "--fixed-dt" or "--click"))
             {
                 error = $"unknown option '{arg}'";
                 return null;
@@ -44,6 +49,8 @@ internal sealed record DesktopOptions(string? DataDir, int Scene, string? Screen
             string value = args[++i];
             switch (arg)
             {
+                case DataFolder.Option when value.Length > 0:
+                    break;
                 case "--scene" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 0:
                     scene = n;
                     break;

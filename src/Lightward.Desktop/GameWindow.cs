@@ -84,7 +84,7 @@ internal sealed class GameWindow
             ui.Draw(_engine);
             bool last = _options.Frames is { } frames && frame >= frames;
             int? exitCode = last ? SaveUnattendedShot() : null;
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveShot(Screenshot.NameIn(_dataFolder));
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshot.Save(Screenshot.NameIn(_dataFolder), _log);
             Raylib.EndDrawing();
             if (exitCode is { } code) return code;
         }
@@ -94,14 +94,7 @@ internal sealed class GameWindow
     private int SaveUnattendedShot()
     {
         if (_options.ScreenshotPath is not { } path) return 0;
-        return SaveShot(path) ? 0 : 1;
-    }
-
-    private bool SaveShot(string path)
-    {
-        bool saved = Screenshot.Save(path);
-        _log.Write(saved ? $"Screenshot saved to {Path.GetFullPath(path)}" : $"Screenshot could not be saved to {path}");
-        return saved;
+        return Screenshot.Save(path, _log) ? 0 : 1;
     }
 
     private static void HandleWindowKeys()

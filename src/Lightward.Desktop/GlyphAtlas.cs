@@ -25,9 +25,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         }
     }
 
-    public int PixelSize => _font.BaseSize;
     public Texture2D Texture => _font.Texture;
-    public int GlyphCount => _glyphs.Count;
 
     /// <summary>Rasterises <paramref name="codepoints"/> of the face at <paramref name="pixelSize"/>; null if the rasteriser fails.</summary>
     public static GlyphAtlas? Load(FontFace face, int pixelSize, int[] codepoints)

@@ -16,9 +16,6 @@ internal sealed class MeshBatcher
     private readonly List<Group> _groups = [];
     private readonly Stack<Group> _spare = new();
 
-    /// <summary>Whether any gathered mesh gives off light.</summary>
-    public bool AnyGlowing { get; private set; }
-
     public void Clear()
     {
         foreach (var group in _groups)
@@ -28,7 +25,6 @@ internal sealed class MeshBatcher
         }
         _groups.Clear();
         _byKey.Clear();
-        AnyGlowing = false;
     }
 
     /// <param name="distance">How far the mesh is from the camera, in any measure that keeps the order.</param>
@@ -45,7 +41,6 @@ internal sealed class MeshBatcher
             _groups.Add(group);
         }
         group.Append(LightingShader.InstanceTransform(localToWorld, color), distance);
-        AnyGlowing |= surface.Glowing;
     }
 
     /// <summary>

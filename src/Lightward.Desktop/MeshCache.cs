@@ -24,8 +24,6 @@ internal sealed class MeshCache : IDisposable
 
     public MeshCache(Log log) => _log = log;
 
-    public int Count => _entries.Count;
-
     /// <summary>The uploaded mesh, or null for one that cannot be drawn (empty, or too many vertices).</summary>
     public Entry? Get(Lightward.Platform.Mesh mesh)
     {

@@ -159,8 +159,7 @@ internal static class RenderBenchmark
         engine.Step(FrameTime);
         Raylib.BeginDrawing();
         renderer.Draw(engine, quality);
-        bool saved = Screenshot.Save(path);
+        Screenshot.Save(path, log);
         Raylib.EndDrawing();
-        log.Write(saved ? $"Screenshot saved to {Path.GetFullPath(path)}" : $"Screenshot could not be saved to {path}");
     }
 }

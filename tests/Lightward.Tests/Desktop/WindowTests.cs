@@ -49,6 +49,23 @@ public partial class WindowTests
         Assert.Equal(((byte)0, (byte)0, (byte)0), image[5, 5]);
     }
 
+    [SkippableFact]
+    public void A_screenshot_whose_folder_cannot_be_made_fails_the_run_without_a_crash()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        Skip.If(string.IsNullOrEmpty(display), "no display to draw on (CI starts Xvfb for this test)");
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.Path);
+        string blocker = folder.File("a-file");
+        File.WriteAllText(blocker, "");
+
+        var run = DesktopRun.Start(display, "--data-dir", folder.Path, "--scene", "99", "--screenshot", Path.Combine(blocker, "shot.png"));
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("Screenshot could not be saved", run.Output);
+        Assert.DoesNotContain("Unhandled exception", run.Errors);
+    }
+
     [SkippableTheory]
     [InlineData(1280, 720)]
     [InlineData(960, 540)]
