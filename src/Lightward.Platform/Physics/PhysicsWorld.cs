@@ -126,7 +126,7 @@ public sealed class PhysicsWorld
     /// <summary>
     /// The first shape a sphere of <paramref name="radius"/> meets moving from <paramref name="origin"/> along
     /// <paramref name="direction"/> for up to <paramref name="maxDistance"/>. Point is the contact on the shape and
-    /// Normal points from the shape towards the sphere's centre. Unlike <see cref="Raycast"/>, a shape already touching
+    /// Normal points from the shape towards the sphere's centre. Unlike a ray cast, a shape already touching
     /// or overlapping the sphere at the origin is reported, at distance 0, with the shape's point nearest the origin
     /// and the normal from it to the origin (against the direction when the origin is inside the shape): something
     /// pressed against a wall still strikes it. A zero direction hits nothing.
