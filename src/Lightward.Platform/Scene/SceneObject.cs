@@ -206,6 +206,15 @@ public sealed class SceneObject
         if (Scene is not null && wasActive != isActive) PropagateActivity(isActive);
     }
 
+    /// <summary>Moves this object to place <paramref name="index"/> among its parent's children (clamped to the list).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null) return;
+        var siblings = Parent._children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
     /// <summary>Attaches a child while the hierarchy is being assembled (no scene, no steps).</summary>
     internal void AttachChildForBuild(SceneObject child)
     {

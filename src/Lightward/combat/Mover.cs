@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lightward.Content;
 using Lightward.Platform;
 using Lightward.Platform.Navigation;
 using Lightward.Platform.Physics;
@@ -9,7 +10,7 @@ namespace Lightward.Game;
 /// An actor that walks towards <see cref="target"/>, probes the way ahead for something on
 /// <see cref="targetLayer"/>, strikes the first such thing once and explodes in doing so.
 /// </summary>
-public class Mover : Actor
+public class Mover : Actor, IContentChecked
 {
     /// <summary>Below this squared distance two destinations count as the same.</summary>
     private const float SameDestinationSquared = 9.99999944e-11f;
@@ -101,6 +102,10 @@ public class Mover : Actor
         struck?.GetComponent<Actor>()?.GetDamage(damage);
         Explode();
     }
+
+    public void CheckContent(ContentCheck check) =>
+        check.Require(Object.Children.Count <= PipThresholds.Length, "children",
+            $"a walker's children are its hit-point pips, at most {PipThresholds.Length}, and it has {Object.Children.Count}");
 
     /// <summary>Refreshes the hit-point pips: shows those the hit points reach, hides the rest.</summary>
     public void updateHpBit()

@@ -1,8 +1,18 @@
 namespace Lightward.Content;
 
-/// <summary>A content file that cannot be loaded: the message names the file, the object and the field.</summary>
-public sealed class ContentException(string message) : Exception(message)
+/// <summary>
+/// Content that cannot be loaded. Each problem names its file, object and field; a load reports every
+/// problem it found, not only the first.
+/// </summary>
+public sealed class ContentException : Exception
 {
+    public ContentException(string problem) : this([problem]) { }
+
+    public ContentException(IReadOnlyList<string> problems) : base(Describe(problems)) => Problems = problems;
+
+    /// <summary>One line per problem, in the order they were found.</summary>
+    public IReadOnlyList<string> Problems { get; }
+
     public static ContentException At(string file, string? objectPath, string? field, string problem)
     {
         var where = file;
@@ -10,4 +20,7 @@ public sealed class ContentException(string message) : Exception(message)
         if (!string.IsNullOrEmpty(field)) where += $", field '{field}'";
         return new ContentException($"{where}: {problem}");
     }
+
+    private static string Describe(IReadOnlyList<string> problems) =>
+        problems.Count == 1 ? problems[0] : $"{problems.Count} problems in the content:\n" + string.Join("\n", problems.Select(p => "  " + p));
 }

@@ -5,50 +5,64 @@ namespace Lightward.Content;
 
 /// <summary>
 /// The game's content: the layer table, the object templates and the levels, all read and checked when
-/// the library loads, so that a bad file stops the game before anything runs. Each level is rebuilt from
-/// its file every time its scene loads.
+/// the library loads, so that bad content stops the game before anything runs, with every problem
+/// found named in one message. A template may be based on another ("template": "@Base"), to any depth.
+/// Each level is rebuilt from its file every time its scene loads.
 /// </summary>
 public sealed class ContentLibrary
 {
     private static readonly string[] LevelKeys = ["buildIndex", "name", "objects"];
 
+    private readonly Dictionary<string, (string File, JsonElement Json)> _templateSources = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SceneObject> _templates = new(StringComparer.Ordinal);
+    /// <summary>The templates being built, each based on the next, so that a circle of bases can be named.</summary>
+    private readonly List<string> _baseChain = [];
+    /// <summary>Templates built whose references are not filled in yet: nothing may be based on them until they are.</summary>
+    private readonly HashSet<string> _unresolved = new(StringComparer.Ordinal);
     private readonly List<(int BuildIndex, string Name, ContentDocument Document)> _levels = [];
     private readonly Dictionary<string, ILevelSection> _sections;
-    private readonly List<(string File, SceneObject Root, ReferenceResolver References)> _unresolved = [];
+    private readonly ContentProblems _problems = new();
 
-    private ContentLibrary(LayerNames layers, IEnumerable<ILevelSection> sections)
-    {
-        Layers = layers;
+    private ContentLibrary(IEnumerable<ILevelSection> sections) =>
         _sections = sections.ToDictionary(s => s.Key, StringComparer.Ordinal);
-    }
 
-    public LayerNames Layers { get; }
+    public LayerNames Layers { get; private set; } = new(new Dictionary<string, int>());
     public IReadOnlyDictionary<string, SceneObject> Templates => _templates;
     public IEnumerable<int> LevelIndices => _levels.Select(l => l.BuildIndex);
 
     /// <summary>Reads <c>layers.json</c>, <c>templates/*.json</c> and <c>levels/*.json</c> under <paramref name="folder"/>.</summary>
     public static ContentLibrary Load(string folder, IEnumerable<ILevelSection>? sections = null)
     {
-        ContentDocument Read(string path) =>
-            ContentDocument.Parse(Path.GetRelativePath(folder, path).Replace('\\', '/'), File.ReadAllText(path));
+        var problems = new ContentProblems();
+        ContentDocument? Read(string path) => problems.Guard<ContentDocument?>(() =>
+            ContentDocument.Parse(Path.GetRelativePath(folder, path).Replace('\\', '/'), File.ReadAllText(path)), null);
         IEnumerable<ContentDocument> ReadAll(string sub) =>
             Directory.Exists(Path.Combine(folder, sub))
-                ? Directory.GetFiles(Path.Combine(folder, sub), "*.json").Order(StringComparer.Ordinal).Select(Read)
+                ? Directory.GetFiles(Path.Combine(folder, sub), "*.json").Order(StringComparer.Ordinal).Select(Read).OfType<ContentDocument>().ToList()
                 : [];
 
         var layersFile = Path.Combine(folder, "layers.json");
         if (!File.Exists(layersFile)) throw new ContentException($"the content folder '{folder}' has no layers.json");
-        return FromDocuments(Read(layersFile), ReadAll("templates"), ReadAll("levels"), sections);
+        var layers = Read(layersFile);
+        var templates = ReadAll("templates");
+        var levels = ReadAll("levels");
+        return FromDocuments(layers, templates, levels, sections, problems);
     }
 
     public static ContentLibrary FromDocuments(ContentDocument layers, IEnumerable<ContentDocument> templates,
-        IEnumerable<ContentDocument> levels, IEnumerable<ILevelSection>? sections = null)
+        IEnumerable<ContentDocument> levels, IEnumerable<ILevelSection>? sections = null) =>
+        FromDocuments(layers, templates, levels, sections, new ContentProblems());
+
+    private static ContentLibrary FromDocuments(ContentDocument? layers, IEnumerable<ContentDocument> templates,
+        IEnumerable<ContentDocument> levels, IEnumerable<ILevelSection>? sections, ContentProblems earlier)
     {
-        var library = new ContentLibrary(ReadLayers(layers), sections ?? [new MapSection()]);
-        foreach (var document in templates.ToList()) library.ReadTemplates(document);
-        library.ResolveTemplates();
-        foreach (var document in levels) library.AddLevel(document);
+        var library = new ContentLibrary(sections ?? [new MapSection()]);
+        library._problems.Merge(earlier);
+        if (layers is not null) library.Layers = library.ReadLayers(layers);
+        foreach (var document in templates) library.IndexTemplates(document);
+        foreach (var name in library._templateSources.Keys.ToList()) library.BuildTemplate(name);
+        foreach (var document in levels) library._problems.Guard(() => library.AddLevel(document));
+        library._problems.ThrowIfAny();
         return library;
     }
 
@@ -65,40 +79,79 @@ public sealed class ContentLibrary
     public IReadOnlyList<SceneObject> BuildLevel(int buildIndex) =>
         BuildLevel(_levels.First(l => l.BuildIndex == buildIndex).Document);
 
-    private static LayerNames ReadLayers(ContentDocument document)
+    private LayerNames ReadLayers(ContentDocument document)
     {
         var table = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var entry in document.Require("layers", JsonValueKind.Object).EnumerateObject())
+        _problems.Guard(() =>
         {
-            var at = new ContentLocation(document.File, "", $"layers.{entry.Name}");
-            int layer = ValueReader.ReadInt(entry.Value, at);
-            if (layer is < 0 or > 31) throw at.Error($"layer {layer} is outside 0 to 31");
-            table[entry.Name] = layer;
-        }
+            foreach (var entry in document.Require("layers", JsonValueKind.Object).EnumerateObject())
+                _problems.Guard(() =>
+                {
+                    var at = new ContentLocation(document.File, "", $"layers.{entry.Name}");
+                    int layer = ValueReader.ReadInt(entry.Value, at);
+                    if (layer is < 0 or > 31) throw at.Error($"layer {layer} is outside 0 to 31");
+                    table[entry.Name] = layer;
+                });
+        });
         return new LayerNames(table);
     }
 
-    private void ReadTemplates(ContentDocument document)
+    private void IndexTemplates(ContentDocument document) => _problems.Guard(() =>
     {
+        int i = 0;
         foreach (var entry in document.Require("templates", JsonValueKind.Array).EnumerateArray())
         {
-            var references = new ReferenceResolver();
-            var reader = new ObjectReader(document.File, new ValueReader(Layers, references), _ => null);
-            var root = reader.Read(entry, "");
-            if (!_templates.TryAdd(root.Name, root))
-                throw ContentException.At(document.File, root.Name, "name", "another template already has this name");
-            _unresolved.Add((document.File, root, references));
+            var at = new ContentLocation(document.File, "", $"templates[{i++}]");
+            string name = entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "";
+            if (name.Length == 0) _problems.Add(at.Error("every template is an object with a name"));
+            else if (!_templateSources.TryAdd(name, (document.File, entry)))
+                _problems.Add(ContentException.At(document.File, name, "name", $"another template already has this name (in {_templateSources[name].File})"));
         }
+    });
+
+    /// <summary>The template of this name, built on first use together with the templates it is based on.</summary>
+    private SceneObject? BuildTemplate(string name)
+    {
+        if (_templates.TryGetValue(name, out var built)) return built;
+        if (!_templateSources.TryGetValue(name, out var source)) return null;
+        if (_baseChain.Contains(name))
+        {
+            var circle = _baseChain.SkipWhile(n => n != name).Append(name);
+            var requester = _templateSources[_baseChain[^1]];
+            throw ContentException.At(requester.File, _baseChain[^1], "template", $"templates are based on each other in a circle: {string.Join(" → ", circle)}");
+        }
+
+        var references = new ReferenceResolver(_problems);
+        var reader = new ObjectReader(source.File, new ValueReader(Layers, references, _problems), BaseTemplate, _problems);
+        _baseChain.Add(name);
+        SceneObject root;
+        try { root = reader.ReadTemplate(source.Json); }
+        finally { _baseChain.RemoveAt(_baseChain.Count - 1); }
+
+        // Known before its references are filled in, so that templates may refer to each other in turn.
+        _templates[name] = root;
+        _unresolved.Add(name);
+        references.Resolve([root], BuildTemplate);
+        _unresolved.Remove(name);
+        if (!IsAbstract(source.File, name, source.Json)) Check(source.File, [root], _problems);
+        return root;
     }
 
-    private void ResolveTemplates()
-    {
-        foreach (var (file, root, references) in _unresolved)
+    private bool IsAbstract(string file, string name, JsonElement json) =>
+        json.TryGetProperty(ObjectReader.Abstract, out var flag) && _problems.Guard(() => flag.ValueKind switch
         {
-            references.Resolve([root], Template);
-            Check(file, [root]);
-        }
-        _unresolved.Clear();
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw ContentException.At(file, name, ObjectReader.Abstract, $"expected true or false, found {ValueReader.Describe(flag)}"),
+        }, false);
+
+    private SceneObject? BaseTemplate(string name)
+    {
+        var template = BuildTemplate(name);
+        if (template is not null && _unresolved.Contains(name))
+            throw ContentException.At(_templateSources[_baseChain[^1]].File, _baseChain[^1], "template",
+                $"'{name}' cannot be its base: '{name}' refers to this template, which would copy it before it is complete");
+        return template;
     }
 
     private void AddLevel(ContentDocument document)
@@ -109,36 +162,48 @@ public sealed class ContentLibrary
         var name = document.Root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : document.File;
         foreach (var key in document.Root.EnumerateObject())
             if (!LevelKeys.Contains(key.Name) && !_sections.ContainsKey(key.Name))
-                throw ContentException.At(document.File, null, key.Name, $"unknown key; a level may have: {string.Join(", ", LevelKeys.Concat(_sections.Keys))}");
+                _problems.Add(ContentException.At(document.File, null, key.Name, $"unknown key; a level may have: {string.Join(", ", LevelKeys.Concat(_sections.Keys))}"));
         _levels.Add((index, name, document));
-        BuildLevel(document);   // checked now, so that a bad level stops the game at start
+        BuildLevel(document, _problems);   // checked now, so that a bad level stops the game at start
     }
 
-    private List<SceneObject> BuildLevel(ContentDocument document)
+    private IReadOnlyList<SceneObject> BuildLevel(ContentDocument document)
     {
-        var references = new ReferenceResolver();
-        var values = new ValueReader(Layers, references);
-        var reader = new ObjectReader(document.File, values, Template);
-        var roots = new List<SceneObject>();
-        if (document.Root.TryGetProperty("objects", out var objects))
-        {
-            if (objects.ValueKind != JsonValueKind.Array) throw ContentException.At(document.File, null, "objects", "expected a list of objects");
-            foreach (var entry in objects.EnumerateArray()) roots.Add(reader.Read(entry, ""));
-        }
-        var context = new LevelContext(document.File, roots, this, values);
-        foreach (var (key, section) in _sections)
-            if (document.Root.TryGetProperty(key, out var json)) section.Build(json, context);
-        references.Resolve(roots, Template);
-        Check(document.File, roots);
+        var problems = new ContentProblems();
+        var roots = BuildLevel(document, problems);
+        problems.ThrowIfAny();
         return roots;
     }
 
-    private static void Check(string file, IEnumerable<SceneObject> roots)
+    private List<SceneObject> BuildLevel(ContentDocument document, ContentProblems problems)
+    {
+        var references = new ReferenceResolver(problems);
+        var values = new ValueReader(Layers, references, problems);
+        var reader = new ObjectReader(document.File, values, Template, problems);
+        var roots = new List<SceneObject>();
+        if (document.Root.TryGetProperty("objects", out var objects))
+        {
+            if (objects.ValueKind != JsonValueKind.Array) problems.Add(ContentException.At(document.File, null, "objects", "expected a list of objects"));
+            else foreach (var entry in objects.EnumerateArray()) if (reader.Read(entry, "") is { } root) roots.Add(root);
+        }
+        var context = new LevelContext(document.File, roots, this, values);
+        foreach (var (key, section) in _sections)
+            if (document.Root.TryGetProperty(key, out var json)) problems.Guard(() => section.Build(json, context));
+        references.Resolve(roots, Template);
+        Check(document.File, roots, problems);
+        LevelChecks.Check(document.File, roots, problems);
+        return roots;
+    }
+
+    private static void Check(string file, IEnumerable<SceneObject> roots, ContentProblems problems)
     {
         foreach (var obj in roots.SelectMany(r => r.SelfAndDescendants()))
             foreach (var component in obj.Components.OfType<IContentChecked>())
-                component.CheckContent(new ContentCheck(new ContentLocation(file, PathOf(obj), component.GetType().Name)));
+            {
+                var at = new ContentLocation(file, PathOf(obj), component.GetType().Name);
+                problems.Guard(() => component.CheckContent(new ContentCheck(at, problems)));
+            }
     }
 
-    private static string PathOf(SceneObject obj) => obj.Parent is null ? obj.Name : $"{PathOf(obj.Parent)}/{obj.Name}";
+    internal static string PathOf(SceneObject obj) => obj.Parent is null ? obj.Name : $"{PathOf(obj.Parent)}/{obj.Name}";
 }

@@ -6,11 +6,30 @@ public interface IContentChecked
     void CheckContent(ContentCheck check);
 }
 
-/// <summary>Collects the first refusal of a content check, naming the field.</summary>
-public sealed class ContentCheck(ContentLocation at)
+/// <summary>Notes every refusal of a component's content check, each naming its field.</summary>
+public sealed class ContentCheck
 {
-    public void Require(bool holds, string field, string problem)
+    private readonly ContentLocation _at;
+    private readonly ContentProblems _problems;
+
+    internal ContentCheck(ContentLocation at, ContentProblems problems)
     {
-        if (!holds) throw at.Member(field).Error(problem);
+        _at = at;
+        _problems = problems;
+    }
+
+    /// <summary>Runs one component's check on its own and throws every problem it finds.</summary>
+    public static void Verify(IContentChecked component, ContentLocation at)
+    {
+        var problems = new ContentProblems();
+        component.CheckContent(new ContentCheck(at, problems));
+        problems.ThrowIfAny();
+    }
+
+    /// <summary>Notes <paramref name="problem"/> unless the content <paramref name="holds"/>; gives whether it held, so later checks can depend on it.</summary>
+    public bool Require(bool holds, string field, string problem)
+    {
+        if (!holds) _problems.Add(_at.Member(field).Error(problem));
+        return holds;
     }
 }

@@ -50,7 +50,6 @@ internal static class MapCells
         var template = level.Library.Template(text[1..]) ?? throw at.Error($"no template is named '{text[1..]}'");
         if (template.GetComponent<BoxTrigger>() is null) throw at.Error($"the template '{template.Name}' has no BoxTrigger");
         if (template.GetComponent<Collider>() is null) throw at.Error($"the template '{template.Name}' has no collider for the pointer");
-        if (template.Children.Count == 0) throw at.Error($"the template '{template.Name}' needs its selection marker as its first child");
         return template;
     }
 }

@@ -7,7 +7,7 @@ namespace Lightward.Content;
 /// "@Name" names a template; "#Name" an object of the same document by its unique name, "#A/B" by its
 /// path of names from a root.
 /// </summary>
-internal sealed class ReferenceResolver
+internal sealed class ReferenceResolver(ContentProblems problems)
 {
     private readonly List<(string Reference, Type Type, ContentLocation At, Action<object?> Assign)> _pending = [];
 
@@ -18,16 +18,17 @@ internal sealed class ReferenceResolver
     public void Resolve(IReadOnlyList<SceneObject> roots, Func<string, SceneObject?> template)
     {
         foreach (var (reference, type, at, assign) in _pending)
-        {
-            // An empty text has no first character and falls to the error for a text that is no reference.
-            var target = (reference.Length > 0 ? reference[0] : '\0') switch
+            problems.Guard(() =>
             {
-                '@' => template(reference[1..]) ?? throw at.Error($"no template is named '{reference[1..]}'"),
-                '#' => FindInDocument(roots, reference[1..], at),
-                _ => throw at.Error($"'{reference}' is not a reference: start it with @ for a template or # for an object"),
-            };
-            assign(Convert(target, type, reference, at));
-        }
+                // An empty text has no first character and falls to the error for a text that is no reference.
+                var target = (reference.Length > 0 ? reference[0] : '\0') switch
+                {
+                    '@' => template(reference[1..]) ?? throw at.Error($"no template is named '{reference[1..]}'"),
+                    '#' => FindInDocument(roots, reference[1..], at),
+                    _ => throw at.Error($"'{reference}' is not a reference: start it with @ for a template or # for an object"),
+                };
+                assign(Convert(target, type, reference, at));
+            });
         _pending.Clear();
     }
 

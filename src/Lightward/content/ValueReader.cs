@@ -6,8 +6,11 @@ using Lightward.Platform.Physics;
 
 namespace Lightward.Content;
 
-/// <summary>Turns a JSON value of a content file into a value of a field's type.</summary>
-internal sealed class ValueReader(LayerNames layers, ReferenceResolver references)
+/// <summary>
+/// Turns a JSON value of a content file into a value of a field's type. A bad member or list item is
+/// noted and skipped, so the rest of the entry is still read and checked.
+/// </summary>
+internal sealed class ValueReader(LayerNames layers, ReferenceResolver references, ContentProblems problems)
 {
     /// <summary>Reads <paramref name="json"/> as <paramref name="type"/>; references are handed to <paramref name="assign"/> later.</summary>
     public object? Read(JsonElement json, Type type, ContentLocation at, Action<object?> assign)
@@ -50,14 +53,16 @@ internal sealed class ValueReader(LayerNames layers, ReferenceResolver reference
     public void ReadMembers(JsonElement json, object target, ContentLocation at, params string[] reserved)
     {
         foreach (var property in json.EnumerateObject())
-        {
-            if (reserved.Contains(property.Name)) continue;
-            var memberAt = at.Member(property.Name);
-            if (!MemberAccess.TryFind(target.GetType(), property.Name, out var member))
-                throw memberAt.Error($"{target.GetType().Name} has no field '{property.Name}' (it has: {string.Join(", ", MemberAccess.NamesOf(target.GetType()).Order())})");
-            var value = Read(property.Value, member.Type, memberAt, v => member.Set(target, v));
-            if (!IsReference(member.Type) || property.Value.ValueKind == JsonValueKind.Null) Assign(member, target, value, memberAt);
-        }
+            if (!reserved.Contains(property.Name))
+                problems.Guard(() => ReadMember(property, target, at.Member(property.Name)));
+    }
+
+    private void ReadMember(JsonProperty property, object target, ContentLocation at)
+    {
+        if (!MemberAccess.TryFind(target.GetType(), property.Name, out var member))
+            throw at.Error($"{target.GetType().Name} has no field '{property.Name}' (it has: {string.Join(", ", MemberAccess.NamesOf(target.GetType()).Order())})");
+        var value = Read(property.Value, member.Type, at, v => member.Set(target, v));
+        if (!IsReference(member.Type) || property.Value.ValueKind == JsonValueKind.Null) Assign(member, target, value, at);
     }
 
     public int ReadLayer(JsonElement json, ContentLocation at)
@@ -88,7 +93,7 @@ internal sealed class ValueReader(LayerNames layers, ReferenceResolver reference
         foreach (var item in json.EnumerateArray())
         {
             int index = i++;
-            array.SetValue(Read(item, elementType, at.Element(index), v => array.SetValue(v, index)), index);
+            problems.Guard(() => array.SetValue(Read(item, elementType, at.Element(index), v => array.SetValue(v, index)), index));
         }
         return array;
     }
@@ -97,12 +102,13 @@ internal sealed class ValueReader(LayerNames layers, ReferenceResolver reference
     {
         Expect(json, JsonValueKind.Array, "a list", at);
         var elementType = listType.GetGenericArguments()[0];
+        object? fallback = elementType.IsValueType ? Activator.CreateInstance(elementType) : null;
         var list = (IList)Activator.CreateInstance(listType)!;
         int i = 0;
         foreach (var item in json.EnumerateArray())
         {
             int index = i++;
-            list.Add(Read(item, elementType, at.Element(index), v => list[index] = v));
+            list.Add(problems.Guard(() => Read(item, elementType, at.Element(index), v => list[index] = v), fallback));
         }
         return list;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Lightward.Content;
 using Lightward.Platform;
 
 namespace Lightward.Game;
@@ -8,7 +9,7 @@ namespace Lightward.Game;
 /// The controller of one level: the energy account and its label, the next-wave button, the game speed,
 /// drag detection, the end-of-level panel with its statistics, tutorial hints and the building templates.
 /// </summary>
-public partial class GameManager : Component
+public partial class GameManager : Component, IContentChecked
 {
     public const int LightSourceLimit = 9;
     public const float DragThreshold = 0.1f;
@@ -156,6 +157,19 @@ public partial class GameManager : Component
         if (!GameOverUI.IsPresent()) return;
         var label = GameOverUI.GetComponentInChildren<Text>(includeInactive: true);
         if (label is not null) label.text = text;
+    }
+
+    public void CheckContent(ContentCheck check)
+    {
+        check.Require(PlayerBase is not null, nameof(PlayerBase), "the level needs the base its monsters walk to");
+        if (check.Require(ButtonNextWave is not null, nameof(ButtonNextWave), "the level needs a next-wave button"))
+            check.Require(ButtonNextWave!.Object.Children.Count > 0 && ButtonNextWave.Object.Children[0].GetComponent<Text>() is not null,
+                nameof(ButtonNextWave), $"the wave counter is the text label on the button's first child, and '{ButtonNextWave.Object.Name}' has none there");
+        if (check.Require(GameOverUI is not null, nameof(GameOverUI), "the level needs an end-of-level panel"))
+            check.Require(GameOverUI!.GetComponentInChildren<Text>(includeInactive: true) is not null, nameof(GameOverUI),
+                $"the end text goes into the first text label of the panel, and '{GameOverUI.Name}' has none");
+        for (int i = 0; i < TutorialUI.Length; i++)
+            check.Require(TutorialUI[i] is not null, $"{nameof(TutorialUI)}[{i}]", "a tutorial hint is missing");
     }
 
     // Labels show plain decimal numbers whatever the device's language.

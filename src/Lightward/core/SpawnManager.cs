@@ -56,7 +56,7 @@ public class SpawnManager : Component, IContentChecked
         for (int i = 0; i < spawnDataList.Count; i++)
         {
             var at = $"{nameof(spawnDataList)}[{i}]";
-            check.Require(spawnDataList[i] is not null, at, "an entry is missing");
+            if (!check.Require(spawnDataList[i] is not null, at, "an entry is missing")) continue;
             check.Require(spawnDataList[i].prefab is not null, $"{at}.{nameof(WaveData.prefab)}", "an entry needs a template to copy");
         }
     }

@@ -76,7 +76,7 @@ public partial class Wave : Component, IContentChecked
         {
             var gate = Gates[i];
             var at = $"{nameof(Gates)}[{i}]";
-            check.Require(gate is not null, at, "a gate is missing");
+            if (!check.Require(gate is not null, at, "a gate is missing")) continue;
             check.Require(gate!.Position is not null, $"{at}.{nameof(Gate.Position)}", "a gate needs a spawn point");
             check.Require(gate.SpawnInterval > 0f, $"{at}.{nameof(Gate.SpawnInterval)}",
                 $"must be above 0 seconds, found {gate.SpawnInterval}: at 0 the gate would send a monster every frame");
@@ -84,7 +84,7 @@ public partial class Wave : Component, IContentChecked
             {
                 var monster = gate.MonsterPrefabs[j];
                 var field = $"{at}.{nameof(Gate.MonsterPrefabs)}[{j}]";
-                check.Require(monster is not null, field, "a monster template is missing");
+                if (!check.Require(monster is not null, field, "a monster template is missing")) continue;
                 check.Require(monster!.GetComponent<NavAgent>() is not null, field,
                     $"the monster template '{monster.Name}' has no NavAgent to place it at the gate");
             }

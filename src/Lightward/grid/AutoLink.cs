@@ -19,7 +19,7 @@ public class AutoLink : Component, IContentChecked
         {
             var cell = boxs[i];
             string at = $"boxs[{i}]";
-            check.Require(cell is not null, at, "is not a cell");
+            if (!check.Require(cell is not null, at, "is not a cell")) continue;
             check.Require(cell!.index == i, at, $"'{cell.Object.Name}' has index {cell.index}; a cell's index is its place in the list");
             foreach (var problem in LinkProblems(cell)) check.Require(false, at, problem);
         }

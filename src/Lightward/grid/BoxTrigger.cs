@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lightward.Content;
 using Lightward.Platform;
 
 namespace Lightward.Game;
@@ -8,7 +9,7 @@ namespace Lightward.Game;
 /// merge data, its four neighbours, and the slide between its rest position and the raised position it
 /// takes while selected. Pointer events on its collider are passed to the scene's handlers.
 /// </summary>
-public partial class BoxTrigger : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler
+public partial class BoxTrigger : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IContentChecked
 {
     /// <summary>Closer than this to its target, a sliding cell is put exactly on it.</summary>
     private const float SnapDistance = 0.001f;
@@ -56,6 +57,12 @@ public partial class BoxTrigger : Component, IPointerEnterHandler, IPointerExitH
 
     /// <summary>The marker shown while the cell is selected: its first child.</summary>
     internal SceneObject? Marker => Object.Children.Count > 0 ? Object.Children[0] : null;
+
+    public void CheckContent(ContentCheck check) =>
+        check.Require(Object.Children.Count > 0 && !Object.Children[0].ActiveSelf, "children",
+            Object.Children.Count == 0
+                ? "a cell needs its selection marker as its first child"
+                : $"a cell's first child is its selection marker, shown only while it is selected, but '{Object.Children[0].Name}' starts shown");
 
     protected override void Start()
     {

@@ -1,3 +1,4 @@
+using Lightward.Content;
 using Lightward.Platform;
 
 namespace Lightward.Game;
@@ -7,7 +8,7 @@ namespace Lightward.Game;
 /// selected cell, and the message panel of a tapped building with its demolish button and confirmation.
 /// The panel object is shown, hidden and moved as a whole.
 /// </summary>
-public partial class UI3D : Component
+public partial class UI3D : Component, IContentChecked
 {
     /// <summary>Positions in the build panel's list of the entries that skills 0, 1 and 2 unlock.</summary>
     private static readonly int[] SkillEntries = [3, 4, 5];
@@ -52,6 +53,31 @@ public partial class UI3D : Component
         foreach (var entry in entries)
             entry.GetComponentInChildren<BiuldingSelcet>(includeInactive: true)?.BiuldingMesageUI.HideIfPresent();
     }
+
+    public void CheckContent(ContentCheck check)
+    {
+        if (check.Require(BiuldPanel is not null, nameof(BiuldPanel), "the panel needs its build panel")
+            && check.Require(BiuldPanel!.Children.Count > 0, nameof(BiuldPanel), $"the entries are the children of the build panel's first child, and '{BiuldPanel.Name}' has no child"))
+        {
+            var list = BiuldPanel.Children[0];
+            foreach (var entry in list.Children)
+                check.Require(entry.GetComponentInChildren<BiuldingSelcet>(includeInactive: true) is not null, nameof(BiuldPanel),
+                    $"'{list.Name}/{entry.Name}' is in the build panel's list of entries (its first child) but has no BiuldingSelcet");
+        }
+        if (check.Require(MessagePanel is not null, nameof(MessagePanel), "the panel needs its message panel"))
+        {
+            check.Require(MessagePanel!.GetComponentInChildren<Text>(includeInactive: true) is not null, nameof(MessagePanel),
+                $"a building's message goes into the first text label of '{MessagePanel.Name}', which has none");
+            RequireButtonOnSecondChild(check, MessagePanel, nameof(MessagePanel), "demolish");
+        }
+        if (check.Require(ConfirmUI is not null, nameof(ConfirmUI), "the panel needs its demolition confirmation"))
+            RequireButtonOnSecondChild(check, ConfirmUI!, nameof(ConfirmUI), "confirm");
+        check.Require(Coin is not null, nameof(Coin), "the panel needs the energy label");
+    }
+
+    private static void RequireButtonOnSecondChild(ContentCheck check, SceneObject panel, string field, string what) =>
+        check.Require(panel.Children.Count > 1 && panel.Children[1].GetComponent<Button>() is not null, field,
+            $"the {what} button is the button on the second child of '{panel.Name}', and it has none there");
 
     /// <summary>Hides the panel object and the range indicator.</summary>
     internal void HideWithRange()

@@ -14,7 +14,6 @@ public class MapCellTests
         { "templates": [
             { "name": "Pad", "components": [ { "type": "BoxCollider", "Size": [0.9, 0.2, 0.9] }, { "type": "BoxTrigger", "BiuldClip": "build" } ],
               "children": [ { "name": "Marker", "active": false } ] },
-            { "name": "Bare", "components": [ { "type": "BoxCollider" }, { "type": "BoxTrigger" } ] },
             { "name": "Plain", "children": [ { "name": "Marker" } ] }
         ] }
         """;
@@ -83,7 +82,6 @@ public class MapCellTests
     [Theory]
     [InlineData("\"cellTemplate\": \"@Pad\",", "", "field 'map.cellTemplate': a map with build cells needs a cell template")]
     [InlineData("\"@Pad\"", "\"@Plain\"", "the template 'Plain' has no BoxTrigger")]
-    [InlineData("\"@Pad\"", "\"@Bare\"", "the template 'Bare' needs its selection marker as its first child")]
     [InlineData("\"@Pad\"", "\"@Gone\"", "no template is named 'Gone'")]
     [InlineData("\"cell\": true }, \"h\"", "\"cell\": 1 }, \"h\"", "field 'map.legend.c.cell': expected true or false")]
     public void A_map_whose_cells_cannot_be_made_fails_the_load_naming_the_place(string good, string bad, string expected)
@@ -110,8 +108,8 @@ public class MapCellTests
             {
               "buildIndex": 1,
               "objects": [
-                { "name": "A", "components": [ { "type": "BoxTrigger", "index": 0, "Right": "#B" } ] },
-                { "name": "B", "components": [ { "type": "BoxTrigger", "index": 1 } ] },
+                { "name": "A", "components": [ { "type": "BoxTrigger", "index": 0, "Right": "#B" } ], "children": [ { "name": "Marker", "active": false } ] },
+                { "name": "B", "components": [ { "type": "BoxTrigger", "index": 1 } ], "children": [ { "name": "Marker", "active": false } ] },
                 { "name": "Grid", "components": [ { "type": "AutoLink", "boxs": [ "#A", "#B" ] } ] }
               ]
             }
@@ -148,13 +146,13 @@ public class MapCellTests
         var list = new SceneObject("Grid").AddComponent<AutoLink>();
         list.boxs = cells;
 
-        var check = new ContentCheck(new ContentLocation("levels/cells.json", "Grid", "AutoLink"));
+        var at = new ContentLocation("levels/cells.json", "Grid", "AutoLink");
         if (expected is null)
         {
-            list.CheckContent(check);
+            ContentCheck.Verify(list, at);
             return;
         }
-        var error = Assert.Throws<ContentException>(() => list.CheckContent(check));
+        var error = Assert.Throws<ContentException>(() => ContentCheck.Verify(list, at));
         Assert.Contains(expected, error.Message);
     }
 }

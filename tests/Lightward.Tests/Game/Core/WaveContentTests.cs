@@ -33,7 +33,7 @@ public class WaveContentTests
             case "template without agent": gate.MonsterPrefabs[0] = new SceneObject("Rock"); break;
         }
 
-        var error = Assert.Throws<ContentException>(() => wave.CheckContent(Check()));
+        var error = Assert.Throws<ContentException>(() => Verify(wave));
 
         Assert.Contains("levels/1.json, object 'Waves/Wave1', " + message, error.Message);
     }
@@ -46,7 +46,7 @@ public class WaveContentTests
             Gates = [new Wave.Gate { Position = new SceneObject("Gate").Transform, SpawnInterval = 0.5f, MonsterPrefabs = [GameTestWorld.MonsterTemplate("Imp")] }],
         };
 
-        Assert.Null(Record.Exception(() => wave.CheckContent(Check())));
+        Assert.Null(Record.Exception(() => Verify(wave)));
     }
 
     [Fact]
@@ -54,10 +54,11 @@ public class WaveContentTests
     {
         var spawner = new SpawnManager { spawnDataList = [new() { prefab = new SceneObject("Imp") }, new()] };
 
-        var error = Assert.Throws<ContentException>(() => spawner.CheckContent(Check("SpawnManager")));
+        var error = Assert.Throws<ContentException>(() => Verify(spawner, "SpawnManager"));
 
         Assert.EndsWith("field 'SpawnManager.spawnDataList[1].prefab': an entry needs a template to copy", error.Message);
     }
 
-    private static ContentCheck Check(string component = "Wave") => new(new ContentLocation("levels/1.json", "Waves/Wave1", component));
+    private static void Verify(IContentChecked component, string name = "Wave") =>
+        ContentCheck.Verify(component, new ContentLocation("levels/1.json", "Waves/Wave1", name));
 }
