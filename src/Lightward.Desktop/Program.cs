@@ -23,17 +23,15 @@ string dataFolder = DataFolder.Resolve(options.DataDir);
 using var log = Log.InFolder(dataFolder);
 var engine = new Engine(log);
 if (options.FixedDeltaTime is { } dt) engine.Time.FixedDeltaTime = dt;
-DemoScene.Register(engine, SoundBank.Load(GameAssets.SoundsFolder));
-ProbeScene.Register(engine);
 if (!GameContent.TryRegister(engine, out string? contentProblem))
 {
     Console.Error.WriteLine($"Lightward cannot start: the game's content is broken. {contentProblem}");
     log.Write("Content failed to load: " + contentProblem);
     return 1;
 }
-if (!engine.Scenes.Contains(options.Scene))
+if (StartScene.Choose(engine, options, out string? refusal) is not { } startScene)
 {
-    Console.Error.WriteLine($"Lightward: there is no scene {options.Scene}; scenes: {string.Join(", ", engine.Scenes.BuildIndices)}");
+    Console.Error.WriteLine($"Lightward: {refusal}");
     return 2;
 }
 
@@ -44,4 +42,4 @@ if (DisplayCheck.Problem() is { } problem)
     return 1;
 }
 
-return new GameWindow(engine, options, dataFolder, log).Run();
+return new GameWindow(engine, options, startScene, dataFolder, log).Run();

@@ -1,6 +1,10 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Lightward.Tests.Platform.Storage;
+
 namespace Lightward.Tests.Desktop;
 
-/// <summary>Command lines the game refuses before it opens a window or touches any data folder.</summary>
+/// <summary>Command lines the game refuses before it opens a window.</summary>
 public class CommandLineTests
 {
     [Theory]
@@ -9,6 +13,8 @@ public class CommandLineTests
     [InlineData("--data-dir does not take ''", "--data-dir", "")]
     [InlineData("unknown option '--data-dirx'", "--data-dirx", "/tmp/x")]
     [InlineData("--scene does not take 'one'", "--scene", "one")]
+    [InlineData("--dev-scene does not take 'arena'; developer scenes: demo, probe", "--dev-scene", "arena")]
+    [InlineData("--scene and --dev-scene cannot be used together", "--scene", "1", "--dev-scene", "demo")]
     public void A_bad_command_line_is_refused_with_its_fault_and_the_usage(string fault, params string[] args)
     {
         var run = DesktopRun.Start(display: null, args);
@@ -16,5 +22,31 @@ public class CommandLineTests
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(fault, run.Errors);
         Assert.Contains("usage: Lightward.Desktop", run.Errors);
+    }
+
+    // Past the levels' range: 8, and where the developers' scenes and the render benchmark's scene live.
+    [Theory]
+    [InlineData(8)]
+    [InlineData(100)]
+    [InlineData(101)]
+    [InlineData(102)]
+    public void A_scene_players_cannot_reach_is_refused_with_the_list_of_only_those_they_can(int scene)
+    {
+        using var folder = new TempFolder();
+
+        var run = DesktopRun.Start(display: null, "--data-dir", folder.Path, "--scene", scene.ToString(CultureInfo.InvariantCulture));
+
+        Assert.Equal(2, run.ExitCode);
+        var offered = OfferedScenes(run.Errors, scene);
+        Assert.Contains(1, offered);
+        Assert.All(offered, index => Assert.InRange(index, 0, 7));
+    }
+
+    /// <summary>The build indices a refusal of <paramref name="scene"/> lists.</summary>
+    internal static int[] OfferedScenes(string errors, int scene)
+    {
+        var refusal = Regex.Match(errors, $@"there is no scene {scene}; scenes: ([\d, ]+)$", RegexOptions.Multiline);
+        Assert.True(refusal.Success, $"no refusal listing the scenes in: {errors}");
+        return refusal.Groups[1].Value.Split(", ").Select(index => int.Parse(index, CultureInfo.InvariantCulture)).ToArray();
     }
 }

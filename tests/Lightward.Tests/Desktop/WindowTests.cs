@@ -19,6 +19,20 @@ public partial class WindowTests
     }
 
     [SkippableFact]
+    public void Without_a_scene_chosen_the_game_opens_the_first_one_players_can_reach()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        Skip.If(string.IsNullOrEmpty(display), "no display to draw on (CI starts Xvfb for this test)");
+        using var folder = new TempFolder();
+        int first = CommandLineTests.OfferedScenes(DesktopRun.Start(display: null, "--data-dir", folder.Path, "--scene", "8").Errors, 8).Min();
+
+        var run = DesktopRun.Start(display, "--data-dir", folder.Path, "--frames", "1");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
+        Assert.Matches($"(?m)^Opened scene {first}: ", run.Output);
+    }
+
+    [SkippableFact]
     public void Every_marker_is_drawn_on_the_pixel_the_camera_predicts_with_depth_order_kept()
     {
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -26,7 +40,7 @@ public partial class WindowTests
         using var folder = new TempFolder();
         string shot = Path.Combine(folder.Path, "probe.png");
 
-        var run = DesktopRun.Start(display, "--data-dir", folder.Path, "--scene", "99", "--screenshot", shot, "--frames", "3");
+        var run = DesktopRun.Start(display, "--data-dir", folder.Path, "--dev-scene", "probe", "--screenshot", shot, "--frames", "3");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
         var image = PngImage.Load(shot);
@@ -59,7 +73,7 @@ public partial class WindowTests
         string blocker = folder.File("a-file");
         File.WriteAllText(blocker, "");
 
-        var run = DesktopRun.Start(display, "--data-dir", folder.Path, "--scene", "99", "--screenshot", Path.Combine(blocker, "shot.png"));
+        var run = DesktopRun.Start(display, "--data-dir", folder.Path, "--dev-scene", "probe", "--screenshot", Path.Combine(blocker, "shot.png"));
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("Screenshot could not be saved", run.Output);
@@ -104,7 +118,7 @@ public partial class WindowTests
         using var folder = new TempFolder();
         string shot = Path.Combine(folder.Path, "demo.png");
 
-        var run = DesktopRun.Start(display, "--data-dir", folder.Path, "--size", $"{width}x{height}",
+        var run = DesktopRun.Start(display, "--data-dir", folder.Path, "--dev-scene", "demo", "--size", $"{width}x{height}",
             "--screenshot", shot, "--frames", "20", "--fixed-dt", "0.0333");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");

@@ -12,9 +12,14 @@ namespace Lightward.Desktop;
 /// </summary>
 internal static class ProbeScene
 {
-    public const int BuildIndex = 99;
+    public const int BuildIndex = 101;
 
-    public static void Register(Engine engine) => engine.Scenes.Register(BuildIndex, "Probe", Build);
+    /// <summary>Registers the scene; its build index.</summary>
+    public static int Register(Engine engine)
+    {
+        engine.Scenes.Register(BuildIndex, "Probe", Build);
+        return BuildIndex;
+    }
 
     private static void Build(Scene scene)
     {

@@ -4,15 +4,20 @@ using Lightward.Platform;
 namespace Lightward.Desktop;
 
 /// <summary>
-/// The scene shown until levels load from data: a dark floor with lit shapes in pools of coloured light,
+/// A showcase of what the front end draws: a dark floor with lit shapes in pools of coloured light,
 /// a turning crystal, a beam with sparks where it lands, a range ring, fog cleared around the lamps, and
 /// the interface of <see cref="DemoInterface"/> over it.
 /// </summary>
 internal static class DemoScene
 {
-    public const int BuildIndex = 0;
+    public const int BuildIndex = 100;
 
-    public static void Register(Engine engine, SoundBank sounds) => engine.Scenes.Register(BuildIndex, "Demo", scene => Build(scene, sounds));
+    /// <summary>Registers the scene; its build index.</summary>
+    public static int Register(Engine engine, SoundBank sounds)
+    {
+        engine.Scenes.Register(BuildIndex, "Demo", scene => Build(scene, sounds));
+        return BuildIndex;
+    }
 
     private static void Build(Scene scene, SoundBank sounds)
     {

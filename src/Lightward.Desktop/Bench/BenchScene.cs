@@ -11,7 +11,8 @@ namespace Lightward.Desktop;
 /// </summary>
 internal static class BenchScene
 {
-    public const int BuildIndex = 0;
+    // Past the players' scenes, like every scene made in code.
+    public const int BuildIndex = 102;
     public const int Shapes = 500;
     public const int Lamps = 8;
     public const int Beams = 100;

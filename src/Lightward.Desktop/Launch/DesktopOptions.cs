@@ -3,13 +3,17 @@ using Lightward.Platform.Storage;
 
 namespace Lightward.Desktop;
 
-/// <summary>The command line: where data lives, which scene to start in, the window's size, and the unattended screenshot run.</summary>
-internal sealed record DesktopOptions(string? DataDir, int Scene, string? ScreenshotPath, int? Frames, float? FixedDeltaTime,
+/// <summary>
+/// The command line: where data lives, which scene to start in (none chosen: the default, see
+/// <see cref="StartScene"/>), the window's size, and the unattended screenshot run.
+/// </summary>
+internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevScene, string? ScreenshotPath, int? Frames, float? FixedDeltaTime,
     int Width = DesktopOptions.DefaultWidth, int Height = DesktopOptions.DefaultHeight, IReadOnlyList<ScriptedClick>? Clicks = null)
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
+    // The developers' scenes stay out of the usage players see.
     public const string Usage =
         "usage: Lightward.Desktop [--data-dir DIR] [--scene N] [--size WIDTHxHEIGHT] [--screenshot FILE --frames N] [--fixed-dt SECONDS] [--click FRAME:X,Y ...]";
 
@@ -17,7 +21,8 @@ internal sealed record DesktopOptions(string? DataDir, int Scene, string? Screen
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
-        int scene = 0;
+        int? scene = null;
+        string? devScene = null;
         string? screenshot = null;
         int? frames = null;
         float? fixedDt = null;
@@ -36,7 +41,7 @@ internal sealed record DesktopOptions(string? DataDir, int Scene, string? Screen
                 }
                 continue;
             }
-            if (arg is not (DataFolder.Option or "--scene" or "--size" or "--screenshot" or "--frames" or "--fixed-dt" or "--click"))
+            if (arg is not (DataFolder.Option or "--scene" or DevScenes.Option or "--size" or "--screenshot" or "--frames" or "--fixed-dt" or "--click"))
             {
                 error = $"unknown option '{arg}'";
                 return null;
@@ -54,6 +59,9 @@ internal sealed record DesktopOptions(string? DataDir, int Scene, string? Screen
                 case "--scene" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 0:
                     scene = n;
                     break;
+                case DevScenes.Option when DevScenes.Exists(value):
+                    devScene = value;
+                    break;
                 case "--size" when ParseSize(value) is { } parsed:
                     size = parsed;
                     break;
@@ -69,13 +77,21 @@ internal sealed record DesktopOptions(string? DataDir, int Scene, string? Screen
                 case "--click" when ScriptedClick.Parse(value) is { } click:
                     clicks.Add(click);
                     break;
+                case DevScenes.Option:
+                    error = $"{arg} does not take '{value}'; developer scenes: {string.Join(", ", DevScenes.Names)}";
+                    return null;
                 default:
                     error = $"{arg} does not take '{value}'";
                     return null;
             }
         }
+        if (scene is not null && devScene is not null)
+        {
+            error = $"--scene and {DevScenes.Option} cannot be used together";
+            return null;
+        }
         if (screenshot is not null && frames is null) frames = 1;
-        return new DesktopOptions(DataFolder.FindOverride(args), scene, screenshot, frames, fixedDt, size.Width, size.Height, clicks);
+        return new DesktopOptions(DataFolder.FindOverride(args), scene, devScene, screenshot, frames, fixedDt, size.Width, size.Height, clicks);
     }
 
     /// <summary>"1920x1080"; null unless both sides are whole numbers from 1 to 16384.</summary>

@@ -12,13 +12,15 @@ internal sealed class GameWindow
 {
     private readonly Engine _engine;
     private readonly DesktopOptions _options;
+    private readonly int _startScene;
     private readonly string _dataFolder;
     private readonly Log _log;
 
-    public GameWindow(Engine engine, DesktopOptions options, string dataFolder, Log log)
+    public GameWindow(Engine engine, DesktopOptions options, int startScene, string dataFolder, Log log)
     {
         _engine = engine;
         _options = options;
+        _startScene = startScene;
         _dataFolder = dataFolder;
         _log = log;
     }
@@ -47,7 +49,8 @@ internal sealed class GameWindow
             if (audio is not null) _engine.Audio.Backend = audio;
             using var renderer = new SceneRenderer(_log);
             using var ui = new UiRenderer(_engine, _log);
-            _engine.LoadScene(_options.Scene);
+            _engine.LoadScene(_startScene);
+            _log.Write($"Opened scene {_engine.Scene.BuildIndex}: {_engine.Scene.Name}");
             return Loop(renderer, ui, audio);
         }
         finally
