@@ -15,7 +15,7 @@ public class ArenaGridTests
 
     public ArenaGridTests()
     {
-        GridWorld.ResetLevelState();
+        ClassWideState.ResetAll();
         _engine = TestWorld.Create();
         ContentLibrary.Load(ShippedContentTests.Folder).RegisterScenes(_engine.Scenes);
         _engine.LoadScene(1);

@@ -13,7 +13,7 @@ public class LevelEndToEndTests
     [Fact]
     public void A_wave_from_a_content_file_is_fought_to_the_end_with_the_right_statistics_and_texts()
     {
-        GameTestWorld.Reset();
+        ClassWideState.ResetAll();
         var lines = new List<string>();
         var log = Log.ToConsoleOnly();
         log.LineWritten += lines.Add;
