@@ -4,11 +4,12 @@ using Lightward.Game;
 using Lightward.Platform;
 using Lightward.Tests.Game.Grid;
 using Lightward.Tests.Platform.Core;
+using Lightward.Tests.Game;
 
 namespace Lightward.Tests.Content;
 
 /// <summary>The shipped arena's grid, panel and merges, played through the pointer as in the window.</summary>
-[Collection("Level state")]
+[Collection(LevelStateCollection.Name)]
 public class ArenaGridTests
 {
     private readonly Engine _engine;

@@ -4,10 +4,11 @@ using Lightward.Platform;
 using Lightward.Platform.Diagnostics;
 using Lightward.Tests.Game.Core;
 using Lightward.Tests.Platform.Core;
+using Lightward.Tests.Game;
 
 namespace Lightward.Tests.Content;
 
-[Collection("Level state")]
+[Collection(LevelStateCollection.Name)]
 public class LevelEndToEndTests
 {
     [Fact]

@@ -67,7 +67,7 @@ public class ClassWideStateTests
                 : Equals(value, field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null);
             if (!reset) problems.Add($"{NameOf(field)}: still {Describe(value)} after ResetAll");
         }
-        Assert.Empty(problems);
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
     /// <summary>Changes a field away from its starting state: a collection gets an item, anything else a value other than its default.</summary>
