@@ -14,7 +14,8 @@ public class ClassWideStateTests
     /// The game's static fields that can change while it runs: every non-readonly one, and readonly ones whose
     /// object can be changed in place. Consts, readonly values, texts and immutable collections are constants.
     /// Fields of compiler-made types (lambda caches, initialiser data) are not the game's; the backing fields of
-    /// static auto-properties are, so they count.
+    /// static auto-properties are, so they count. The content loader's lookup caches (Lightward.Content) hold
+    /// no play state.
     /// </summary>
     private static List<FieldInfo> ClassWideFields() =>
         typeof(GameManager).Assembly.GetTypes()
