@@ -6,7 +6,11 @@ Writes assets/fonts/LightwardSans-Regular.ttf, LightwardSans-Bold.ttf, charset.t
 The character set is wide on purpose, so a new label rarely needs a rebuild: the 3,755 level-1
 hanzi of GB2312, its punctuation/full-width/Greek/pinyin rows, ASCII, Latin-1 and a list of common
 symbols, plus every non-ASCII character in the repository's src/ and content/ folders and in
-tools/font/design_texts.txt. Re-running after adding labels picks the new characters up.
+tools/font/design_texts.txt. The content/ scan is what keeps the game's texts drawable: every
+character of every content file (\\uXXXX escapes decoded) is asked for, and one the source face
+lacks is listed at the end of the run. Re-running after adding labels picks the new characters up;
+the tests' FontCoverageTests names, with its file, any character of a content text that the
+shipped fonts lack.
 
 The output is TrueType (quadratic outlines) rather than the source's CFF: the desktop front end
 rasterises with a small TrueType reader, and glyf outlines are its best-trodden path. Layout
@@ -103,8 +107,16 @@ def non_ascii_chars(text):
     return {c for c in text if ord(c) > 0x7E and c.isprintable()}
 
 
+def decode_json_escapes(text):
+    """Turns the \\uXXXX escapes of JSON text (surrogate pairs included) into their characters."""
+    def decode(match):
+        units = [int(unit, 16) for unit in re.findall(r"\\u([0-9a-fA-F]{4})", match.group(0))]
+        return b"".join(u.to_bytes(2, "big") for u in units).decode("utf-16-be", errors="replace")
+    return re.sub(r"(?:\\u[0-9a-fA-F]{4})+", decode, text)
+
+
 def scanned_repository_chars():
-    """Every printable non-ASCII character in the text files under src/ and content/."""
+    """Every printable non-ASCII character in the text files under src/ and content/, JSON escapes decoded."""
     chars = set()
     for top in SCANNED_DIRS:
         root = REPO / top
@@ -114,7 +126,8 @@ def scanned_repository_chars():
             if not path.is_file() or SKIPPED_DIRS & set(path.relative_to(REPO).parts):
                 continue
             try:
-                chars |= non_ascii_chars(path.read_text(encoding="utf-8"))
+                text = path.read_text(encoding="utf-8")
+                chars |= non_ascii_chars(decode_json_escapes(text) if path.suffix == ".json" else text)
             except (UnicodeDecodeError, OSError):
                 pass  # binary file
     return chars

@@ -20,7 +20,7 @@ public class Mover : Actor, IContentChecked
     private const float PipExplosionLifetime = 2f;
 
     // Hit points each pip child stands for, in child order: units, tens, hundreds, thousands.
-    private static readonly int[] PipThresholds = [1, 2, 3, 4, 10, 20, 30, 100, 200, 300, 1000, 2000];
+    private static ReadOnlySpan<int> PipThresholds => [1, 2, 3, 4, 10, 20, 30, 100, 200, 300, 1000, 2000];
 
     public Transform? target;
     public LayerMask targetLayer;

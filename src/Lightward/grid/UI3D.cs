@@ -11,7 +11,7 @@ namespace Lightward.Game;
 public partial class UI3D : Component, IContentChecked
 {
     /// <summary>Positions in the build panel's list of the entries that skills 0, 1 and 2 unlock.</summary>
-    private static readonly int[] SkillEntries = [3, 4, 5];
+    private static ReadOnlySpan<int> SkillEntries => [3, 4, 5];
 
     public static UI3D? Instance;
     /// <summary>The build panel; its first child holds one child per entry, each with a <see cref="BiuldingSelcet"/>.</summary>

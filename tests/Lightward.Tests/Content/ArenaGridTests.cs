@@ -4,18 +4,19 @@ using Lightward.Game;
 using Lightward.Platform;
 using Lightward.Tests.Game.Grid;
 using Lightward.Tests.Platform.Core;
+using Lightward.Tests.Game;
 
 namespace Lightward.Tests.Content;
 
 /// <summary>The shipped arena's grid, panel and merges, played through the pointer as in the window.</summary>
-[Collection("Level state")]
+[Collection(LevelStateCollection.Name)]
 public class ArenaGridTests
 {
     private readonly Engine _engine;
 
     public ArenaGridTests()
     {
-        GridWorld.ResetLevelState();
+        ClassWideState.ResetAll();
         _engine = TestWorld.Create();
         ContentLibrary.Load(ShippedContentTests.Folder).RegisterScenes(_engine.Scenes);
         _engine.LoadScene(1);

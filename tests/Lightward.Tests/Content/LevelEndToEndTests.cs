@@ -4,16 +4,17 @@ using Lightward.Platform;
 using Lightward.Platform.Diagnostics;
 using Lightward.Tests.Game.Core;
 using Lightward.Tests.Platform.Core;
+using Lightward.Tests.Game;
 
 namespace Lightward.Tests.Content;
 
-[Collection("Level state")]
+[Collection(LevelStateCollection.Name)]
 public class LevelEndToEndTests
 {
     [Fact]
     public void A_wave_from_a_content_file_is_fought_to_the_end_with_the_right_statistics_and_texts()
     {
-        GameTestWorld.Reset();
+        ClassWideState.ResetAll();
         var lines = new List<string>();
         var log = Log.ToConsoleOnly();
         log.LineWritten += lines.Add;

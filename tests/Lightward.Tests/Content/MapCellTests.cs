@@ -3,9 +3,11 @@ using Lightward.Content;
 using Lightward.Game;
 using Lightward.Platform;
 using Lightward.Platform.Physics;
+using Lightward.Tests.Game;
 
 namespace Lightward.Tests.Content;
 
+[Collection(LevelStateCollection.Name)]
 public class MapCellTests
 {
     private const string Layers = """{ "layers": { "Default": 0, "Cell": 11 } }""";

@@ -3,9 +3,11 @@ using Lightward.Content;
 using Lightward.Platform;
 using Lightward.Platform.Navigation;
 using Lightward.Tests.Platform.Core;
+using Lightward.Tests.Game;
 
 namespace Lightward.Tests.Content;
 
+[Collection(LevelStateCollection.Name)]
 public class MapSectionTests
 {
     private const string Level = """

@@ -2,10 +2,11 @@ using Lightward.Content;
 using Lightward.Game;
 using Lightward.Platform;
 using Lightward.Tests.Platform.Core;
+using Lightward.Tests.Game;
 
 namespace Lightward.Tests.Content;
 
-[Collection("Level state")]
+[Collection(LevelStateCollection.Name)]
 public class ShippedContentTests
 {
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "content");

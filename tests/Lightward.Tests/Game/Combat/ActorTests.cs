@@ -25,7 +25,7 @@ internal sealed class CountingActor : Actor
     }
 }
 
-[Collection("Level state")]
+[Collection(LevelStateCollection.Name)]
 public class ActorTests
 {
     private readonly CombatWorld _world = new();

@@ -5,7 +5,7 @@ using Lightward.Game;
 
 namespace Lightward.Tests.Game.Combat;
 
-[Collection("Level state")]
+[Collection(LevelStateCollection.Name)]
 public class BiuldingCellTests
 {
     private static readonly Vector3 Raise = new(0f, 0.2f, 0f);

@@ -7,7 +7,7 @@ using Lightward.Game;
 
 namespace Lightward.Tests.Game.Combat;
 
-[Collection("Level state")]
+[Collection(LevelStateCollection.Name)]
 public class BiuldingTapTests
 {
     private static readonly Vector3 Spot = new(1f, 0f, 0f);

@@ -14,7 +14,7 @@ internal sealed class CountingTower : Biulding
     public override void Attack() => Attacks++;
 }
 
-[Collection("Level state")]
+[Collection(LevelStateCollection.Name)]
 public class BiuldingTests
 {
     // A frame time that adds up exactly, so timers can land on their period.

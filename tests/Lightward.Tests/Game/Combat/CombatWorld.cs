@@ -20,7 +20,7 @@ internal sealed class CombatWorld
 
     public CombatWorld(float frameTime = 1f / 30f)
     {
-        ResetLevelState();
+        ClassWideState.ResetAll();
         FrameTime = frameTime;
         var log = new Log(console: TextWriter.Null);
         log.LineWritten += Lines.Add;
@@ -41,8 +41,6 @@ internal sealed class CombatWorld
 
     /// <summary>Live copies of the effect template.</summary>
     public int EffectCount => Engine.Scene.Roots.Count(o => o.Name == EffectName);
-
-    public static void ResetLevelState() => LevelState.Reset();
 
     public void Run(int frames)
     {

@@ -7,7 +7,7 @@ using Lightward.Game;
 
 namespace Lightward.Tests.Game.Combat;
 
-[Collection("Level state")]
+[Collection(LevelStateCollection.Name)]
 public class MonsterStrikeTests
 {
     private readonly CombatWorld _world = new();

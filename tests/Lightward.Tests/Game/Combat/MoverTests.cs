@@ -6,7 +6,7 @@ using Lightward.Game;
 
 namespace Lightward.Tests.Game.Combat;
 
-[Collection("Level state")]
+[Collection(LevelStateCollection.Name)]
 public class MoverTests
 {
     private readonly CombatWorld _world = new();

@@ -4,7 +4,7 @@ using Lightward.Game;
 
 namespace Lightward.Tests.Game.Core;
 
-[Collection("Level state")]
+[Collection(LevelStateCollection.Name)]
 public class EnergyAccountTests
 {
     [Theory]

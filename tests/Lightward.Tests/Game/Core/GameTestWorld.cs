@@ -32,12 +32,10 @@ internal sealed class TestLevel
 
 internal static class GameTestWorld
 {
-    public static void Reset() => LevelState.Reset();
-
     /// <summary>A fresh level whose frames last <paramref name="frameTime"/> seconds of game time.</summary>
     public static TestLevel CreateLevel(float frameTime = TestWorld.FrameTime, float energy = 50f, float energyMax = 100f)
     {
-        Reset();
+        ClassWideState.ResetAll();
         var engine = TestWorld.Create();
         engine.Time.MaxRealDeltaTime = frameTime;
         engine.Time.FixedDeltaTime = frameTime;

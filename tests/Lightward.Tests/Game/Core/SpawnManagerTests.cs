@@ -6,7 +6,7 @@ using Lightward.Game;
 
 namespace Lightward.Tests.Game.Core;
 
-[Collection("Level state")]
+[Collection(LevelStateCollection.Name)]
 public class SpawnManagerTests
 {
     private const float Frame = 0.25f;

@@ -5,7 +5,7 @@ using Lightward.Game;
 
 namespace Lightward.Tests.Game.Core;
 
-[Collection("Level state")]
+[Collection(LevelStateCollection.Name)]
 public class WaveChainTests
 {
     private const float Frame = 0.25f;

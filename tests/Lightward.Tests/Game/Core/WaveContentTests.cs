@@ -5,6 +5,7 @@ using Lightward.Game;
 
 namespace Lightward.Tests.Game.Core;
 
+[Collection(LevelStateCollection.Name)]
 public class WaveContentTests
 {
     [Theory]

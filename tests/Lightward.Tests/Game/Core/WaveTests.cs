@@ -6,7 +6,7 @@ using Lightward.Game;
 
 namespace Lightward.Tests.Game.Core;
 
-[Collection("Level state")]
+[Collection(LevelStateCollection.Name)]
 public class WaveTests
 {
     private const float Frame = 0.25f;   // exact in binary, so send frames are exact too

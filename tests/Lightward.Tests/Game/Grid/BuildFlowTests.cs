@@ -7,7 +7,7 @@ using Lightward.Game;
 namespace Lightward.Tests.Game.Grid;
 
 /// <summary>The road of one tap: from a release on a cell through the panel to a placed building.</summary>
-[Collection("Level state")]
+[Collection(LevelStateCollection.Name)]
 public class BuildFlowTests
 {
     private readonly GridWorld _world = new(4, 4);

@@ -27,7 +27,7 @@ internal sealed class GridWorld
 
     public GridWorld(int width = 6, int depth = 6, float frameTime = 1f / 30f, float energy = 500f)
     {
-        ResetLevelState();
+        ClassWideState.ResetAll();
         FrameTime = frameTime;
         var log = new Log(console: TextWriter.Null);
         log.LineWritten += Lines.Add;
@@ -107,8 +107,6 @@ internal sealed class GridWorld
 
     /// <summary>Live copies of the explosion effect.</summary>
     public int EffectCount => Engine.Scene.Roots.Count(o => o.Name == EffectName);
-
-    public static void ResetLevelState() => LevelState.Reset();
 
     public static GameManager.UnionTable Recipe(string result, string n1, string n2, string n3, string n4, int skill) =>
         new() { result = result, name1 = n1, name2 = n2, name3 = n3, name4 = n4, skillIndex = skill };

@@ -5,7 +5,7 @@ using Lightward.Game;
 
 namespace Lightward.Tests.Game.Grid;
 
-[Collection("Level state")]
+[Collection(LevelStateCollection.Name)]
 public class MergeTests
 {
     private const int TowerEntry = 0, SpireEntry = 2;

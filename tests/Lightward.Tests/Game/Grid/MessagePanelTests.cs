@@ -13,7 +13,7 @@ public sealed class SceneHandler : Component
     public void Call() => Calls++;
 }
 
-[Collection("Level state")]
+[Collection(LevelStateCollection.Name)]
 public class MessagePanelTests
 {
     private readonly GridWorld _world = new(4, 4);

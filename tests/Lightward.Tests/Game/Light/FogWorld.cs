@@ -15,7 +15,7 @@ internal sealed class FogWorld
 
     public FogWorld()
     {
-        LightWorld.Reset();
+        ClassWideState.ResetAll();
         var log = new Log(console: TextWriter.Null);
         log.LineWritten += Lines.Add;
         Engine = new Engine(log, new SeededRandom(1));

@@ -5,7 +5,7 @@ using Lightward.Game;
 
 namespace Lightward.Tests.Game.Light;
 
-[Collection("Level state")]
+[Collection(LevelStateCollection.Name)]
 public class FowUnitTests
 {
     [Theory]

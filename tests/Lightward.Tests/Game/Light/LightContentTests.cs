@@ -4,6 +4,7 @@ using Lightward.Game;
 
 namespace Lightward.Tests.Game.Light;
 
+[Collection(LevelStateCollection.Name)]
 public class LightContentTests
 {
     private const string Layers = """{ "layers": { "Default": 0 } }""";

@@ -13,7 +13,6 @@ internal sealed class LightWorld
 {
     public LightWorld(float frameTime)
     {
-        Reset();
         Level = new CombatWorld(frameTime);
         Level.Engine.Time.MaxRealDeltaTime = frameTime;
         Level.Manager.energyMax = 1000f;
@@ -26,8 +25,6 @@ internal sealed class LightWorld
     public List<string> Lines => Level.Lines;
 
     public SceneObject PointTemplate { get; } = new("LightPoint");
-
-    public static void Reset() => LevelState.Reset();
 
     public void Run(int frames) => Level.Run(frames);
 

@@ -17,7 +17,7 @@ internal sealed class CoverCheckDriver : Component
     }
 }
 
-[Collection("Level state")]
+[Collection(LevelStateCollection.Name)]
 public class MainLightSourceTests
 {
     // Frames that add up exactly, so the five-second and two-second timers land on their periods.

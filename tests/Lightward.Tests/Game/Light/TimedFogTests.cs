@@ -6,7 +6,7 @@ using Lightward.Game;
 namespace Lightward.Tests.Game.Light;
 
 /// <summary>The two controllers that redraw on a timer: under the main camera, and for a 2D layout.</summary>
-[Collection("Level state")]
+[Collection(LevelStateCollection.Name)]
 public class TimedFogTests
 {
     private const int FogLayer = 13;

@@ -5,6 +5,7 @@ using Lightward.Game;
 
 namespace Lightward.Tests.Game.Progress;
 
+[Collection(LevelStateCollection.Name)]
 public class SaveRecordTests
 {
     [Fact]

@@ -5,7 +5,7 @@ using Lightward.Game;
 
 namespace Lightward.Tests.Game.Towers;
 
-[Collection("Level state")]
+[Collection(LevelStateCollection.Name)]
 public class BulletCrystalTests
 {
     // Sixteenths add up exactly, so the searches fall on every fourth frame (0.25 s > 0.2 s).

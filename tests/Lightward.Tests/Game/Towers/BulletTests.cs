@@ -5,7 +5,7 @@ using Lightward.Game;
 
 namespace Lightward.Tests.Game.Towers;
 
-[Collection("Level state")]
+[Collection(LevelStateCollection.Name)]
 public class BulletTests
 {
     private const float Frame = 1f / 16f;

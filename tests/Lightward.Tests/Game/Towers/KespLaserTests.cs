@@ -6,7 +6,7 @@ using Lightward.Game;
 
 namespace Lightward.Tests.Game.Towers;
 
-[Collection("Level state")]
+[Collection(LevelStateCollection.Name)]
 public class KespLaserTests
 {
     private static readonly Vector3 Ahead = new(0f, 0f, 5f);

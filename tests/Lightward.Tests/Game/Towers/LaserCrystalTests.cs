@@ -5,7 +5,7 @@ using Lightward.Game;
 
 namespace Lightward.Tests.Game.Towers;
 
-[Collection("Level state")]
+[Collection(LevelStateCollection.Name)]
 public class LaserCrystalTests
 {
     // Quarter seconds: the search that passes 1 s comes on every fifth frame.

@@ -4,6 +4,7 @@ using Lightward.Game;
 
 namespace Lightward.Tests.Game.Towers;
 
+[Collection(LevelStateCollection.Name)]
 public class TowerContentTests
 {
     private const string Layers = """{ "layers": { "Default": 0, "Enemy": 9 } }""";

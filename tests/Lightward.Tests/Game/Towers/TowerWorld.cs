@@ -20,7 +20,7 @@ internal static class TowerWorld
     /// <summary>A fresh engine whose frames last <paramref name="frameTime"/>, with the class-wide level state cleared.</summary>
     public static Engine Create(float frameTime, List<string>? logLines = null)
     {
-        CombatWorld.ResetLevelState();
+        ClassWideState.ResetAll();
         var log = Log.ToConsoleOnly();
         if (logLines is not null) log.LineWritten += logLines.Add;
         var engine = new Engine(log, new SeededRandom(1));

@@ -1,12 +1,15 @@
 using System.Numerics;
-using Lightward.Game;
 
-namespace Lightward.Tests.Game;
+namespace Lightward.Game;
 
-/// <summary>The game's class-wide state, cleared between tests; the running actor number is never reset.</summary>
-internal static class LevelState
+/// <summary>
+/// Every class-wide field of the game, back to how the program starts. The game itself never calls this:
+/// class-wide state outlives level loads, and leaving a level with saving resets only the wave counter and
+/// three statistics. It is for a host that starts play afresh in the same process, such as the tests.
+/// </summary>
+public static class ClassWideState
 {
-    public static void Reset()
+    public static void ResetAll()
     {
         GameManager.Instance = null;
         GameManager.isDrag = false;
@@ -16,14 +19,15 @@ internal static class LevelState
         Wave.Current = null;
         Wave.isStart = false;
         Wave._monsters.Clear();
+        Actor.MaxIndex = 0;
         BoxTrigger.selectedTrigger = null;
         BoxTrigger.selectPos = Vector3.Zero;
         UI3D.Instance = null;
         SaveData.Instance = null;
         MainLightSource.storages.Clear();
         MainLightSource.lightSources.Clear();
-        RTSFogOfWar.fowUnits.Clear();
         RTSFogOfWar.instance = null;
+        RTSFogOfWar.fowUnits.Clear();
         Fow_Script.fowUnits.Clear();
         Fow_Script2D.fowUnits.Clear();
     }
