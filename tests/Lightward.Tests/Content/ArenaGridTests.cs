@@ -59,7 +59,7 @@ public class ArenaGridTests
         Assert.True(_level.Entries.All(e => e.Object.ActiveSelf), "the arena lights skills 0 to 2");
 
         var crystal = _level.Entry("CrystalTower");
-        _level.Tap(crystal);
+        _level.TapEntry("CrystalTower");
         var tower = cell.biulding!;
         Assert.Equal(("CrystalTower", energy - crystal.energyCost), (tower.Object.Name, manager.energy));
 
