@@ -20,13 +20,15 @@ internal sealed class LevelHarness
 {
     public const float FrameTime = TestWorld.FrameTime;
 
-    private LevelHarness(int seed)
+    private LevelHarness(ContentLibrary content, int seed)
     {
+        Content = content;
         var log = new Log(console: TextWriter.Null);
         log.LineWritten += Lines.Add;
         Engine = new Engine(log, new SeededRandom(seed));
         Engine.Time.FixedDeltaTime = FrameTime;
         Engine.Time.MaxRealDeltaTime = MathF.Max(FrameTime, Engine.Time.MaxRealDeltaTime);
+        content.RegisterScenes(Engine.Scenes);
     }
 
     /// <summary>The content the game ships, copied beside the test assembly.</summary>
@@ -37,7 +39,7 @@ internal sealed class LevelHarness
 
     public Engine Engine { get; }
     /// <summary>The content the level came from; its templates are shared, so tests leave them as they are.</summary>
-    public ContentLibrary Content { get; private set; } = null!;
+    public ContentLibrary Content { get; }
     public Scene Scene => Engine.Scene;
     /// <summary>Every line the game logged since the level was loaded.</summary>
     public List<string> Lines { get; } = [];
@@ -60,14 +62,12 @@ internal sealed class LevelHarness
     public static LevelHarness Load(int buildIndex, string? folder = null, int seed = 1)
     {
         ResetGameState();
-        var harness = new LevelHarness(seed);
-        harness.Content = ContentLibrary.Load(folder ?? ShippedContent);
-        harness.Content.RegisterScenes(harness.Engine.Scenes);
+        var harness = new LevelHarness(ContentLibrary.Load(folder ?? ShippedContent), seed);
         harness.Engine.LoadScene(buildIndex);
         return harness;
     }
 
-    /// <summary>The one place the tests clear the game's class-wide state before a level.</summary>
+    /// <summary>The one place the harness clears the game's class-wide state, before each level it loads.</summary>
     public static void ResetGameState() => LevelState.Reset();
 
     public void Step(int frames = 1)
