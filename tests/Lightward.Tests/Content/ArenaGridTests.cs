@@ -2,9 +2,8 @@ using System.Numerics;
 using Lightward.Content;
 using Lightward.Game;
 using Lightward.Platform;
-using Lightward.Tests.Game.Grid;
-using Lightward.Tests.Platform.Core;
 using Lightward.Tests.Game;
+using Lightward.Tests.Harness;
 
 namespace Lightward.Tests.Content;
 
@@ -12,68 +11,36 @@ namespace Lightward.Tests.Content;
 [Collection(LevelStateCollection.Name)]
 public class ArenaGridTests
 {
-    private readonly Engine _engine;
+    private const int Arena = 1;
 
-    public ArenaGridTests()
-    {
-        ClassWideState.ResetAll();
-        _engine = TestWorld.Create();
-        ContentLibrary.Load(ShippedContentTests.Folder).RegisterScenes(_engine.Scenes);
-        _engine.LoadScene(1);
-        _engine.Run(2);
-    }
+    private readonly LevelHarness _level = LevelHarness.Load(Arena);
 
-    private UI3D Panel => UI3D.Instance!;
+    public ArenaGridTests() => _level.Step(2);
 
-    private BoxTrigger[] Cells => _engine.Scene.FindFirst<AutoLink>()!.boxs;
-
-    private Vector2 PixelOf(Vector3 world)
-    {
-        var p = Camera.FindMain(_engine.Scene)!.WorldToScreenPoint(world, _engine.Screen);
-        return new Vector2(p.X, p.Y);
-    }
-
-    private Vector2 PixelOf(UiRect rect)
-    {
-        var c = rect.WorldCorners;
-        var centre = (c.BottomLeft + c.TopRight) / 2f;
-        return rect.Canvas!.Mode == CanvasMode.ScreenSpace ? new Vector2(centre.X, centre.Y) : PixelOf(centre);
-    }
-
-    private void Tap(Vector2 pixel)
-    {
-        Assert.InRange(pixel.X, 0f, _engine.Screen.Width - 1f);
-        Assert.InRange(pixel.Y, 0f, _engine.Screen.Height - 1f);
-        foreach (bool held in new[] { false, true, false })
-        {
-            _engine.Input.Feed(new InputSnapshot(pixel, held));
-            _engine.Step(TestWorld.FrameTime);
-        }
-    }
+    private UI3D Panel => _level.Panel;
 
     [Fact]
     public void Every_ground_cell_of_the_map_is_a_build_cell_of_the_level()
     {
-        var file = Path.Combine(ShippedContentTests.Folder, "levels", "arena.json");
-        var rows = ContentDocument.Parse("arena.json", File.ReadAllText(file)).Root.GetProperty("map").GetProperty("rows");
+        var file = ShippedLevels.File(Arena);
+        var rows = ContentDocument.Parse(Path.GetFileName(file), File.ReadAllText(file)).Root.GetProperty("map").GetProperty("rows");
         int ground = rows.EnumerateArray().Sum(r => r.GetString()!.Count(c => c == '.'));
 
-        Assert.Equal(ground, Cells.Length);
-        Assert.All(Cells, c => Assert.Equal(11, c.Object.Layer));
+        Assert.Equal(ground, _level.Cells.Length);
+        Assert.All(_level.Cells, c => Assert.Equal(11, c.Object.Layer));
     }
 
     [Fact]
     public void Each_panel_entry_takes_the_pointer_where_it_is_drawn_and_the_range_disc_has_radius_one_at_scale_74()
     {
-        var entries = Panel.BiuldPanel!.Children[0].Children;
+        var entries = _level.Entries;
         Assert.Equal(6, entries.Count);
         Panel.Object.Show();
         Panel.Transform.Position = new Vector3(-5f, 2f, -4.5f);
         foreach (var entry in entries)
         {
-            var hit = _engine.Ui.ElementAt(PixelOf(entry.GetComponent<UiRect>()!));
-            Assert.True(hit == entry || hit!.IsDescendantOf(entry), entry.Name);
-            Assert.NotNull(entry.GetComponent<BiuldingSelcet>());
+            var hit = _level.Engine.Ui.ElementAt(_level.PixelOf(entry));
+            Assert.True(hit == entry.Object || hit!.IsDescendantOf(entry.Object), entry.Object.Name);
         }
 
         var disc = Panel.ShowRange!.GetComponent<MeshRenderer>()!.Mesh!;
@@ -84,28 +51,28 @@ public class ArenaGridTests
     [Fact]
     public void A_tap_builds_a_crystal_tower_and_a_tap_on_it_leads_through_its_message_and_confirmation_to_its_demolition()
     {
-        var cell = Cells.OrderBy(c => Vector3.Distance(c.pos, new Vector3(-5f, 0f, -5f))).First();
-        var manager = GameManager.Instance!;
+        var cell = _level.Cells.OrderBy(c => Vector3.Distance(c.pos, new Vector3(-5f, 0f, -5f))).First();
+        var manager = _level.Manager;
         float energy = manager.energy;
         cell.isCanBiuld = true;
-        Tap(PixelOf(cell.Transform.Position));
+        _level.Tap(cell);
         Assert.True(Panel.Object.ActiveSelf);
-        Assert.True(Panel.BiuldPanel!.Children[0].Children.All(e => e.ActiveSelf), "the arena lights skills 0 to 2");
+        Assert.True(_level.Entries.All(e => e.Object.ActiveSelf), "the arena lights skills 0 to 2");
 
-        var crystal = Panel.BiuldPanel.Children[0].Children[0].GetComponent<BiuldingSelcet>()!;
-        Tap(PixelOf(crystal.GetComponent<UiRect>()!));
+        var crystal = _level.Entry("CrystalTower");
+        _level.TapEntry("CrystalTower");
         var tower = cell.biulding!;
         Assert.Equal(("CrystalTower", energy - crystal.energyCost), (tower.Object.Name, manager.energy));
 
-        _engine.Run(40);   // the marker's cell gives up the selection, the tower starts
-        Tap(PixelOf(tower.Transform.Position + new Vector3(0f, 1.5f, 0f)));
+        _level.Step(40);   // the marker's cell gives up the selection, the tower starts
+        _level.Tap(tower);
         Assert.True(Panel.Object.ActiveSelf && Panel.MessagePanel!.ActiveSelf);
         Assert.Equal(tower.MessageShow, Panel.MessagePanel!.GetComponentInChildren<Text>()!.text);
         Assert.True(Panel.ShowRange!.ActiveSelf);
 
-        Tap(PixelOf(Panel.MessagePanel.Children[1].GetComponent<UiRect>()!));
+        _level.Tap(LevelHarness.WiredButton(Panel.MessagePanel));
         Assert.True(Panel.ConfirmUI!.ActiveSelf);
-        Tap(PixelOf(Panel.ConfirmUI.Children[1].GetComponent<UiRect>()!));
+        _level.Tap(LevelHarness.WiredButton(Panel.ConfirmUI));
 
         Assert.False(tower.IsPresent());
         Assert.False(Panel.ConfirmUI.ActiveSelf);
@@ -113,12 +80,29 @@ public class ArenaGridTests
     }
 
     [Fact]
+    public void A_lit_cell_and_a_panel_entry_tapped_as_a_player_taps_them_raise_the_building_and_pay_its_cost()
+    {
+        bool reachableLit(BoxTrigger c) => c.isCanBiuld && !c.isHadBiulding && _level.ObjectAt(_level.PixelOf(c)) == c.Object;
+        Assert.True(_level.RunUntil(() => _level.Cells.Any(reachableLit), 3f), "the main light lights a cell the pointer reaches");
+        var cell = _level.Cells.First(reachableLit);
+
+        _level.Tap(cell);
+        var entry = _level.Entries.Where(e => e.Object.ActiveInHierarchy).MinBy(e => e.energyCost)!;
+        float energy = _level.Manager.energy;
+        Assert.True(energy >= entry.energyCost, "the account pays for the cheapest entry at the start");
+        _level.Tap(entry);
+
+        Assert.True(cell.isHadBiulding);
+        Assert.Equal(entry.prefab!.Object.Name, cell.biulding!.Object.Name);
+        Assert.Equal(energy - entry.energyCost, _level.Manager.energy);
+    }
+
+    [Fact]
     public void The_cannot_build_message_shows_in_the_arena_for_an_unlit_cell()
     {
-        var cell = Cells[0];
-        Tap(PixelOf(cell.Transform.Position));
+        _level.TapCell(0);
 
-        Assert.True(GameManager.Instance!.CannotBuildMsg!.ActiveSelf);
+        Assert.True(_level.Manager.CannotBuildMsg!.ActiveSelf);
         Assert.False(Panel.Object.ActiveSelf);
     }
 }

@@ -1,10 +1,7 @@
-using Lightward.Content;
 using Lightward.Game;
 using Lightward.Platform;
-using Lightward.Platform.Diagnostics;
-using Lightward.Tests.Game.Core;
-using Lightward.Tests.Platform.Core;
 using Lightward.Tests.Game;
+using Lightward.Tests.Harness;
 
 namespace Lightward.Tests.Content;
 
@@ -14,29 +11,23 @@ public class LevelEndToEndTests
     [Fact]
     public void A_wave_from_a_content_file_is_fought_to_the_end_with_the_right_statistics_and_texts()
     {
-        ClassWideState.ResetAll();
-        var lines = new List<string>();
-        var log = Log.ToConsoleOnly();
-        log.LineWritten += lines.Add;
-        var engine = new Engine(log, new Lightward.Platform.Randomness.SeededRandom(5));
-        engine.Time.FixedDeltaTime = TestWorld.FrameTime;
-        ContentLibrary.Load(Path.Combine(AppContext.BaseDirectory, "TestContent")).RegisterScenes(engine.Scenes);
-        engine.LoadScene(1);
-        engine.Run(2);
-        var baseBuilding = engine.Scene.Find("Base")!.GetComponent<Biulding>()!;
+        var level = LevelHarness.Load(1, LevelHarness.TestContent, seed: 5);
+        level.Step(2);
+        var baseBuilding = level.Manager.PlayerBase!.GetComponent<Biulding>()!;
         int hitsBefore = GameManager.HitNum;
 
-        var next = engine.Scene.Find("Next")!;
-        var end = engine.Scene.Roots.Single(r => r.Name == "End");
+        // The duel's button lies on no canvas, so it is pressed as its handler rather than tapped.
+        var next = level.Manager.ButtonNextWave!;
+        var end = level.Manager.GameOverUI!;
         Assert.False(end.ActiveSelf, "the end panel hides itself when the level starts");
-        next.GetComponent<Button>()!.onClick.Invoke();
+        next.onClick.Invoke();
         Assert.True(Wave.isStart);
-        Assert.False(next.ActiveSelf);
-        for (int frame = 0; frame < 30 * 20 && Wave.isStart; frame++) engine.Step(TestWorld.FrameTime);
+        Assert.False(next.Object.ActiveSelf);
+        level.RunUntil(() => !Wave.isStart, 20f);
 
         Assert.False(Wave.isStart, "the wave ends once its gate is clear and no monster is left");
         Assert.Equal(2, GameManager.KillNum);                        // one shot down, one exploded on the base
-        Assert.Contains("Hit:Base:5", lines);
+        Assert.Contains("Hit:Base:5", level.Lines);
         Assert.Equal(55, baseBuilding.HP);
         int towerDamage = GameManager.HitNum - hitsBefore - 5;
         Assert.True(towerDamage >= 3 && towerDamage % 3 == 0, $"the tower's counted hits come in threes, found {towerDamage}");

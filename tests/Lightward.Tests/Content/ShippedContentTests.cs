@@ -1,29 +1,25 @@
-using Lightward.Content;
 using Lightward.Game;
-using Lightward.Platform;
-using Lightward.Tests.Platform.Core;
 using Lightward.Tests.Game;
+using Lightward.Tests.Harness;
 
 namespace Lightward.Tests.Content;
 
 [Collection(LevelStateCollection.Name)]
 public class ShippedContentTests
 {
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, "content");
-
     [Fact]
     public void The_shipped_content_loads_and_the_arena_runs_its_first_frames()
     {
-        var library = ContentLibrary.Load(Folder);
-        var engine = TestWorld.Create();
-        library.RegisterScenes(engine.Scenes);
+        var level = LevelHarness.Load(1);
+        level.Step(3);
 
-        engine.LoadScene(1);
-        engine.Run(3);
-
-        Assert.NotNull(engine.Navigation.Area);
-        Assert.Same(engine.Scene.Find("GameManager")!.GetComponent<GameManager>(), GameManager.Instance);
-        Assert.Equal("200/340", UI3D.Instance!.Coin!.text);   // the heart of light adds its 40 to the maximum
-        Assert.Equal(2, engine.Scene.FindAll<Biulding>().Count(b => b is BulletCrystal or LaserCrystal));
+        Assert.NotNull(level.Engine.Navigation.Area);
+        Assert.Same(level.Scene.FindFirst<GameManager>(), GameManager.Instance);
+        // Every building standing at the start, the heart of light among them, adds its share to the maximum.
+        var asBuilt = level.Content.BuildLevel(1).SelectMany(r => r.SelfAndDescendants()).Select(o => o.GetComponent<GameManager>()).Single(m => m is not null)!;
+        int shares = level.Scene.FindAll<Biulding>().Sum(b => (int)b.energyMax);
+        Assert.True(level.MainLight.energyMax > 0f, "the heart of light has a share");
+        Assert.Equal($"{(int)asBuilt.energy}/{(int)asBuilt.energyMax + shares}", level.Panel.Coin!.text);
+        Assert.Equal(2, level.Scene.FindAll<Biulding>().Count(b => b is BulletCrystal or LaserCrystal));
     }
 }

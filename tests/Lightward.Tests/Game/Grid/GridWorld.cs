@@ -6,6 +6,7 @@ using Lightward.Platform.Randomness;
 
 using Lightward.Game;
 using Lightward.Tests.Game;
+using Lightward.Tests.Harness;
 
 namespace Lightward.Tests.Game.Grid;
 
@@ -122,38 +123,20 @@ internal sealed class GridWorld
     }
 
     /// <summary>The window pixel where a world point is seen.</summary>
-    public Vector2 PixelOf(Vector3 world)
-    {
-        var p = Camera.FindMain(Engine.Scene)!.WorldToScreenPoint(world, Engine.Screen);
-        return new Vector2(p.X, p.Y);
-    }
+    public Vector2 PixelOf(Vector3 world) => Engine.PixelOf(world);
 
     public Vector2 PixelOf(BoxTrigger cell) => PixelOf(cell.Transform.Position);
 
     public Vector2 PixelOf(BiuldingSelcet entry) => PixelOf(entry.Transform.Position);
 
     /// <summary>The pixel at the centre of an interface element.</summary>
-    public Vector2 PixelOf(UiRect rect)
-    {
-        var corners = rect.WorldCorners;
-        var centre = (corners.BottomLeft + corners.TopRight) / 2f;
-        return rect.Canvas!.Mode == CanvasMode.ScreenSpace ? new Vector2(centre.X, centre.Y) : PixelOf(centre);
-    }
+    public Vector2 PixelOf(UiRect rect) => Engine.PixelOf(rect);
 
     /// <summary>Feeds one snapshot and runs the frame that reads it.</summary>
-    public void Frame(Vector2 pointer, bool pressed = false)
-    {
-        Engine.Input.Feed(new InputSnapshot(pointer, pressed));
-        Engine.Step(FrameTime);
-    }
+    public void Frame(Vector2 pointer, bool pressed = false) => Engine.Frame(pointer, pressed, FrameTime);
 
     /// <summary>Moves over a pixel, presses and releases there, a frame each.</summary>
-    public void Tap(Vector2 pixel)
-    {
-        Frame(pixel);
-        Frame(pixel, pressed: true);
-        Frame(pixel);
-    }
+    public void Tap(Vector2 pixel) => Engine.Tap(pixel, FrameTime);
 
     /// <summary>Taps a cell that a light keeps buildable.</summary>
     public void TapLit(BoxTrigger cell)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lightward.Platform;
 using Lightward.Platform.Physics;
+using Lightward.Tests.Harness;
 using Lightward.Tests.Platform.Core;
 
 namespace Lightward.Tests.Platform.Input;
@@ -32,11 +33,7 @@ internal static class PointerWorld
     }
 
     /// <summary>The window pixel where a point of the z = 0 plane is seen.</summary>
-    public static Vector2 PixelAt(this Engine engine, float x, float y = 0f)
-    {
-        var p = Camera.FindMain(engine.Scene)!.WorldToScreenPoint(new Vector3(x, y, 0f), engine.Screen);
-        return new Vector2(p.X, p.Y);
-    }
+    public static Vector2 PixelAt(this Engine engine, float x, float y = 0f) => engine.PixelOf(new Vector3(x, y, 0f));
 
     /// <summary>Feeds one snapshot and runs the frame that reads it.</summary>
     public static void Frame(this Engine engine, Vector2 pointer, bool primary = false, bool secondary = false)

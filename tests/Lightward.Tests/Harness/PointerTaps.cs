@@ -1,0 +1,43 @@
+using System.Numerics;
+using Lightward.Platform;
+
+namespace Lightward.Tests.Harness;
+
+/// <summary>
+/// The pointer as a player moves it: pixels of what the main camera shows, and one input snapshot per
+/// frame, the mouse standing for touch 0.
+/// </summary>
+internal static class PointerTaps
+{
+    /// <summary>The window pixel where a world point is seen through the main camera.</summary>
+    public static Vector2 PixelOf(this Engine engine, Vector3 world)
+    {
+        var p = Camera.FindMain(engine.Scene)!.WorldToScreenPoint(world, engine.Screen);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The pixel at the centre of an interface element as laid out, on a screen- or world-space canvas.</summary>
+    public static Vector2 PixelOf(this Engine engine, UiRect rect)
+    {
+        var corners = rect.WorldCorners;
+        var centre = (corners.BottomLeft + corners.TopRight) / 2f;
+        return rect.Canvas!.Mode == CanvasMode.ScreenSpace ? new Vector2(centre.X, centre.Y) : engine.PixelOf(centre);
+    }
+
+    /// <summary>Feeds one snapshot and runs the frame that reads it.</summary>
+    public static void Frame(this Engine engine, Vector2 pointer, bool pressed, float frameTime)
+    {
+        engine.Input.Feed(new InputSnapshot(pointer, pressed));
+        engine.Step(frameTime);
+    }
+
+    /// <summary>Moves over a pixel of the window, presses there and releases there, a frame each.</summary>
+    public static void Tap(this Engine engine, Vector2 pixel, float frameTime)
+    {
+        Assert.InRange(pixel.X, 0f, engine.Screen.Width - 1f);
+        Assert.InRange(pixel.Y, 0f, engine.Screen.Height - 1f);
+        engine.Frame(pixel, pressed: false, frameTime);
+        engine.Frame(pixel, pressed: true, frameTime);
+        engine.Frame(pixel, pressed: false, frameTime);
+    }
+}
