@@ -30,22 +30,27 @@ public sealed class ContentLibrary
     public IReadOnlyDictionary<string, SceneObject> Templates => _templates;
     public IEnumerable<int> LevelIndices => _levels.Select(l => l.BuildIndex);
 
-    /// <summary>Reads <c>layers.json</c>, <c>templates/*.json</c> and <c>levels/*.json</c> under <paramref name="folder"/>.</summary>
-    public static ContentLibrary Load(string folder, IEnumerable<ILevelSection>? sections = null)
+    /// <summary>
+    /// Reads <c>layers.json</c>, <c>templates/*.json</c> and <c>levels/*.json</c> under <paramref name="folder"/>.
+    /// A folder <paramref name="basedOn"/> another takes that one's layers and templates beside its own
+    /// templates, and only its own levels: small levels (a test's, a new level tried out) on the game's shared parts.
+    /// </summary>
+    public static ContentLibrary Load(string folder, string? basedOn = null, IEnumerable<ILevelSection>? sections = null)
     {
         var problems = new ContentProblems();
-        ContentDocument? Read(string path) => problems.Guard<ContentDocument?>(() =>
-            ContentDocument.Parse(Path.GetRelativePath(folder, path).Replace('\\', '/'), File.ReadAllText(path)), null);
-        IEnumerable<ContentDocument> ReadAll(string sub) =>
-            Directory.Exists(Path.Combine(folder, sub))
-                ? Directory.GetFiles(Path.Combine(folder, sub), "*.json").Order(StringComparer.Ordinal).Select(Read).OfType<ContentDocument>().ToList()
+        ContentDocument? Read(string root, string path) => problems.Guard<ContentDocument?>(() =>
+            ContentDocument.Parse(Path.GetRelativePath(root, path).Replace('\\', '/'), File.ReadAllText(path)), null);
+        IEnumerable<ContentDocument> ReadAll(string root, string sub) =>
+            Directory.Exists(Path.Combine(root, sub))
+                ? Directory.GetFiles(Path.Combine(root, sub), "*.json").Order(StringComparer.Ordinal).Select(p => Read(root, p)).OfType<ContentDocument>().ToList()
                 : [];
 
-        var layersFile = Path.Combine(folder, "layers.json");
-        if (!File.Exists(layersFile)) throw new ContentException($"the content folder '{folder}' has no layers.json");
-        var layers = Read(layersFile);
-        var templates = ReadAll("templates");
-        var levels = ReadAll("levels");
+        string layersFolder = basedOn ?? folder;
+        var layersFile = Path.Combine(layersFolder, "layers.json");
+        if (!File.Exists(layersFile)) throw new ContentException($"the content folder '{layersFolder}' has no layers.json");
+        var layers = Read(layersFolder, layersFile);
+        var templates = (basedOn is null ? [] : ReadAll(basedOn, "templates")).Concat(ReadAll(folder, "templates")).ToList();
+        var levels = ReadAll(folder, "levels");
         return FromDocuments(layers, templates, levels, sections, problems);
     }
 

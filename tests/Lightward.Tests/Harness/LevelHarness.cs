@@ -34,7 +34,7 @@ internal sealed class LevelHarness
     /// <summary>The content the game ships, copied beside the test assembly.</summary>
     public static string ShippedContent => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>The tests' own small content.</summary>
+    /// <summary>The tests' own small levels and templates, on the shipped layers and templates.</summary>
     public static string TestContent => Path.Combine(AppContext.BaseDirectory, "TestContent");
 
     public Engine Engine { get; }
@@ -57,12 +57,12 @@ internal sealed class LevelHarness
 
     /// <summary>
     /// Clears the game's class-wide state and loads the level of this build index from a content folder
-    /// (the shipped one unless told); no frame has run yet.
+    /// (the shipped one unless told; another folder builds on the shipped one); no frame has run yet.
     /// </summary>
     public static LevelHarness Load(int buildIndex, string? folder = null, int seed = 1)
     {
         ResetGameState();
-        var harness = new LevelHarness(ContentLibrary.Load(folder ?? ShippedContent), seed);
+        var harness = new LevelHarness(folder is null ? ContentLibrary.Load(ShippedContent) : ContentLibrary.Load(folder, basedOn: ShippedContent), seed);
         harness.Engine.LoadScene(buildIndex);
         return harness;
     }
