@@ -44,9 +44,10 @@ public sealed partial class ContentReference
         text.Append($$"""
             # Content field reference
 
-            Generated from the code by `{{Command}}`; do not edit it by hand. A test fails when it is out of
-            date. Each field's meaning is the documentation comment where the field is declared; fields that
-            hold run-time state (marked `[RunTimeState]`) are left out, and content that sets one fails to load.
+            Generated from the code by `{{Command}}`; do not edit it by hand (a test fails
+            when it is out of date). Each field's meaning is the documentation comment where the field is
+            declared. Fields that hold run-time state (marked `[RunTimeState]`) are left out: content that sets
+            one fails to load.
 
             How values are written:
 
@@ -72,7 +73,7 @@ public sealed partial class ContentReference
 
             """);
 
-        Section(text, "Every component", "Every component takes these.", ComponentFields(typeof(Component)));
+        Section(text, "Every component", "Every component below takes these besides its own.", ComponentFields(typeof(Component)));
         foreach (var (title, assembly) in new[] { ("Game components", typeof(ContentReference).Assembly), ("Engine components", typeof(Component).Assembly) })
         {
             text.Append($"## {title}\n\n");
@@ -80,11 +81,12 @@ public sealed partial class ContentReference
                 Section(text, type.Name, Summary(type), ComponentFields(type), "###");
         }
         text.Append("## Records\n\nValues made of fields, written as an object inside a component's field.\n\n");
+        // A record's fields may name further records, so the list grows while it is read.
+        var records = new List<(string Title, Type Type, List<string> Rows)>();
         for (int i = 0; i < _records.Count; i++)
-        {
-            var record = _records[i];
-            Section(text, DisplayName(record), Summary(record), Fields(record, MemberAccess.Settable(record)), "###");
-        }
+            records.Add((DisplayName(_records[i]), _records[i], Fields(_records[i], MemberAccess.Settable(_records[i])).ToList()));
+        foreach (var (title, record, rows) in records.OrderBy(r => r.Title, StringComparer.Ordinal))
+            Section(text, title, Summary(record), rows, "###");
         return text.ToString().TrimEnd() + "\n";
     }
 
@@ -102,12 +104,8 @@ public sealed partial class ContentReference
     {
         var own = MemberAccess.Settable(type).Where(m => m.Member.DeclaringType == type);
         var rows = Fields(type, own).ToList();
-        if (type != typeof(Component))
-        {
-            var inherited = type.BaseType == typeof(Component) ? "Every component" : type.BaseType!.Name;
-            rows.Insert(0, $"Also the fields of {Link(inherited)}.\n");
-            if (type.IsAbstract) rows.Insert(0, "Not named in content itself; the components below it take these fields.\n");
-        }
+        if (type.BaseType != typeof(Component) && type != typeof(Component)) rows.Insert(0, $"Also the fields of {Link(type.BaseType!.Name)}.\n");
+        if (type.IsAbstract && type != typeof(Component)) rows.Insert(0, "Not named in content itself; the components below it take these fields.\n");
         return rows;
     }
 
@@ -120,7 +118,7 @@ public sealed partial class ContentReference
             string? shape = Shape(member.Type);
             string meaning = Summary(member.Member);
             if (meaning.Length == 0) _problems.Add($"{where}: no /// <summary> says what it means");
-            rows.Add($"| `{member.Name}` | {shape ?? $"{member.Type.Name}, not yet written in content"} | {meaning.Replace("|", "\\|")} |");
+            rows.Add($"| `{member.Name}` | {shape ?? "not writable in content yet"} | {meaning.Replace("|", "\\|")} |");
         }
         return rows;
     }
@@ -158,7 +156,7 @@ public sealed partial class ContentReference
         if (type == typeof(LayerMask)) return "layer mask";
         if (type == typeof(SceneObject)) return "object or template reference";
         if (type == typeof(Transform)) return "object reference (its transform)";
-        if (type.IsSubclassOf(typeof(Component))) return $"reference to a {type.Name}";
+        if (type.IsSubclassOf(typeof(Component))) return $"{type.Name} reference";
         if (type == typeof(Mesh)) return "mesh";
         if (type == typeof(Material)) return Record(type);
         if (type == typeof(AudioClip)) return "sound";

@@ -40,7 +40,7 @@ internal sealed record MemberAccess(string Name, Type Type, MemberInfo Member, A
             if (property is { CanWrite: true, SetMethod.IsPublic: true } && property.GetIndexParameters().Length == 0
                 && property.DeclaringType != typeof(Component))
                 Add(property, property.PropertyType, property.SetValue);
-        if (type.IsSubclassOf(typeof(Component)))
+        if (typeof(Component).IsAssignableFrom(type))
             Add(typeof(Component).GetProperty(nameof(Component.Enabled))!, typeof(bool), (c, v) => ((Component)c).Enabled = (bool)v!);
         return members;
     }

@@ -48,7 +48,7 @@ internal static class DesktopRun
         return new Result(process.ExitCode, output.Result, errors.Result);
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Lightward.slnx"))) return dir.FullName;
