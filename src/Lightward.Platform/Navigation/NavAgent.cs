@@ -34,9 +34,11 @@ public sealed class NavAgent : Component
     public float Radius { get => _state.Radius; set => _state.Radius = value; }
 
     /// <inheritdoc cref="NavAgentState.IsStopped"/>
+    [RunTimeState]
     public bool IsStopped { get => _state.IsStopped; set => _state.IsStopped = value; }
 
     /// <summary>Where the agent is headed; setting it is <see cref="SetDestination"/>, setting null is <see cref="ResetPath"/>.</summary>
+    [RunTimeState]
     public Vector3? Destination
     {
         get => _state.Destination;

@@ -12,12 +12,14 @@ public sealed class CapsuleCollider : Collider
     private float _height = 2f;
     private int _direction = 1;
 
+    /// <summary>Radius of the capsule, local units.</summary>
     public float Radius
     {
         get => _radius;
         set { ArgumentChecks.Size(value, nameof(value)); _radius = value; Reshape(); }
     }
 
+    /// <summary>Full length of the capsule, end caps included, local units.</summary>
     public float Height
     {
         get => _height;

@@ -7,6 +7,7 @@ public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
 
+    /// <summary>Radius, local units; it grows with the object's largest scale.</summary>
     public float Radius
     {
         get => _radius;

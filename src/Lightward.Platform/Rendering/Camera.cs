@@ -26,13 +26,17 @@ public sealed class Camera : Component
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView = 60f;
+    /// <summary>Nearest distance drawn, world units.</summary>
     public float NearClip = 0.3f;
+    /// <summary>Farthest distance drawn, world units.</summary>
     public float FarClip = 1000f;
+    /// <summary>Drawing order: cameras draw in increasing depth, later ones over earlier ones.</summary>
     public float Depth;
 
     /// <summary>Colour the view is cleared to before anything is drawn.</summary>
     public Color Background = new(0.02f, 0.02f, 0.04f, 1f);
 
+    /// <summary>What the camera clears before it draws.</summary>
     public CameraClear Clear = CameraClear.Background;
 
     /// <summary>The layers whose objects this camera draws.</summary>

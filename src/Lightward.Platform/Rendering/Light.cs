@@ -20,8 +20,10 @@ public sealed class Light : Component
     private float _intensity = 1f;
     private float _range = 10f;
 
+    /// <summary>Point light or directional light.</summary>
     public LightType Type = LightType.Point;
 
+    /// <summary>Colour of the light.</summary>
     public Color Color = Color.White;
 
     /// <summary>Brightness, 0 to <see cref="MaxIntensity"/>; values outside are held at the nearer end, so a fade that overshoots stops at 0.</summary>

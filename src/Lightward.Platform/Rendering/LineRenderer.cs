@@ -13,11 +13,16 @@ public sealed class LineRenderer : Component
     /// <summary>Points are world positions when set, else local to the object.</summary>
     public bool UseWorldSpace { get; set; } = true;
 
+    /// <summary>Width at the first point, world units.</summary>
     public float StartWidth { get; set; } = 0.1f;
+    /// <summary>Width at the last point, world units.</summary>
     public float EndWidth { get; set; } = 0.1f;
+    /// <summary>Colour at the first point.</summary>
     public Color StartColor { get; set; } = Color.White;
+    /// <summary>Colour at the last point.</summary>
     public Color EndColor { get; set; } = Color.White;
 
+    /// <summary>How the line is drawn; unlit and additive unless set.</summary>
     public Material Material { get; set; } = new() { Lit = false, RenderMode = RenderMode.Additive };
 
     /// <summary>Number of points, at least 2; new points start where the last one was.</summary>

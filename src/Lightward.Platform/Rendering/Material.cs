@@ -21,8 +21,10 @@ public sealed class Material : ITemplateCopyable
 
     public Material(string name = "Material") => Name = name;
 
+    /// <summary>A name for the material; nothing draws differently by it.</summary>
     public string Name { get; set; }
 
+    /// <summary>Opaque, blended over what is behind, or added to it as light.</summary>
     public RenderMode RenderMode { get; set; } = RenderMode.Opaque;
 
     /// <summary>False for surfaces that show their own colour whatever the lights: beams, fog, markers.</summary>

@@ -8,8 +8,10 @@ public sealed class MeshRenderer : Component
 {
     private Mesh? _ownMesh;
 
+    /// <summary>The shape drawn.</summary>
     public Mesh? Mesh { get; set; }
 
+    /// <summary>How the mesh's surface is drawn.</summary>
     public Material Material { get; set; } = new();
 
     /// <summary>

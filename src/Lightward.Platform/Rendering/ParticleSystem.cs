@@ -28,35 +28,49 @@ public sealed class ParticleSystem : Component
     private ParticleRandom _random;
     private bool _seeded;
 
+    /// <summary>The system starts emitting before its first frame.</summary>
     public bool PlayOnStart = true;
+    /// <summary>A new cycle starts when one ends; otherwise emission stops after one.</summary>
     public bool Looping = true;
+    /// <summary>Seconds of one emission cycle.</summary>
     public float Duration = 5f;
+    /// <summary>Particles born per second during a cycle.</summary>
     public float EmissionRate = 10f;
+    /// <summary>Particles born at once at the start of each cycle.</summary>
     public int BurstCount;
+    /// <summary>Seconds a particle lives.</summary>
     public float Lifetime = 1f;
+    /// <summary>Speed a particle is born with, world units per second.</summary>
     public float StartSpeed = 2f;
 
     /// <summary>How much lifetime and speed vary between particles, 0 (not at all) to 1 (down to nothing).</summary>
     public float Randomness = 0.25f;
 
+    /// <summary>Size at birth, world units.</summary>
     public float StartSize = 0.2f;
+    /// <summary>Size at death, world units.</summary>
     public float EndSize = 0.2f;
+    /// <summary>Colour at birth.</summary>
     public Color StartColor = Color.White;
+    /// <summary>Colour at death.</summary>
     public Color EndColor = Color.White.WithAlpha(0f);
 
     /// <summary>Acceleration in world units per second squared; (0, −9.81, 0) for falling sparks.</summary>
     public Vector3 Gravity;
 
+    /// <summary>Particles are born within this distance of the object, world units.</summary>
     public float ShapeRadius;
 
     /// <summary>Half-angle of the cone of directions in degrees: 0 straight ahead, 180 all around.</summary>
     public float ConeAngle = 25f;
 
+    /// <summary>Most particles alive at once.</summary>
     public int MaxParticles = 1000;
 
     /// <summary>Fixes the random sequence; 0 takes a fresh sequence for each system.</summary>
     public uint Seed;
 
+    /// <summary>How the particles are drawn; unlit and additive unless set.</summary>
     public Material Material { get; set; } = new() { Lit = false, RenderMode = RenderMode.Additive };
 
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or until a system that does not loop has emitted its cycle and its last particle died.</summary>

@@ -32,6 +32,7 @@ public abstract class Component
     /// <summary>Whether the enabled step has run without a matching disabled step.</summary>
     internal bool IsLive { get; private set; }
 
+    /// <summary>The component is switched on; a disabled one does no per-frame work and a disabled light or line shows nothing.</summary>
     public bool Enabled
     {
         get => _enabled;

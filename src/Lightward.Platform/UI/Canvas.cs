@@ -22,11 +22,13 @@ public enum CanvasMode
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>Drawn over the window, or as a panel placed in the world.</summary>
     public CanvasMode Mode = CanvasMode.ScreenSpace;
 
     /// <summary>Higher orders are drawn over lower ones; screen-space canvases are always over world-space ones.</summary>
     public int SortOrder;
 
+    /// <summary>Canvas units a screen-space canvas spans; the window's height always spans its height.</summary>
     public Vector2 ReferenceResolution = new(1920f, 1080f);
 
     /// <summary>Canvas units per local unit of a world-space canvas.</summary>

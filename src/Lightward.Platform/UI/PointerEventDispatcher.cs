@@ -11,7 +11,9 @@ public enum PointerEventKind
 [Serializable]
 public sealed class PointerEventEntry
 {
+    /// <summary>The pointer event: entering, leaving or pressing.</summary>
     public PointerEventKind Kind;
+    /// <summary>The handlers called with the event.</summary>
     public UiEvent<PointerEventData> Callback = new();
 }
 
@@ -21,6 +23,7 @@ public sealed class PointerEventEntry
 /// </summary>
 public sealed class PointerEventDispatcher : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler
 {
+    /// <summary>The pointer events and their handlers; every entry of an event's kind fires, in list order.</summary>
     public List<PointerEventEntry> Entries = [];
 
     /// <summary>Appends a new entry for <paramref name="kind"/> and returns it, for adding its handlers.</summary>

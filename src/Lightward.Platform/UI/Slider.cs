@@ -14,8 +14,10 @@ public sealed class Slider : UiElement, IPointerDownHandler, IPointerDragHandler
     private bool _wholeNumbers;
     private float _value;
 
+    /// <summary>Handlers called with the new value when it changes.</summary>
     public UiEvent<float> onValueChanged = new();
 
+    /// <summary>The player can drag the slider.</summary>
     public bool Interactable = true;
 
     /// <summary>Optional fill, stretched from the left of its parent to the value's place.</summary>
@@ -24,24 +26,28 @@ public sealed class Slider : UiElement, IPointerDownHandler, IPointerDragHandler
     /// <summary>Optional handle, anchored at the value's place.</summary>
     public UiRect? handleRect;
 
+    /// <summary>The value at the left end.</summary>
     public float minValue
     {
         get => _minValue;
         set { _minValue = value; Set(_value, notify: true); }
     }
 
+    /// <summary>The value at the right end.</summary>
     public float maxValue
     {
         get => _maxValue;
         set { _maxValue = value; Set(_value, notify: true); }
     }
 
+    /// <summary>The value is rounded to whole numbers.</summary>
     public bool wholeNumbers
     {
         get => _wholeNumbers;
         set { _wholeNumbers = value; Set(_value, notify: true); }
     }
 
+    /// <summary>The slider's value, held within the range.</summary>
     public float value
     {
         get => _value;

@@ -22,13 +22,16 @@ public enum TextFit
 /// <summary>A text label drawn inside its rectangle; lines break only at '\n'.</summary>
 public sealed class Text : UiGraphic
 {
+    /// <summary>The text shown; lines break only at '\n'.</summary>
     public string text = "";
 
     /// <summary>Em size in canvas units.</summary>
     public float FontSize = 32f;
 
+    /// <summary>Where the text sits in its rectangle.</summary>
     public TextAlignment Alignment = TextAlignment.MiddleCenter;
 
+    /// <summary>Which sides of the rectangle a layout rebuild fits to the text.</summary>
     public TextFit Fit = TextFit.None;
 
     /// <summary>The size the text needs, in canvas units, as the engine's text measurer reckons it.</summary>

@@ -13,5 +13,6 @@ public abstract class UiElement : Component
 /// <summary>An element the front end draws.</summary>
 public abstract class UiGraphic : UiElement
 {
+    /// <summary>Colour the element is drawn in.</summary>
     public Color Color = Color.White;
 }

@@ -17,10 +17,15 @@ public sealed class UiRect : Component
     /// <summary>The values an object without a UiRect is laid out with.</summary>
     internal static readonly UiRect Unattached = new();
 
+    /// <summary>Bottom-left anchor, as a fraction of the parent's rectangle.</summary>
     public Vector2 anchorMin = new(0.5f, 0.5f);
+    /// <summary>Top-right anchor, as a fraction of the parent's rectangle.</summary>
     public Vector2 anchorMax = new(0.5f, 0.5f);
+    /// <summary>The element's own reference point, as a fraction of its size.</summary>
     public Vector2 pivot = new(0.5f, 0.5f);
+    /// <summary>Offset of the pivot from the anchors' reference point, canvas units.</summary>
     public Vector2 anchoredPosition;
+    /// <summary>Size added to the span between the anchors, canvas units; with coinciding anchors, the width and height.</summary>
     public Vector2 sizeDelta = new(100f, 100f);
 
     /// <summary>The canvas this element belongs to (the outermost one above it), or null.</summary>

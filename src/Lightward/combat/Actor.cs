@@ -12,17 +12,27 @@ public abstract partial class Actor : Component
     /// <summary>Seconds an explosion effect stays in the scene.</summary>
     private const float ExplosionLifetime = 5f;
 
+    /// <summary>Running number handed out at the start step.</summary>
+    [RunTimeState]
     public int index;
     /// <summary>The running number the next starting actor receives; never reset, so numbers stay unique across levels.</summary>
     public static int MaxIndex;
+    /// <summary>Hit points the actor starts with.</summary>
     public int HpMax;
+    /// <summary>Effect template left behind when the actor explodes; movers also use it when a hit-point pip goes out.</summary>
     public SceneObject? explosionFx;
+    /// <summary>The actor's live record; its hp is the hit points.</summary>
+    [RunTimeState]
     public ActorData save = new();
+    /// <summary>The hit points as the change check last saw them.</summary>
+    [RunTimeState]
     public int lastHp;
 
     // Set by a restore before the start step, which then keeps the restored hit points instead of HpMax.
     private protected bool hpRestored;
 
+    /// <summary>The hit points now.</summary>
+    [RunTimeState]
     public int HP
     {
         get => save.hp;

@@ -6,6 +6,7 @@ public partial class Biulding : Actor
     [Serializable]
     public class SaveData : ActorData
     {
+        /// <summary>The index of each build cell the building stands on.</summary>
         public int[]? boxTriggerIndex;
     }
 }

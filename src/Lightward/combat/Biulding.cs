@@ -28,24 +28,47 @@ public partial class Biulding : Actor
         _4x4 = 2,
     }
 
+    /// <summary>Kind of building, for the level designer; no rule reads it.</summary>
     public BiuldingType biuldingType;
+    /// <summary>Footprint class, for the level designer; no rule reads it.</summary>
     public SizeType sizeType;
+    /// <summary>Effect template shown on every monster the area attack hits.</summary>
     public SceneObject? HitPrefab;
+    /// <summary>Damage per hit; the building attacks only at 1 or more, and towers hand it to their projectiles and beams.</summary>
     public int Damage;
+    /// <summary>Radius of the attack, the towers' target search and the cover light, in world units.</summary>
     public float Range;
+    /// <summary>Seconds between two area attacks; the towers' shot or hit interval.</summary>
     public float CD;
+    /// <summary>Slow-down handed to projectiles and beams, as a fraction of the monster's speed; the area attack does not slow.</summary>
     public float SpeedDownRate;
+    /// <summary>The building keeps the build cells in its range buildable.</summary>
     public bool isCoverLight;
+    /// <summary>Energy produced per second while a wave runs.</summary>
     public float energyGain;
+    /// <summary>Cap of the building's own energy store; its whole part is added to the level's maximum.</summary>
     public float energyMax;
+    /// <summary>The building's own energy store; what it holds at the start. Light sources spend it on light points.</summary>
     public float energy;
+    /// <summary>Layers searched for monsters.</summary>
     public LayerMask targetLayer;
+    /// <summary>Layers searched for build cells.</summary>
     public LayerMask cubeLayer;
+    /// <summary>Attack switch; clear it for a building that never attacks.</summary>
     public bool isCanAttack = true;
+    /// <summary>Text of the message panel shown when the building is tapped.</summary>
     public string MessageShow = "";
+    /// <summary>The build cells the building stands on.</summary>
+    [RunTimeState]
     public BoxTrigger[]? boxTrigger;
+    /// <summary>The record filled by the last save.</summary>
+    [RunTimeState]
     public SaveData saveData = new();
+    /// <summary>Seconds since the last area attack or target search.</summary>
+    [RunTimeState]
     public float attackTimer;
+    /// <summary>Seconds since the last cover-light pass.</summary>
+    [RunTimeState]
     public float coverTimer;
 
     // The range queries' results, kept so that the periodic attacks and searches allocate nothing.

@@ -13,12 +13,22 @@ public class Bullet : Component
     /// <summary>A projectile nearer its target than this has arrived.</summary>
     public const float ArrivalDistance = 0.1f;
 
+    /// <summary>Editor aid only; no rule reads it.</summary>
     public bool HideDebug;
+    /// <summary>The monster the projectile flies to; set by the tower.</summary>
+    [RunTimeState]
     public Mover? target;
+    /// <summary>Damage of the hit; set by the tower.</summary>
+    [RunTimeState]
     public int damage;
+    /// <summary>Hit effect template; it may carry an Explosion.</summary>
     public SceneObject? HitPrefab;
+    /// <summary>Flight speed, world units per second.</summary>
     public float speed = 10f;
+    /// <summary>Slow-down for the hit monster and the blast; set by the tower.</summary>
+    [RunTimeState]
     public float SpeedDownRate;
+    /// <summary>The projectile homes on its target; without it, it bursts where it is on its first frame.</summary>
     public bool isFollow;
 
     protected override void Update()

@@ -14,9 +14,15 @@ public class BulletCrystal : Biulding, IContentChecked
     /// <summary>Seconds between two target searches while the tower has no target.</summary>
     public const float SearchInterval = 0.2f;
 
+    /// <summary>The monster the next shot goes to.</summary>
+    [RunTimeState]
     public Mover? target;
+    /// <summary>The projectile template to fire.</summary>
     public Bullet? bullet;
+    /// <summary>The muzzle: where projectiles start and which way they first face.</summary>
     public SceneObject? ShotPoint;
+    /// <summary>Seconds since the last shot, counted up to the shot interval.</summary>
+    [RunTimeState]
     public float shotTimer;
 
     protected override void Update()

@@ -10,10 +10,15 @@ namespace Lightward.Game;
 /// </summary>
 public class Explosion : Component
 {
+    /// <summary>Damage to every monster within the radius; a projectile or beam that makes the blast replaces it.</summary>
     public int damage;
+    /// <summary>Slow-down for every monster within the radius, as a fraction of its speed; 0 for none.</summary>
     public float SpeedDownRate;
+    /// <summary>Radius of the blast, world units.</summary>
     public float radius;
+    /// <summary>Effect template shown on every monster the blast hits.</summary>
     public SceneObject? HitPrefab;
+    /// <summary>Layers searched for monsters.</summary>
     public LayerMask targetLayer;
 
     private readonly List<Collider> _found = [];

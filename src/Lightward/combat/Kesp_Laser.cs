@@ -15,22 +15,45 @@ public class Kesp_Laser : Component, IContentChecked
     public const string EnemyTag = "Enemy";
     public const string NoiseTexture = "_Noise";
 
+    /// <summary>Damage of each hit; the tower that makes the beam replaces it with its own.</summary>
     public int damage = 1;
+    /// <summary>Seconds between two hits; the tower replaces it with its own interval.</summary>
     public float hitCD = 0.2f;
+    /// <summary>Slow-down applied with each hit; the tower replaces it with its own.</summary>
     public float SpeedDownRate;
+    /// <summary>Blast template copied where the beam strikes, with each hit; may be absent.</summary>
     public Explosion? explosion;
+    /// <summary>The effect placed where the beam ends.</summary>
     public SceneObject? HitEffect;
+    /// <summary>Distance of the hit effect from the struck surface, world units.</summary>
     public float HitOffset;
+    /// <summary>The hit effect turns with the beam instead of facing out of the struck surface.</summary>
     public bool useLaserRotation;
+    /// <summary>Reach of the beam, world units.</summary>
     public float MaxLength;
+    /// <summary>The line on the beam's own object, taken at the start step.</summary>
+    [RunTimeState]
     public LineRenderer? Laser;
+    /// <summary>Repeats of the main texture per world unit of beam.</summary>
     public float MainTextureLength = 1f;
+    /// <summary>Repeats of the noise texture per world unit of beam.</summary>
     public float NoiseTextureLength = 1f;
+    /// <summary>Current tiling: x and y for the main texture, z and w for the noise.</summary>
+    [RunTimeState]
     public Vector4 Length = Vector4.One;
+    /// <summary>The line has been switched on once.</summary>
+    [RunTimeState]
     public bool LaserSaver;
+    /// <summary>The beam is being switched off and does no more work.</summary>
+    [RunTimeState]
     public bool UpdateSaver;
+    /// <summary>The particle systems on the beam and its active children, taken at the start step.</summary>
+    [RunTimeState]
     public ParticleSystem[] Effects = [];
+    /// <summary>Layers the beam passes through.</summary>
     public LayerMask ignoreLayer;
+    /// <summary>Seconds since the last hit, counted while the beam strikes something.</summary>
+    [RunTimeState]
     public float timepass;
 
     protected override void Start()

@@ -14,10 +14,17 @@ public class LaserCrystal : Biulding, IContentChecked
     /// <summary>Seconds between two target searches while the tower has no target.</summary>
     public const float SearchInterval = 1f;
 
+    /// <summary>Turret part that turns to face the target; may be absent.</summary>
     public SceneObject? Gun;
+    /// <summary>The muzzle: the beam is made there and hangs under it.</summary>
     public SceneObject? shotPoint;
+    /// <summary>The locked monster.</summary>
+    [RunTimeState]
     public Mover? target;
+    /// <summary>The beam template; without it the tower never fires.</summary>
     public Kesp_Laser? LaserPrefab;
+    /// <summary>The tower's one beam, made on its first frame.</summary>
+    [RunTimeState]
     public Kesp_Laser? laser;
 
     protected override void Update()

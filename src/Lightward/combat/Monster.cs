@@ -6,6 +6,7 @@ namespace Lightward.Game;
 /// <summary>The mover the waves send: it walks to the player's base and, however it explodes, counts as a kill.</summary>
 public class Monster : Mover
 {
+    /// <summary>Templates copied where the monster explodes, in list order.</summary>
     public SceneObject[] inside = [];
 
     protected override void Start()

@@ -22,14 +22,28 @@ public class Mover : Actor, IContentChecked
     // Hit points each pip child stands for, in child order: units, tens, hundreds, thousands.
     private static ReadOnlySpan<int> PipThresholds => [1, 2, 3, 4, 10, 20, 30, 100, 200, 300, 1000, 2000];
 
+    /// <summary>What the mover walks to; monsters take the player's base at their start.</summary>
+    [RunTimeState]
     public Transform? target;
+    /// <summary>Layers of the things the mover strikes (the buildings' colliders).</summary>
     public LayerMask targetLayer;
+    /// <summary>Radius and length of the probe ahead, in world units.</summary>
     public float checkRadius;
+    /// <summary>Walking speed, world units per second.</summary>
     public float speed;
+    /// <summary>Damage of the mover's one strike; the whole part is dealt.</summary>
     public float Atk;
+    /// <summary>The navigation agent on the mover's own object, taken at the start step.</summary>
+    [RunTimeState]
     public NavAgent? navMeshAgent;
+    /// <summary>The destination last given to the agent.</summary>
+    [RunTimeState]
     public Vector3 lastTarPos;
+    /// <summary>The walking speed at the start; slow-downs are computed from it.</summary>
+    [RunTimeState]
     public float speedOld;
+    /// <summary>Seconds of slow-down left.</summary>
+    [RunTimeState]
     public float speedDownTimer;
 
     // Without it a target standing exactly on the origin would never be handed to the agent.

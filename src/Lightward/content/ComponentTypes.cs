@@ -23,9 +23,12 @@ public static class ComponentTypes
     public static void Include(Assembly assembly)
     {
         lock (ByName)
-            foreach (var type in assembly.GetTypes())
-                if (type.IsSubclassOf(typeof(Component)) && !type.IsAbstract && (type.IsPublic || type.IsNestedPublic)
-                    && type.GetConstructor(Type.EmptyTypes) is not null)
-                    ByName.TryAdd(type.Name, type);
+            foreach (var type in NameableIn(assembly))
+                ByName.TryAdd(type.Name, type);
     }
+
+    /// <summary>The component classes of <paramref name="assembly"/> that content could name once it is included.</summary>
+    public static IEnumerable<Type> NameableIn(Assembly assembly) =>
+        assembly.GetTypes().Where(type => type.IsSubclassOf(typeof(Component)) && !type.IsAbstract
+            && (type.IsPublic || type.IsNestedPublic) && type.GetConstructor(Type.EmptyTypes) is not null);
 }

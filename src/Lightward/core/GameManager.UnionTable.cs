@@ -6,11 +6,17 @@ public partial class GameManager
     [Serializable]
     public class UnionTable
     {
+        /// <summary>Name of the building template the merge makes.</summary>
         public string result = "";
+        /// <summary>Name of the building on the forward-left cell.</summary>
         public string name1 = "";
+        /// <summary>Name of the building on the back-left cell.</summary>
         public string name2 = "";
+        /// <summary>Name of the building on the forward-right cell.</summary>
         public string name3 = "";
+        /// <summary>Name of the building on the back-right cell.</summary>
         public string name4 = "";
+        /// <summary>The skill, 0 to 17, that must be lit for the recipe to be usable.</summary>
         public int skillIndex;
     }
 }

@@ -14,22 +14,40 @@ public partial class GameManager : Component, IContentChecked
     public const int LightSourceLimit = 9;
     public const float DragThreshold = 0.1f;
 
+    /// <summary>The number of this level, 1 to 7: its scene's build index and its place in the progress record.</summary>
     public int caseIndex = 1;
+    /// <summary>The number shown after the slash on the next-wave button.</summary>
     public int MaxWave = 10;
     public static GameManager? Instance;
+    /// <summary>Tutorial hints, hidden one by one by HideTutorial.</summary>
     public SceneObject[] TutorialUI = [];
+    /// <summary>The player's base, which every monster walks to.</summary>
     public SceneObject? PlayerBase;
+    /// <summary>Message shown when the player taps a cell nothing may be built on; may be absent.</summary>
     public SceneObject? CannotBuildMsg;
+    /// <summary>Message shown when the light limit refuses a light source; may be absent.</summary>
     public SceneObject? TooManyLightMsg;
+    /// <summary>The energy account at the start of the level.</summary>
     public float energy;
+    /// <summary>The account's maximum before any building adds its share.</summary>
     public float energyMax;
+    /// <summary>The account value last written to the label.</summary>
+    [RunTimeState]
     public float lastEnergy;
+    /// <summary>The maximum seen in the previous frame.</summary>
+    [RunTimeState]
     public float lastEnergyMax;
+    /// <summary>The level's building templates, found by name: every panel entry and every merge result.</summary>
     public List<SceneObject> biuldingPrefab = [];
+    /// <summary>The merge recipes; the first usable one wins.</summary>
     public List<UnionTable> unionTables = [];
     public static bool isDrag;
+    /// <summary>Pointer movement in the last frame the primary button was held.</summary>
+    [RunTimeState]
     public Vector2 mouseMove;
+    /// <summary>The next-wave button; its first child's label shows the wave counter.</summary>
     public Button? ButtonNextWave;
+    /// <summary>The end-of-level panel.</summary>
     public SceneObject? GameOverUI;
     public static int HitNum;
     public static int KillNum;

@@ -10,18 +10,28 @@ namespace Lightward.Game;
 /// </summary>
 public class SpawnManager : Component, IContentChecked
 {
+    /// <summary>Seconds since the last copy.</summary>
+    [RunTimeState]
     public float timepass;
+    /// <summary>The entry in use.</summary>
+    [RunTimeState]
     public int waveIndex;
+    /// <summary>What to copy, in order: each entry runs until its count is used up.</summary>
     public List<WaveData> spawnDataList = [];
 
     /// <summary>One entry: what to copy, where, how often, and how many copies are still to make.</summary>
     [Serializable]
     public class WaveData
     {
+        /// <summary>The template to copy.</summary>
         public SceneObject? prefab;
+        /// <summary>Where copies are placed, world position.</summary>
         public Vector3 position;
+        /// <summary>Rotation of the copies.</summary>
         public Quaternion rotation = Quaternion.Identity;
+        /// <summary>Seconds between two copies.</summary>
         public float spawnCD;
+        /// <summary>Copies to make; counts down as they are made.</summary>
         public int maxSpawnCount;
     }
 

@@ -10,13 +10,19 @@ namespace Lightward.Game;
 /// </summary>
 public partial class Wave : Component, IContentChecked
 {
+    /// <summary>This is the level's first wave; exactly one wave per level carries it.</summary>
     public bool isFristWave;
+    /// <summary>Clearing this wave wins the level, even with a next wave set.</summary>
     public bool isLastWave;
     public static int WaveCount;
     public static Wave? Current;
     public static bool isStart;
+    /// <summary>The wave before this one, set when this one becomes current.</summary>
+    [RunTimeState]
     public Wave? Last;
+    /// <summary>The wave's gates; the first one decides when the wave is over.</summary>
     public Gate[] Gates = [];
+    /// <summary>The following wave; absent on the last one.</summary>
     public Wave? Next;
     public static List<SceneObject> _monsters = [];
 
@@ -24,12 +30,22 @@ public partial class Wave : Component, IContentChecked
     [Serializable]
     public class Gate
     {
+        /// <summary>The spawn point; the gate sends only while this object is active.</summary>
         public Transform? Position;
+        /// <summary>The monster templates to send, in order.</summary>
         public SceneObject[] MonsterPrefabs = [];
+        /// <summary>Seconds between two sends.</summary>
         public float SpawnInterval;
+        /// <summary>Not read by the game yet.</summary>
         public float SpawnDelay;
+        /// <summary>Seconds counted towards the next send.</summary>
+        [RunTimeState]
         public float _spawnTimer;
+        /// <summary>Position of the next monster to send.</summary>
+        [RunTimeState]
         public int CurrentMonster;
+        /// <summary>The gate has nothing left to send.</summary>
+        [RunTimeState]
         public bool clear;
     }
 

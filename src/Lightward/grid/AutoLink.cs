@@ -10,7 +10,9 @@ namespace Lightward.Game;
 /// </summary>
 public class AutoLink : Component, IContentChecked
 {
+    /// <summary>The level's world object; nothing reads it.</summary>
     public SceneObject? world;
+    /// <summary>Every build cell of the level, each at the place of its index.</summary>
     public BoxTrigger[] boxs = [];
 
     public void CheckContent(ContentCheck check)

@@ -25,34 +25,54 @@ public partial class BoxTrigger : Component, IPointerEnterHandler, IPointerExitH
     /// <summary>The cell's position in the level's <see cref="AutoLink.boxs"/>.</summary>
     public int index;
     /// <summary>Rest position of the cell, taken before its first frame.</summary>
+    [RunTimeState]
     public Vector3 pos;
+    /// <summary>Fired when the pointer enters the cell.</summary>
     public UiEvent MouseEnter = new();
+    /// <summary>Fired when the pointer leaves the cell.</summary>
     public UiEvent MouseExit = new();
+    /// <summary>Fired when the pointer is pressed over the cell.</summary>
     public UiEvent MouseDown = new();
     /// <summary>Fired when a release on the cell passes the guards of the build flow.</summary>
     public UiEvent MouseUp = new();
     /// <summary>Merge level of the building on the cell: 0 for one placed from the panel, one more per merge.</summary>
+    [RunTimeState]
     public int UnionLevel;
     /// <summary>The cell's place, 1 to 4, in the square of the last merge check that included it; 0 before any.</summary>
+    [RunTimeState]
     public int UnionIndex;
     /// <summary>The cell the player selected last, or none.</summary>
     public static BoxTrigger? selectedTrigger;
     /// <summary>The raised target of the cell last selected for building; new buildings are placed relative to it.</summary>
     public static Vector3 selectPos;
+    /// <summary>A building may be placed on the cell now.</summary>
+    [RunTimeState]
     public bool isCanBiuld;
+    /// <summary>A building stands on the cell.</summary>
+    [RunTimeState]
     public bool isHadBiulding;
+    /// <summary>The building standing on the cell.</summary>
+    [RunTimeState]
     public Biulding? biulding;
     /// <summary>The position the cell slides to.</summary>
+    [RunTimeState]
     public Vector3 tarpos;
     /// <summary>The target the deselection step last noticed.</summary>
+    [RunTimeState]
     public Vector3 lastTarpos;
+    /// <summary>The neighbouring cell to the left; absent at the border.</summary>
     public BoxTrigger? Left;
+    /// <summary>The neighbouring cell to the right; absent at the border.</summary>
     public BoxTrigger? Right;
+    /// <summary>The neighbouring cell forward; absent at the border.</summary>
     public BoxTrigger? Forward;
+    /// <summary>The neighbouring cell back; absent at the border.</summary>
     public BoxTrigger? Back;
     /// <summary>The record filled by the last <see cref="Save"/>.</summary>
+    [RunTimeState]
     public SaveData? savedata;
     /// <summary>Seconds since a light last kept the cell buildable.</summary>
+    [RunTimeState]
     public float checkBiuldtimer;
 
     /// <summary>The marker shown while the cell is selected: its first child.</summary>

@@ -25,6 +25,7 @@ public partial class UI3D : Component, IContentChecked
     /// <summary>The range indicator of a tapped building.</summary>
     public SceneObject? ShowRange;
     /// <summary>The building whose message is shown.</summary>
+    [RunTimeState]
     public Biulding? select;
 
     /// <summary>Whether the panel is open on a building's message rather than on the build panel.</summary>

@@ -15,12 +15,15 @@ public class Fow_Script : Component, IContentChecked
 
     /// <summary>Revealers drawn by this kind of controller.</summary>
     public static List<FowUnit> fowUnits = [];
+    /// <summary>Local scale given to the plane every frame.</summary>
     public Vector3 fowPlaneScale;
     /// <summary>Offset of the plane from the point of the ground under the main camera; y is the plane's height.</summary>
     public Vector3 planeOffset;
     /// <summary>Turn of the plane about its z axis, in degrees.</summary>
     public float planeRotation;
+    /// <summary>Fog colour.</summary>
     public Color color_fog = new(0f, 0f, 0f, 1f);
+    /// <summary>The fog plane template copied at start.</summary>
     public SceneObject? prefab_fowPlane;
     private SceneObject? fogPlane;
     private Camera? fowCamera;

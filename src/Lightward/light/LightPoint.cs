@@ -16,11 +16,13 @@ public class LightPoint : Component
     /// <summary>World units flown per unit of speed and second: the speed also counts degrees of circling.</summary>
     public const float FlightScale = 0.01f;
 
+    /// <summary>Effect template shown where the point arrives; may be absent.</summary>
     public SceneObject? DeathFxPrefab;
     /// <summary>Degrees per second while circling; hundredths of a world unit per second while flying.</summary>
     public float speed = 1f;
     private Transform? target;
     /// <summary>Set once a target has been given; never cleared.</summary>
+    [RunTimeState]
     public bool isSetTarget;
 
     protected override void Update()

@@ -11,14 +11,18 @@ namespace Lightward.Game;
 /// </summary>
 public partial class MainLightSource : Biulding, IContentChecked
 {
+    /// <summary>This is the level's main light; buildable light sources clear it.</summary>
     public bool isMainLight = true;
     /// <summary>What one light point costs the source, at spawning and again at each storage that takes it.</summary>
     public int LightPointPower = 5;
     /// <summary>Half the edge of the cube around the source in which new points appear.</summary>
     public float randomRange = 1f;
+    /// <summary>The light this source fades in and out.</summary>
     public Light? _light;
+    /// <summary>The light point template to copy.</summary>
     public LightPoint? LightPointPrefab;
     /// <summary>This source's points that have no storage yet, in spawn order.</summary>
+    [RunTimeState]
     public List<SceneObject> LightPoints = [];
     /// <summary>The storages every source sends to; refilled by the main light only.</summary>
     public static List<EnergyStorage> storages = [];
@@ -28,6 +32,7 @@ public partial class MainLightSource : Biulding, IContentChecked
     private float checkTimer;
     private float checkLightTimer;
     /// <summary>Seconds this source's light has been switched off, counted by <see cref="CheckLightSource"/>.</summary>
+    [RunTimeState]
     public float LightTimer;
 
     protected override void Start()

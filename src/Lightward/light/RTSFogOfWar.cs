@@ -22,7 +22,9 @@ public class RTSFogOfWar : Component, IContentChecked
 
     /// <summary>Revealers drawn by this controller, in the order they were enabled.</summary>
     public static List<FowUnit> fowUnits = [];
+    /// <summary>Fog colour: the plane's tint and the first colour of every vertex.</summary>
     public Color color_fog = new(0f, 0f, 0f, 1f);
+    /// <summary>The plane the fog is drawn into; it has a mesh and a renderer.</summary>
     public SceneObject? fogPlane;
     private Mesh? fogPlaneMesh;
     private Vector3[]? fogPlaneVertices;

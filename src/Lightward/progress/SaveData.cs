@@ -9,7 +9,9 @@ namespace Lightward.Game;
 public partial class SaveData : Component
 {
     public static SaveData? Instance;
+    /// <summary>The progress record used until the stored one is read.</summary>
     public Data data = new();
+    /// <summary>The level record used until the stored one is read.</summary>
     public CaseDate caseData = new();
 
     protected override void OnCreated() => Instance = this;
@@ -18,8 +20,11 @@ public partial class SaveData : Component
     [Serializable]
     public class Data
     {
+        /// <summary>Unspent skill points.</summary>
         public int SkillPoint;
+        /// <summary>One entry per skill, 0 to 17: 0 not lit, 1 lit.</summary>
         public int[]? skill;
+        /// <summary>One entry per level, entry n-1 for level n: 0 locked, 1 open, 2 won.</summary>
         public int[]? Case;
     }
 
@@ -27,10 +32,15 @@ public partial class SaveData : Component
     [Serializable]
     public class CaseDate
     {
+        /// <summary>The level in progress, by its number; 0 for none.</summary>
         public int lastPlay;
+        /// <summary>Waves already cleared, so the number of the wave to play next counted from 0.</summary>
         public int lastWave;
+        /// <summary>The level's energy account when it was saved.</summary>
         public float energy;
+        /// <summary>One record per building standing when the level was saved.</summary>
         public List<Biulding.SaveData> biuldingData = [];
+        /// <summary>One record per build cell, in the order of the level's cell list.</summary>
         public List<BoxTrigger.SaveData> boxData = [];
     }
 }

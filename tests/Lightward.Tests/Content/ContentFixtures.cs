@@ -12,6 +12,7 @@ public class SpawnGate
     public Transform? Position;
     public SceneObject[] Monsters = [];
     public float SpawnInterval;
+    [RunTimeState] public int sent;
 }
 
 public class Spawner : Component, IContentChecked
@@ -25,6 +26,8 @@ public class Spawner : Component, IContentChecked
     public Kind kind;
     public Color tint;
     public int count;
+    [RunTimeState] public float elapsed;
+    [RunTimeState] public Marker? chasing;
 
     public void Bump(int by) => count += by;
     public void Reset() => count = 0;
@@ -40,6 +43,13 @@ public class Spawner : Component, IContentChecked
 public class Marker : Component
 {
     public int hp = 3;
+}
+
+/// <summary>A marker whose own fields are all run-time state; the fields it inherits stay settable.</summary>
+[RunTimeState]
+public class Tally : Marker
+{
+    public int total;
 }
 
 internal static class ContentFixtures

@@ -1,0 +1,42 @@
+using Lightward.Content;
+using Lightward.Tests.Desktop;
+
+namespace Lightward.Tests.Content;
+
+public class ContentReferenceTests
+{
+    [Fact]
+    public void The_field_reference_in_the_docs_is_what_the_code_generates()
+    {
+        string generated = ContentReference.Generate(out _);
+        string written = File.ReadAllText(Path.Combine(DesktopRun.RepositoryRoot(), ContentReference.FilePath));
+
+        Assert.True(written.ReplaceLineEndings("\n") == generated,
+            $"{ContentReference.FilePath} is out of date; run `{ContentReference.Command}`");
+    }
+
+    [Fact]
+    public void Every_field_content_may_set_says_what_it_means()
+    {
+        ContentReference.Generate(out var problems);
+
+        Assert.Empty(problems);
+    }
+
+    [Theory]
+    [InlineData("### GameManager\n", "`energyMax`", "`lastEnergy`")]
+    [InlineData("### Wave.Gate\n", "`SpawnInterval`", "`clear`")]
+    [InlineData("### NavAgent\n", "`Speed`", "`Destination`")]
+    [InlineData("### Biulding\n", "`Range`", "`attackTimer`")]
+    public void The_reference_lists_tunable_fields_and_leaves_out_run_time_state(string section, string listed, string leftOut)
+    {
+        string text = ContentReference.Generate(out _);
+        int start = text.IndexOf(section, StringComparison.Ordinal);
+        Assert.True(start >= 0, $"no section {section.Trim()}");
+        int end = text.IndexOf("\n#", start + section.Length, StringComparison.Ordinal);
+        string body = text[start..(end < 0 ? text.Length : end)];
+
+        Assert.Contains($"| {listed} |", body);
+        Assert.DoesNotContain($"| {leftOut} |", body);
+    }
+}
