@@ -16,10 +16,13 @@ public class Kesp_Laser : Component, IContentChecked
     public const string NoiseTexture = "_Noise";
 
     /// <summary>Damage of each hit; the tower that makes the beam replaces it with its own.</summary>
+    [RunTimeState]
     public int damage = 1;
     /// <summary>Seconds between two hits; the tower replaces it with its own interval.</summary>
+    [RunTimeState]
     public float hitCD = 0.2f;
     /// <summary>Slow-down applied with each hit; the tower replaces it with its own.</summary>
+    [RunTimeState]
     public float SpeedDownRate;
     /// <summary>Blast template copied where the beam strikes, with each hit; may be absent.</summary>
     public Explosion? explosion;

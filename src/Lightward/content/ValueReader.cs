@@ -61,6 +61,7 @@ internal sealed class ValueReader(LayerNames layers, ReferenceResolver reference
     {
         if (!MemberAccess.TryFind(target.GetType(), property.Name, out var member))
             throw at.Error($"{target.GetType().Name} has no field '{property.Name}' (it has: {string.Join(", ", MemberAccess.NamesOf(target.GetType()).Order())})");
+        if (member.RunTime) throw at.Error(member.Refusal!);
         var value = Read(property.Value, member.Type, at, v => member.Set(target, v));
         if (!IsReference(member.Type) || property.Value.ValueKind == JsonValueKind.Null) Assign(member, target, value, at);
     }

@@ -1,8 +1,10 @@
 using Lightward.Content;
+using Lightward.Tests.Game;
 using Lightward.Tests.Desktop;
 
 namespace Lightward.Tests.Content;
 
+[Collection(LevelStateCollection.Name)]
 public class ContentReferenceTests
 {
     [Fact]

@@ -1,7 +1,9 @@
 using Lightward.Content;
+using Lightward.Tests.Game;
 
 namespace Lightward.Tests.Content;
 
+[Collection(LevelStateCollection.Name)]
 public class RunTimeStateTests
 {
     private const string FirstObject = "\"objects\": [";
