@@ -34,7 +34,9 @@ internal sealed class ObjectReader(string file, ValueReader values, Func<string,
             return null;
         }
         var (name, at) = NameOf(json, parentPath);
-        var obj = problems.Guard(() => StartObject(json, name, at), new SceneObject(name));
+        SceneObject? obj = problems.Guard<SceneObject?>(() => StartObject(json, name, at), null);
+        // Without its base, the entry's adjustments would only report parts that are not there.
+        if (obj is null) return new SceneObject(name);
         Apply(json, obj, at, extraKeys);
         return obj;
     }

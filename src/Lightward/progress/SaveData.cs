@@ -1,3 +1,4 @@
+using Lightward.Content;
 using Lightward.Platform;
 
 namespace Lightward.Game;
@@ -6,8 +7,13 @@ namespace Lightward.Game;
 /// The progress controller of the current scene, reachable as <see cref="Instance"/>, with the overall
 /// progress record <see cref="data"/> and the level record <see cref="caseData"/>.
 /// </summary>
-public partial class SaveData : Component
+public partial class SaveData : Component, IContentChecked
 {
+    /// <summary>Skills in the skill tree: six tiers of three.</summary>
+    public const int SkillCount = 18;
+    /// <summary>Levels of the game, scenes 1 to 7.</summary>
+    public const int LevelCount = 7;
+
     public static SaveData? Instance;
     /// <summary>The progress record used until the stored one is read.</summary>
     public Data data = new();
@@ -15,6 +21,14 @@ public partial class SaveData : Component
     public CaseDate caseData = new();
 
     protected override void OnCreated() => Instance = this;
+
+    public void CheckContent(ContentCheck check)
+    {
+        check.Require(data.skill is null || data.skill.Length == SkillCount, "data.skill",
+            $"the record has one entry per skill, {SkillCount}, not {data.skill?.Length}");
+        check.Require(data.Case is null || data.Case.Length == LevelCount, "data.Case",
+            $"the record has one entry per level, {LevelCount}, not {data.Case?.Length}");
+    }
 
     /// <summary>The overall progress: unspent skill points, the lit skills and the state of each level.</summary>
     [Serializable]

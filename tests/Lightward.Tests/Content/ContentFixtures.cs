@@ -91,6 +91,9 @@ internal static class ContentFixtures
         }
         """;
 
+    /// <summary>The layer table, parsed; using it also makes the fixture component types nameable.</summary>
+    public static ContentDocument LayersDocument => ContentDocument.Parse("layers.json", Layers);
+
     public static ContentLibrary Library(string level = Level, string templates = Templates) =>
         ContentLibrary.FromDocuments(
             ContentDocument.Parse("layers.json", Layers),

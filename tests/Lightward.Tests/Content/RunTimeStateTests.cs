@@ -15,6 +15,7 @@ public class RunTimeStateTests
         "object 'Score', field 'Tally.total': Tally.total is run-time state; content cannot set it")]
     [InlineData(FirstObject, FirstObject + " { \"name\": \"Walker\", \"components\": [ { \"type\": \"NavAgent\", \"Speed\": 2, \"IsStopped\": true } ] },",
         "object 'Walker', field 'NavAgent.IsStopped': NavAgent.IsStopped is run-time state; content cannot set it")]
+    [InlineData("\"count\": 3", "\"count\": 3, \"chasing\": \"@Blob\"", "object 'Waves', field 'Spawner.chasing': Spawner.chasing is run-time state; content cannot set it")]
     public void Setting_run_time_state_from_a_level_fails_the_load_naming_it(string good, string bad, string expected)
     {
         Assert.Contains(good, ContentFixtures.Level);
