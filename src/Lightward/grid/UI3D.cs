@@ -61,6 +61,7 @@ public partial class UI3D : Component, IContentChecked
             && check.Require(BiuldPanel!.Children.Count > 0, nameof(BiuldPanel), $"the entries are the children of the build panel's first child, and '{BiuldPanel.Name}' has no child"))
         {
             var list = BiuldPanel.Children[0];
+            check.Require(list.Children.Count > 0, nameof(BiuldPanel), $"the build panel offers nothing: its first child '{list.Name}' holds no entry");
             foreach (var entry in list.Children)
                 check.Require(entry.GetComponentInChildren<BiuldingSelcet>(includeInactive: true) is not null, nameof(BiuldPanel),
                     $"'{list.Name}/{entry.Name}' is in the build panel's list of entries (its first child) but has no BiuldingSelcet");
