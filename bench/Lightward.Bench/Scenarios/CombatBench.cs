@@ -35,7 +35,7 @@ public sealed class CombatBench : IBenchScenario
 
     private static double MeasureFrames(bool useBroadPhase, int frames)
     {
-        ResetLevelState();
+        ClassWideState.ResetAll();
         var engine = new Engine(new Log(filePath: null, console: TextWriter.Null), new SeededRandom(3));
         engine.Time.FixedDeltaTime = FrameTime;
         engine.Physics.UseBroadPhase = useBroadPhase;
@@ -115,13 +115,5 @@ public sealed class CombatBench : IBenchScenario
             LaserPrefab = beam.GetComponent<Kesp_Laser>(), shotPoint = lens, Gun = lens,
         });
         return tower;
-    }
-
-    private static void ResetLevelState()
-    {
-        GameManager.Instance = null;
-        Wave.isStart = false;
-        Wave._monsters.Clear();
-        GameManager.HitNum = GameManager.KillNum = GameManager.BiuldNum = 0;
     }
 }

@@ -45,7 +45,7 @@ public sealed class GridBench : IBenchScenario
     /// <summary>The median time of one placement over every block of the grid, and the second merges of a round.</summary>
     private static (double Microseconds, int SecondMerges) MicrosecondsPerPlacement(int side)
     {
-        ResetLevelState();
+        ClassWideState.ResetAll();
         var engine = new Engine(new Log(filePath: null, console: TextWriter.Null), new SeededRandom(5));
         engine.Time.FixedDeltaTime = 1f / 30f;
         var (cells, entry) = BuildLevel(engine, side);
@@ -145,15 +145,5 @@ public sealed class GridBench : IBenchScenario
         body.AddComponent(new MeshRenderer { Mesh = MeshPrimitives.Cube() });
         body.SetParent(template, keepWorld: false);
         return template;
-    }
-
-    private static void ResetLevelState()
-    {
-        GameManager.Instance = null;
-        GameManager.isDrag = false;
-        GameManager.BiuldNum = 0;
-        BoxTrigger.selectedTrigger = null;
-        UI3D.Instance = null;
-        SaveData.Instance = null;
     }
 }
