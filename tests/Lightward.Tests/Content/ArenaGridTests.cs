@@ -82,9 +82,8 @@ public class ArenaGridTests
     [Fact]
     public void A_lit_cell_and_a_panel_entry_tapped_as_a_player_taps_them_raise_the_building_and_pay_its_cost()
     {
-        bool reachableLit(BoxTrigger c) => c.isCanBiuld && !c.isHadBiulding && _level.ObjectAt(_level.PixelOf(c)) == c.Object;
-        Assert.True(_level.RunUntil(() => _level.Cells.Any(reachableLit), 3f), "the main light lights a cell the pointer reaches");
-        var cell = _level.Cells.First(reachableLit);
+        Assert.True(_level.RunUntil(() => _level.Cells.Any(_level.IsReachableLit), 3f), "the main light lights a cell the pointer reaches");
+        var cell = _level.Cells.First(_level.IsReachableLit);
 
         _level.Tap(cell);
         var entry = _level.Entries.Where(e => e.Object.ActiveInHierarchy).MinBy(e => e.energyCost)!;

@@ -13,13 +13,12 @@ public class SampleLevelTests
     public void The_sample_level_is_built_on_and_won_through_the_pointer()
     {
         var level = LevelHarness.Load(2, LevelHarness.TestContent);
-        bool reachableLit(BoxTrigger c) => c.isCanBiuld && !c.isHadBiulding && level.ObjectAt(level.PixelOf(c)) == c.Object;
-        Assert.True(level.RunUntil(() => level.Cells.Any(reachableLit), 3f), "the main light lights a cell the pointer reaches");
+        Assert.True(level.RunUntil(() => level.Cells.Any(level.IsReachableLit), 3f), "the main light lights a cell the pointer reaches");
         Assert.Equal(["CrystalTower", "LightSource"], level.Entries.Select(e => e.prefab!.Object.Name));
 
         // A tower as near the path as the light allows, so that it has monsters to shoot.
         var gate = level.Scene.Find("Gate")!.Transform.Position;
-        var cell = level.Cells.Where(reachableLit).MinBy(c => (c.Transform.Position - gate).LengthSquared())!;
+        var cell = level.Cells.Where(level.IsReachableLit).MinBy(c => (c.Transform.Position - gate).LengthSquared())!;
         level.Tap(cell);
         level.TapEntry("CrystalTower");
         Assert.Equal("CrystalTower", cell.biulding!.Object.Name);

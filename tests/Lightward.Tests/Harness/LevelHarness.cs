@@ -119,6 +119,9 @@ internal sealed class LevelHarness
 
     public void TapCell(int index) => Tap(Cells[index]);
 
+    /// <summary>Whether a player could build on the cell now: lit, empty, and the first thing a tap on it reaches.</summary>
+    public bool IsReachableLit(BoxTrigger cell) => cell.isCanBiuld && !cell.isHadBiulding && ObjectAt(PixelOf(cell)) == cell.Object;
+
     public void TapEntry(string template) => Tap(Entry(template));
 
     public void TapNextWave() => Tap(Manager.ButtonNextWave!);
