@@ -2,6 +2,7 @@ using Lightward.Platform.Diagnostics;
 using Lightward.Platform.Navigation;
 using Lightward.Platform.Physics;
 using Lightward.Platform.Randomness;
+using Lightward.Platform.Storage;
 
 namespace Lightward.Platform;
 
@@ -44,6 +45,21 @@ public sealed class Engine
     public Graphics Graphics { get; } = new();
     public Audio Audio { get; } = new();
     public PhysicsWorld Physics { get; } = new();
+
+    /// <summary>The player's saved values; in memory only until the front end opens the one in the data folder.</summary>
+    public KeyValueStore Store { get; set; } = KeyValueStore.InMemory();
+
+    /// <summary>Set once the game asked to quit; the front end closes its window then.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the front end to end the program after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Tells every live component of the scene that the program is about to end (its window closes, or the
+    /// game asked to quit), so that what the player made can be kept. The front end calls it once, last.
+    /// </summary>
+    public void NotifyQuitting() => Scene.RunQuitting();
 
     /// <summary>Finds the world object under the pointer for pointer events (the first collider the
     /// pointer ray meets, by default); while null, no world object is.</summary>

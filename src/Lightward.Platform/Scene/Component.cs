@@ -64,6 +64,8 @@ public abstract class Component
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
     protected virtual void OnDestroyed() { }
+    /// <summary>The program is about to end; the component's scene stays as it is.</summary>
+    protected internal virtual void OnApplicationQuit() { }
 
     /// <summary>Lets template copies reset the engine's book-keeping on a member-wise clone.</summary>
     internal Component CloneForCopy()

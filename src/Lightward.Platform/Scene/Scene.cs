@@ -151,6 +151,12 @@ public sealed class Scene
         }
     }
 
+    internal void RunQuitting()
+    {
+        foreach (var c in _components.ToArray())
+            if (c.IsActiveAndEnabled) c.OnApplicationQuit();
+    }
+
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
 

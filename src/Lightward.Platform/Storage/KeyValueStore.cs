@@ -24,6 +24,8 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, StoreValue> _values = new(StringComparer.Ordinal);
     private readonly Action<string> _log;
     private bool _unsaved;
+    /// <summary>Kept in memory only: saves succeed without touching a disk.</summary>
+    private readonly bool _inMemory;
 
     // Only a main file that was read whole may become the backup; a damaged one must not push out a good backup.
     private bool _mainFileIsGood;
@@ -43,6 +45,16 @@ public sealed class KeyValueStore
         : this(dataFolder, log.Write)
     {
     }
+
+    private KeyValueStore(Action<string> log)
+    {
+        FilePath = BackupPath = "";
+        _log = log;
+        _inMemory = true;
+    }
+
+    /// <summary>A store that lives only as long as the program: for headless runs and tests.</summary>
+    public static KeyValueStore InMemory(Action<string>? log = null) => new(log ?? (_ => { }));
 
     public string FilePath { get; }
 
@@ -86,8 +98,9 @@ public sealed class KeyValueStore
         {
             return false;
         }
-        if (!_unsaved)
+        if (!_unsaved || _inMemory)
         {
+            _unsaved = false;
             return true;
         }
         try

@@ -67,6 +67,7 @@ public sealed partial class ContentReference
             | material | an object of its fields (see Material) |
             | sound | a sound's name under assets/sounds, `"build"` |
             | event | a list of handlers, `[ { "target": "#Object", "component": "GameManager", "method": "SetGameSpeed", "argument": 2 } ]` |
+            | value event | a list of handlers each given the value (a slider's), `[ { "target": "#Settings", "component": "AudioManager", "method": "SetMasterVolume" } ]` |
             | list of ... | `[ ... ]` |
             | record | an object of the record's fields |
 
@@ -161,6 +162,7 @@ public sealed partial class ContentReference
         if (type == typeof(Material)) return Record(type);
         if (type == typeof(AudioClip)) return "sound";
         if (type == typeof(UiEvent)) return "event";
+        if (type == typeof(UiEvent<float>)) return "value event";
         if (type.IsArray) return ListOf(type.GetElementType()!);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ListOf(type.GetGenericArguments()[0]);
         if (type.IsClass && type.IsDefined(typeof(SerializableAttribute), false)) return Record(type);

@@ -8,6 +8,7 @@ namespace Lightward.Content;
 /// The scene's handlers of an interface event, as content names them:
 /// <c>[ { "target": "#GameManager", "component": "GameManager", "method": "SetGameSpeed", "argument": 2 } ]</c>.
 /// The method is a public method of the component taking nothing, or one value given as "argument".
+/// A slider's event hands its value on: its handlers name a method taking that one value, with no "argument".
 /// </summary>
 internal static class EventReader
 {
@@ -15,10 +16,38 @@ internal static class EventReader
 
     private sealed record MethodCall(MethodInfo Method, object? Argument);
 
+    public static UiEvent<float> ReadValued(JsonElement json, ContentLocation at, ReferenceResolver references)
+    {
+        var uiEvent = new UiEvent<float>();
+        foreach (var (entry, target, componentType, methodName, entryAt) in Handlers(json, at))
+        {
+            if (entry.TryGetProperty("argument", out _)) throw entryAt.Member("argument").Error("a slider's handler takes the slider's value, not an argument of its own");
+            var method = componentType.GetMethods(BindingFlags.Public | BindingFlags.Instance)
+                .SingleOrDefault(m => m.Name == methodName && m.GetParameters() is [{ ParameterType: var p }] && p == typeof(float))
+                ?? throw entryAt.Member("method").Error($"{componentType.Name} has no public method '{methodName}' taking the slider's value (one number)");
+            references.Defer(target, componentType, entryAt.Member("target"),
+                resolved => uiEvent.AddPersistentListener((Component)resolved!, method,
+                    static (component, m, value) => m.Invoke(component, [value])));
+        }
+        return uiEvent;
+    }
+
     public static UiEvent Read(JsonElement json, ContentLocation at, ReferenceResolver references)
     {
-        if (json.ValueKind != JsonValueKind.Array) throw at.Error("expected a list of handlers ({ \"target\", \"component\", \"method\" })");
         var uiEvent = new UiEvent();
+        foreach (var (entry, target, componentType, methodName, entryAt) in Handlers(json, at))
+        {
+            var call = FindCall(componentType, methodName, entry, entryAt);
+            references.Defer(target, componentType, entryAt.Member("target"),
+                resolved => uiEvent.AddPersistentListener((Component)resolved!, call,
+                    static (component, c) => c.Method.Invoke(component, c.Method.GetParameters().Length == 0 ? [] : [c.Argument])));
+        }
+        return uiEvent;
+    }
+
+    private static IEnumerable<(JsonElement Entry, string Target, Type Component, string Method, ContentLocation At)> Handlers(JsonElement json, ContentLocation at)
+    {
+        if (json.ValueKind != JsonValueKind.Array) throw at.Error("expected a list of handlers ({ \"target\", \"component\", \"method\" })");
         int i = 0;
         foreach (var entry in json.EnumerateArray())
         {
@@ -26,17 +55,11 @@ internal static class EventReader
             if (entry.ValueKind != JsonValueKind.Object) throw entryAt.Error("expected a handler object");
             foreach (var key in entry.EnumerateObject())
                 if (!Keys.Contains(key.Name)) throw entryAt.Member(key.Name).Error($"unknown key; a handler may have: {string.Join(", ", Keys)}");
-            string target = Text(entry, "target", entryAt);
             string componentName = Text(entry, "component", entryAt);
-            string methodName = Text(entry, "method", entryAt);
             if (!ComponentTypes.TryGet(componentName, out var componentType))
                 throw entryAt.Member("component").Error($"no component type is named '{componentName}'");
-            var call = FindCall(componentType, methodName, entry, entryAt);
-            references.Defer(target, componentType, entryAt.Member("target"),
-                resolved => uiEvent.AddPersistentListener((Component)resolved!, call,
-                    static (component, c) => c.Method.Invoke(component, c.Method.GetParameters().Length == 0 ? [] : [c.Argument])));
+            yield return (entry, Text(entry, "target", entryAt), componentType, Text(entry, "method", entryAt), entryAt);
         }
-        return uiEvent;
     }
 
     private static MethodCall FindCall(Type type, string name, JsonElement entry, ContentLocation at)

@@ -26,6 +26,7 @@ internal sealed class ValueReader(LayerNames layers, ReferenceResolver reference
         if (type == typeof(Material)) return ReadMaterial(json, at);
         if (type == typeof(AudioClip)) return SoundReader.Read(json, at);
         if (type == typeof(UiEvent)) return EventReader.Read(json, at, references);
+        if (type == typeof(UiEvent<float>)) return EventReader.ReadValued(json, at, references);
         if (type == typeof(string)) return json.ValueKind == JsonValueKind.Null ? null : Expect(json, JsonValueKind.String, "a text", at).GetString();
         if (type == typeof(int)) return ReadInt(json, at);
         if (type == typeof(uint)) return json.ValueKind == JsonValueKind.Number && json.TryGetUInt32(out uint u) ? u : throw at.Error($"expected a whole number of 0 or more, found {Describe(json)}");
