@@ -65,6 +65,40 @@ public sealed class KeyValueStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>Whether a string is stored under <paramref name="key"/> (a value of another type does not count).</summary>
+    public bool HasString(string key) => Holds(key, StoreValueKind.String);
+
+    /// <inheritdoc cref="HasString"/>
+    public bool HasInt(string key) => Holds(key, StoreValueKind.Int);
+
+    /// <inheritdoc cref="HasString"/>
+    public bool HasFloat(string key) => Holds(key, StoreValueKind.Float);
+
+    /// <summary>
+    /// Copies the value under <paramref name="key"/>, as it is stored, into a dated file beside the store,
+    /// so that a value the game cannot use is never lost when it is replaced. Gives the file's name, or
+    /// null when there is nothing to keep, the store has no folder, or the file cannot be written (logged).
+    /// </summary>
+    public string? KeepAside(string key)
+    {
+        if (_inMemory || !_values.TryGetValue(key, out StoreValue value)) return null;
+        string text = value.Kind switch
+        {
+            StoreValueKind.String => value.Text,
+            StoreValueKind.Int => value.Integer.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            _ => value.Real.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+        };
+        try
+        {
+            return StoreFiles.WriteAside(FilePath, key, text, DateTime.Now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log($"Could not keep the stored {key} aside: {e.Message}");
+            return null;
+        }
+    }
+
     /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is absent or holds another type.</summary>
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out StoreValue value) && value.Kind == StoreValueKind.String ? value.Text : defaultValue;
@@ -116,6 +150,8 @@ public sealed class KeyValueStore
         _unsaved = false;
         return true;
     }
+
+    private bool Holds(string key, StoreValueKind kind) => _values.TryGetValue(key, out StoreValue value) && value.Kind == kind;
 
     private void Set(string key, StoreValue value)
     {

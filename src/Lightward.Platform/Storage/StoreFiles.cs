@@ -27,6 +27,19 @@ internal static class StoreFiles
     }
 
     /// <summary>Renames a damaged file to a dated name beside it and returns that name's file name.</summary>
+    /// <summary>Writes <paramref name="text"/> to a new dated file named after the store and the key; gives its name.</summary>
+    public static string WriteAside(string storePath, string key, string text, DateTime now)
+    {
+        string target = $"{storePath}.{key}-{now:yyyyMMdd-HHmmss}.txt";
+        for (int n = 2; File.Exists(target); n++) target = $"{storePath}.{key}-{now:yyyyMMdd-HHmmss}-{n}.txt";
+        using (var file = new FileStream(target, FileMode.CreateNew, FileAccess.Write))
+        {
+            file.Write(System.Text.Encoding.UTF8.GetBytes(text));
+            file.Flush(flushToDisk: true);
+        }
+        return Path.GetFileName(target);
+    }
+
     public static string MoveAside(string path, DateTime now)
     {
         string target = $"{path}.corrupt-{now:yyyyMMdd-HHmmss}";

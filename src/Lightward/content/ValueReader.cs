@@ -27,6 +27,7 @@ internal sealed class ValueReader(LayerNames layers, ReferenceResolver reference
         if (type == typeof(AudioClip)) return SoundReader.Read(json, at);
         if (type == typeof(UiEvent)) return EventReader.Read(json, at, references);
         if (type == typeof(UiEvent<float>)) return EventReader.ReadValued(json, at, references);
+        if (type == typeof(FloatCurve)) return ReadCurve(json, at);
         if (type == typeof(string)) return json.ValueKind == JsonValueKind.Null ? null : Expect(json, JsonValueKind.String, "a text", at).GetString();
         if (type == typeof(int)) return ReadInt(json, at);
         if (type == typeof(uint)) return json.ValueKind == JsonValueKind.Number && json.TryGetUInt32(out uint u) ? u : throw at.Error($"expected a whole number of 0 or more, found {Describe(json)}");
@@ -131,7 +132,23 @@ internal sealed class ValueReader(LayerNames layers, ReferenceResolver reference
         return material;
     }
 
-    private LayerMask ReadMask(JsonElement json, ContentLocation at)
+    /// <summary>A curve through points <c>[[time, value], …]</c>, straight between them.</summary>
+    private static FloatCurve ReadCurve(JsonElement json, ContentLocation at)
+    {
+        Expect(json, JsonValueKind.Array, "a list of points [time, value]", at);
+        var points = new List<(float, float)>();
+        int i = 0;
+        foreach (var point in json.EnumerateArray())
+        {
+            var values = ReadFloats(point, 2, 2, ["time", "value"], at.Element(i++));
+            points.Add((values[0], values[1]));
+        }
+        if (points.Count == 0) throw at.Error("a curve needs at least one point");
+        if (points.Select(p => p.Item1).Distinct().Count() != points.Count) throw at.Error("two points of the curve have the same time");
+        return FloatCurve.Linear([.. points]);
+    }
+
+        private LayerMask ReadMask(JsonElement json, ContentLocation at)
     {
         if (json.ValueKind == JsonValueKind.Number) return new LayerMask((uint)ReadInt(json, at));
         Expect(json, JsonValueKind.Array, "a list of layer names or numbers", at);

@@ -57,7 +57,8 @@ public class ArenaGridTests
         cell.isCanBiuld = true;
         _level.Tap(cell);
         Assert.True(Panel.Object.ActiveSelf);
-        Assert.True(_level.Entries.All(e => e.Object.ActiveSelf), "the arena lights skills 0 to 2");
+        // On a first run no skill is lit: the entries that skills 0 to 2 unlock stay hidden.
+        Assert.Equal([true, true, true, false, false, false], _level.Entries.Select(e => e.Object.ActiveSelf));
 
         var crystal = _level.Entry("CrystalTower");
         _level.TapEntry("CrystalTower");

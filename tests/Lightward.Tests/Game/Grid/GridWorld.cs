@@ -65,7 +65,6 @@ internal sealed class GridWorld
             Recipe("Tower2", "Tower", "Tower", "Tower", "Tower", skill: 3),
             Recipe("Tower3", "Tower2", "Tower2", "Tower2", "Tower2", skill: 4),
         ];
-        LightSkills(3, 4);
 
         BuildPanel(scene);
         var ground = scene.CreateObject("Ground");
@@ -82,6 +81,7 @@ internal sealed class GridWorld
         GridLinks.Link(_cells);
         grid.AddComponent<AutoLink>().boxs = [.. list];
         Run(1);   // every cell has taken its rest position and hidden its marker
+        LightSkills(3, 4);   // after the progress controller's start, which reads the (empty) store
         Lines.Clear();
     }
 

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Lightward.Platform;
+using Lightward.Platform.Json;
+
+namespace Lightward.Game;
+
+public partial class SaveData
+{
+    /// <summary>Reads the volumes, the progress and the level record from the store, and restores a kept level in a level scene.</summary>
+    public void Load()
+    {
+        var stored = new StoredValues(Engine.Store, Engine.Log.Write);
+        LoadVolumes(stored);
+        if (stored.ReadProgress() is { } progress)
+        {
+            data = progress;
+            updateButtonText();
+            updateMask();
+            updatePoint();
+        }
+        else
+        {
+            data.skill = new int[SkillCount];
+            data.Case = new int[LevelCount];
+            data.Case[0] = 1;
+        }
+        if (stored.ReadLevel() is { } level)
+        {
+            caseData = level;
+            Engine.Log.Write("Load CaseSaveDate: " + Engine.Store.GetString(StoreKeys.Level));
+        }
+        if (isInCase && caseData.lastPlay != 0) RestoreLevel();
+    }
+
+    /// <summary>Stores the progress and the volumes, and the level too while it is being kept.</summary>
+    public void Save()
+    {
+        var store = Engine.Store;
+        if (isInCase && caseData.lastPlay != 0 && GameManager.Instance.IsPresent())
+        {
+            var manager = GameManager.Instance;
+            caseData.lastPlay = manager.caseIndex;
+            caseData.lastWave = Wave.WaveCount;
+            caseData.energy = manager.energy;
+            caseData.boxData.Clear();
+            foreach (var cell in Cells())
+            {
+                cell.Save();
+                caseData.boxData.Add(cell.savedata!);
+            }
+            var buildings = Engine.Scene.FindAll<Biulding>();
+            Engine.Log.Write("Save biuldings.Length: " + buildings.Count);
+            caseData.biuldingData.Clear();
+            foreach (var building in buildings)
+            {
+                Engine.Log.Write("Save biuldings[i].name: " + building.Object.Name);
+                building.Save();
+                caseData.biuldingData.Add(building.saveData);
+            }
+            var text = JsonRecords.ToJson(caseData);
+            store.SetString(StoreKeys.Level, text);
+            Engine.Log.Write("Save CaseSaveDate: " + text);
+        }
+        store.SetString(StoreKeys.Progress, JsonRecords.ToJson(data));
+        store.SetFloat(StoreKeys.MasterVolume, soundSetting.X);
+        store.SetFloat(StoreKeys.MusicVolume, soundSetting.Y);
+        store.SetFloat(StoreKeys.SfxVolume, soundSetting.Z);
+        store.Save();
+    }
+
+    private void LoadVolumes(StoredValues stored)
+    {
+        if (stored.ReadVolumes() is { } volumes)
+        {
+            soundSetting = volumes;
+            if (sliders.Length > 0 && sliders[0].IsPresent())
+            {
+                float[] positions = [volumes.X, volumes.Y, volumes.Z];
+                for (int i = 0; i < positions.Length && i < sliders.Length; i++)
+                    if (sliders[i].IsPresent()) sliders[i].value = positions[i];
+            }
+            return;
+        }
+        soundSetting = Vector3.One;
+        foreach (var key in StoreKeys.Volumes) Engine.Store.SetFloat(key, 1f);
+        Engine.Store.Save();
+    }
+
+    private BoxTrigger[] Cells() => Engine.Scene.FindFirst<AutoLink>()?.boxs ?? [];
+}

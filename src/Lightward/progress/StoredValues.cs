@@ -1,0 +1,81 @@
+using System.Numerics;
+using Lightward.Platform.Json;
+using Lightward.Platform.Storage;
+
+namespace Lightward.Game;
+
+/// <summary>
+/// Reads the game's six keys from the store as the player's data: a value the game cannot use (not its
+/// type, not valid JSON, arrays of the wrong length or out of range) counts as missing or is mended, and
+/// its stored text is first kept in a dated file beside the store, with one log line, so nothing is lost.
+/// </summary>
+internal sealed class StoredValues(KeyValueStore store, Action<string> log)
+{
+    /// <summary>The stored progress record, its arrays mended; null when there is none the game can read.</summary>
+    public SaveData.Data? ReadProgress()
+    {
+        if (!Usable(StoreKeys.Progress, store.HasString(StoreKeys.Progress), "is not a text")) return null;
+        var text = store.GetString(StoreKeys.Progress);
+        if (!JsonRecords.TryFromJson<SaveData.Data>(text, out var record, out var error))
+        {
+            KeepAside(StoreKeys.Progress, $"could not be read ({error})");
+            return null;
+        }
+        var problems = new List<string>();
+        record.skill = Mend(record.skill, SaveData.SkillCount, 1, "skill", problems);
+        record.Case = Mend(record.Case, SaveData.LevelCount, 2, "Case", problems);
+        if (problems.Count > 0) KeepAside(StoreKeys.Progress, $"was mended ({string.Join("; ", problems)})");
+        return record;
+    }
+
+    /// <summary>The stored level record; null when there is none the game can read.</summary>
+    public SaveData.CaseDate? ReadLevel()
+    {
+        if (!Usable(StoreKeys.Level, store.HasString(StoreKeys.Level), "is not a text")) return null;
+        if (JsonRecords.TryFromJson<SaveData.CaseDate>(store.GetString(StoreKeys.Level), out var record, out var error)) return record;
+        KeepAside(StoreKeys.Level, $"could not be read ({error})");
+        return null;
+    }
+
+    /// <summary>The three volumes, or null unless all three are stored as numbers.</summary>
+    public Vector3? ReadVolumes()
+    {
+        bool usable = true;
+        foreach (var key in StoreKeys.Volumes) usable &= Usable(key, store.HasFloat(key), "is not a number");
+        if (!usable) return null;
+        return new Vector3(store.GetFloat(StoreKeys.MasterVolume), store.GetFloat(StoreKeys.MusicVolume), store.GetFloat(StoreKeys.SfxVolume));
+    }
+
+    /// <summary>The stored graphics preset, or null when there is none the game can read.</summary>
+    public int? ReadGraphicsPreset() =>
+        Usable(StoreKeys.GraphicsPreset, store.HasInt(StoreKeys.GraphicsPreset), "is not a whole number")
+            ? store.GetInt(StoreKeys.GraphicsPreset) : null;
+
+    // Present under another type counts as missing; the value is kept aside first.
+    private bool Usable(string key, bool ofItsType, string problem)
+    {
+        if (ofItsType) return true;
+        if (store.HasKey(key)) KeepAside(key, problem + "; it counts as missing");
+        return false;
+    }
+
+    private void KeepAside(string key, string problem)
+    {
+        var file = store.KeepAside(key);
+        log($"Stored {key} {problem}; " + (file is null ? "its text could not be kept." : $"its text is kept in {file}."));
+    }
+
+    /// <summary>An array of exactly <paramref name="length"/> entries from 0 to <paramref name="max"/>: missing ones 0, others held in range.</summary>
+    private static int[] Mend(int[]? values, int length, int max, string name, List<string> problems)
+    {
+        var mended = new int[length];
+        if (values is null) problems.Add($"no {name}");
+        else if (values.Length != length) problems.Add($"{name} had {values.Length} entries, not {length}");
+        for (int i = 0; i < length && values is not null && i < values.Length; i++)
+        {
+            mended[i] = Math.Clamp(values[i], 0, max);
+            if (mended[i] != values[i]) problems.Add($"{name}[{i}] was {values[i]}");
+        }
+        return mended;
+    }
+}
