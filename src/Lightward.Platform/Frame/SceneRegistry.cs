@@ -12,6 +12,9 @@ public sealed class SceneRegistry
 
     public IEnumerable<int> BuildIndices => _builders.Keys.Order();
 
+    /// <summary>The name the scene was registered with, or null when there is none under this index.</summary>
+    public string? NameOf(int buildIndex) => _builders.TryGetValue(buildIndex, out var entry) ? entry.Name : null;
+
     internal (string Name, Action<Scene> Build) Get(int buildIndex) =>
         _builders.TryGetValue(buildIndex, out var entry)
             ? entry

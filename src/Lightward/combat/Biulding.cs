@@ -58,6 +58,8 @@ public partial class Biulding : Actor
     public bool isCanAttack = true;
     /// <summary>Text of the message panel shown when the building is tapped.</summary>
     public string MessageShow = "";
+    /// <summary>The building's name as players read it, where the game names it (the skill tree's unlocks).</summary>
+    public string displayName = "";
     /// <summary>The build cells the building stands on.</summary>
     [RunTimeState]
     public BoxTrigger[]? boxTrigger;

@@ -20,6 +20,7 @@ public sealed class ContentLibrary
     /// <summary>Templates built whose references are not filled in yet: nothing may be based on them until they are.</summary>
     private readonly HashSet<string> _unresolved = new(StringComparer.Ordinal);
     private readonly List<(int BuildIndex, string Name, ContentDocument Document)> _levels = [];
+    private readonly List<LevelSummary> _summaries = [];
     private readonly Dictionary<string, ILevelSection> _sections;
     private readonly ContentProblems _problems = new();
 
@@ -29,6 +30,8 @@ public sealed class ContentLibrary
     public LayerNames Layers { get; private set; } = new(new Dictionary<string, int>());
     public IReadOnlyDictionary<string, SceneObject> Templates => _templates;
     public IEnumerable<int> LevelIndices => _levels.Select(l => l.BuildIndex);
+    /// <summary>What each scene offers (its panel entries, its recipes), by build index.</summary>
+    public IReadOnlyList<LevelSummary> Summaries => _summaries;
 
     /// <summary>
     /// Reads <c>layers.json</c>, <c>templates/*.json</c> and <c>levels/*.json</c> under <paramref name="folder"/>.
@@ -169,7 +172,8 @@ public sealed class ContentLibrary
             if (!LevelKeys.Contains(key.Name) && !_sections.ContainsKey(key.Name))
                 _problems.Add(ContentException.At(document.File, null, key.Name, $"unknown key; a level may have: {string.Join(", ", LevelKeys.Concat(_sections.Keys))}"));
         _levels.Add((index, name, document));
-        BuildLevel(document, _problems);   // checked now, so that a bad level stops the game at start
+        var roots = BuildLevel(document, _problems);   // checked now, so that a bad level stops the game at start
+        _summaries.Add(LevelSummary.Of(index, name, roots));
     }
 
     private IReadOnlyList<SceneObject> BuildLevel(ContentDocument document)
@@ -177,6 +181,8 @@ public sealed class ContentLibrary
         var problems = new ContentProblems();
         var roots = BuildLevel(document, problems);
         problems.ThrowIfAny();
+        foreach (var linked in roots.SelectMany(r => r.SelfAndDescendants()).SelectMany(o => o.Components).OfType<IContentLinked>())
+            linked.Link(this);
         return roots;
     }
 

@@ -2,7 +2,7 @@ using Lightward.Content;
 
 namespace Lightward.Tests.Harness;
 
-/// <summary>The levels the game ships, by build index, so that a test over them covers every later level too.</summary>
+/// <summary>The levels the game ships (the start scene, 0, aside), by build index, so that a test over them covers every later level too.</summary>
 internal static class ShippedLevels
 {
     public static TheoryData<int> BuildIndices
@@ -10,7 +10,7 @@ internal static class ShippedLevels
         get
         {
             var data = new TheoryData<int>();
-            foreach (int index in Files().Keys.Order()) data.Add(index);
+            foreach (int index in Files().Keys.Where(i => i >= 1).Order()) data.Add(index);
             return data;
         }
     }

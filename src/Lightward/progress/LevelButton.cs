@@ -1,0 +1,35 @@
+using Lightward.Platform;
+
+namespace Lightward.Game;
+
+/// <summary>
+/// A level's button on the level selection: its label names the level as its scene does, so the two never
+/// drift apart, and a mark shows once the level is won.
+/// </summary>
+public class LevelButton : Component
+{
+    private const string Numbers = "一二三四五六七";
+
+    /// <summary>The level, 1 to 7.</summary>
+    public int caseIndex = 1;
+    /// <summary>The label that takes the level's number and name.</summary>
+    public Text? nameLabel;
+    /// <summary>Shown while the level is won.</summary>
+    public SceneObject? wonMark;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (!nameLabel.IsPresent()) return;
+        string number = caseIndex >= 1 && caseIndex <= Numbers.Length ? $"第{Numbers[caseIndex - 1]}关" : $"第{caseIndex}关";
+        nameLabel.text = Engine.Scenes.NameOf(caseIndex) is { } name ? number + "\n" + name : number;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        var cases = SaveData.Instance.IsPresent() ? SaveData.Instance.data.Case : null;
+        bool won = cases is not null && caseIndex >= 1 && caseIndex <= cases.Length && cases[caseIndex - 1] == 2;
+        if (wonMark.IsPresent() && wonMark.ActiveSelf != won) wonMark.SetActive(won);
+    }
+}

@@ -1,0 +1,11 @@
+using Lightward.Platform;
+
+namespace Lightward.Game;
+
+/// <summary>Lets interface controls open and close the panel it sits on, such as a menu's page.</summary>
+public class PanelSwitch : Component
+{
+    public void Open() => Object.Show();
+
+    public void Close() => Object.Hide();
+}
