@@ -35,8 +35,9 @@ public sealed class ContentLibrary
 
     /// <summary>
     /// Reads <c>layers.json</c>, <c>templates/*.json</c> and <c>levels/*.json</c> under <paramref name="folder"/>.
-    /// A folder <paramref name="basedOn"/> another takes that one's layers and templates beside its own
-    /// templates, and only its own levels: small levels (a test's, a new level tried out) on the game's shared parts.
+    /// A folder <paramref name="basedOn"/> another takes that one's layers and templates beside its own, and
+    /// its levels but where its own take their build index: small levels (a test's, a new level tried out)
+    /// played on the game's shared parts and from its start scene.
     /// </summary>
     public static ContentLibrary Load(string folder, string? basedOn = null, IEnumerable<ILevelSection>? sections = null)
     {
@@ -54,8 +55,16 @@ public sealed class ContentLibrary
         var layers = Read(layersFolder, layersFile);
         var templates = (basedOn is null ? [] : ReadAll(basedOn, "templates")).Concat(ReadAll(folder, "templates")).ToList();
         var levels = ReadAll(folder, "levels");
+        if (basedOn is not null)
+        {
+            var own = levels.Select(BuildIndexOf).ToHashSet();
+            levels = [.. levels, .. ReadAll(basedOn, "levels").Where(l => !own.Contains(BuildIndexOf(l)))];
+        }
         return FromDocuments(layers, templates, levels, sections, problems);
     }
+
+    private static int? BuildIndexOf(ContentDocument level) =>
+        level.Root.TryGetProperty("buildIndex", out var index) && index.TryGetInt32(out int value) ? value : null;
 
     public static ContentLibrary FromDocuments(ContentDocument layers, IEnumerable<ContentDocument> templates,
         IEnumerable<ContentDocument> levels, IEnumerable<ILevelSection>? sections = null) =>
@@ -80,12 +89,12 @@ public sealed class ContentLibrary
     public void RegisterScenes(SceneRegistry scenes)
     {
         foreach (var (index, name, document) in _levels)
-            scenes.Register(index, name, scene => scene.Add(BuildLevel(document)));
+            scenes.Register(index, name, scene => scene.Add(BuildLevel(document, index)));
     }
 
     /// <summary>The level's objects, detached and checked, ready to be added to a scene.</summary>
     public IReadOnlyList<SceneObject> BuildLevel(int buildIndex) =>
-        BuildLevel(_levels.First(l => l.BuildIndex == buildIndex).Document);
+        BuildLevel(_levels.First(l => l.BuildIndex == buildIndex).Document, buildIndex);
 
     private LayerNames ReadLayers(ContentDocument document)
     {
@@ -172,21 +181,21 @@ public sealed class ContentLibrary
             if (!LevelKeys.Contains(key.Name) && !_sections.ContainsKey(key.Name))
                 _problems.Add(ContentException.At(document.File, null, key.Name, $"unknown key; a level may have: {string.Join(", ", LevelKeys.Concat(_sections.Keys))}"));
         _levels.Add((index, name, document));
-        var roots = BuildLevel(document, _problems);   // checked now, so that a bad level stops the game at start
+        var roots = BuildLevel(document, index, _problems);   // checked now, so that a bad level stops the game at start
         _summaries.Add(LevelSummary.Of(index, name, roots));
     }
 
-    private IReadOnlyList<SceneObject> BuildLevel(ContentDocument document)
+    private IReadOnlyList<SceneObject> BuildLevel(ContentDocument document, int buildIndex)
     {
         var problems = new ContentProblems();
-        var roots = BuildLevel(document, problems);
+        var roots = BuildLevel(document, buildIndex, problems);
         problems.ThrowIfAny();
         foreach (var linked in roots.SelectMany(r => r.SelfAndDescendants()).SelectMany(o => o.Components).OfType<IContentLinked>())
             linked.Link(this);
         return roots;
     }
 
-    private List<SceneObject> BuildLevel(ContentDocument document, ContentProblems problems)
+    private List<SceneObject> BuildLevel(ContentDocument document, int buildIndex, ContentProblems problems)
     {
         var references = new ReferenceResolver(problems);
         var values = new ValueReader(Layers, references, problems);
@@ -202,7 +211,7 @@ public sealed class ContentLibrary
             if (document.Root.TryGetProperty(key, out var json)) problems.Guard(() => section.Build(json, context));
         references.Resolve(roots, Template);
         Check(document.File, roots, problems);
-        LevelChecks.Check(document.File, roots, problems);
+        LevelChecks.Check(document.File, buildIndex, roots, problems);
         return roots;
     }
 

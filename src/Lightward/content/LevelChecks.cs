@@ -7,15 +7,19 @@ namespace Lightward.Content;
 /// Checks that a level can restore and merge everything it offers: the building templates of its level
 /// controller must hold every merge recipe's names, every build panel entry's building and every
 /// building standing in the level (a kept level is rebuilt from those names), the main light's with
-/// <c>isMainLight</c> set, since a restore leaves the main light to the scene.
+/// <c>isMainLight</c> set, since a restore leaves the main light to the scene. Its number is its build index.
 /// </summary>
 internal static class LevelChecks
 {
-    public static void Check(string file, IReadOnlyList<SceneObject> roots, ContentProblems problems)
+    public static void Check(string file, int buildIndex, IReadOnlyList<SceneObject> roots, ContentProblems problems)
     {
         var objects = roots.SelectMany(r => r.SelfAndDescendants()).ToList();
         var manager = objects.Select(o => o.GetComponent<GameManager>()).OfType<GameManager>().FirstOrDefault();
         if (manager is null) return;
+        // The level's number is the same everywhere: its scene, its entry in the progress record, a kept level's record.
+        if (manager.caseIndex != buildIndex)
+            problems.Add(new ContentLocation(file, ContentLibrary.PathOf(manager.Object), $"{nameof(GameManager)}.{nameof(GameManager.caseIndex)}").Error(
+                $"is {manager.caseIndex}, but the level's build index is {buildIndex}"));
         var templates = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         foreach (var template in manager.biuldingPrefab.Where(t => t is not null)) templates.TryAdd(template.Name, template);
         string offered = templates.Count == 0 ? "it has none" : "it has: " + string.Join(", ", templates.Keys);

@@ -56,6 +56,7 @@ public class BrokenLevelTests
     [InlineData("{ \"name\": \"MainLight\", \"template\": \"@MainLight\" }",
         "{ \"name\": \"MainLight\", \"template\": \"@MainLight\" }, { \"name\": \"Cell\", \"template\": \"@BuildCell\", \"children\": [ { \"name\": \"Marker\", \"active\": true } ] }",
         "object 'Cell', field 'BoxTrigger.children': a cell's first child is its selection marker, shown only while it is selected, but 'Marker' starts shown")]
+    [InlineData("\"caseIndex\": 3,", "\"caseIndex\": 4,", "object 'Interface/GameManager', field 'GameManager.caseIndex': is 4, but the level's build index is 3")]
     [InlineData("\"caseIndex\": 3,", "\"caseIndex\": 3, \"lastEnergy\": 5,", "object 'Interface/GameManager', field 'GameManager.lastEnergy': GameManager.lastEnergy is run-time state; content cannot set it")]
     [InlineData("\"skill\": [0, ", "\"skill\": [", "object 'Interface/Progress', field 'SaveData.data.skill': the record has one entry per skill, 18, not 17")]
     [InlineData("\"result\": \"CrystalTower2\"", "\"result\": \"LaserTower2\"",

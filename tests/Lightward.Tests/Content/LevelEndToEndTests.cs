@@ -11,7 +11,7 @@ public class LevelEndToEndTests
     [Fact]
     public void A_wave_from_a_content_file_is_fought_to_the_end_with_the_right_statistics_and_texts()
     {
-        var level = LevelHarness.Load(1, LevelHarness.TestContent, seed: 5);
+        var level = LevelHarness.Load(1, LevelHarness.DuelContent, seed: 5);
         level.Step(2);
         var baseBuilding = level.Manager.PlayerBase!.GetComponent<Biulding>()!;
         int hitsBefore = GameManager.HitNum;

@@ -12,7 +12,7 @@ public class SampleLevelTests
     [Fact]
     public void The_sample_level_is_built_on_and_won_through_the_pointer()
     {
-        var level = LevelHarness.Load(2, LevelHarness.TestContent);
+        var level = LevelHarness.Load(1, LevelHarness.TestContent);
         Assert.True(level.RunUntil(() => level.Cells.Any(level.IsReachableLit), 3f), "the main light lights a cell the pointer reaches");
         Assert.Equal(["CrystalTower", "LightSource"], level.Entries.Select(e => e.prefab!.Object.Name));
 

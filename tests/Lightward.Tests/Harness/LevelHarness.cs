@@ -37,6 +37,9 @@ internal sealed class LevelHarness
     /// <summary>The tests' own small levels and templates, on the shipped layers and templates.</summary>
     public static string TestContent => Path.Combine(AppContext.BaseDirectory, "TestContent");
 
+    /// <summary>A corridor of one tower and one wave, on the shipped layers and templates.</summary>
+    public static string DuelContent => Path.Combine(TestContent, "Duel");
+
     public Engine Engine { get; }
     /// <summary>The content the level came from; its templates are shared, so tests leave them as they are.</summary>
     public ContentLibrary Content { get; }
