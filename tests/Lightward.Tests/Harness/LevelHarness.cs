@@ -112,12 +112,25 @@ internal sealed class LevelHarness
 
     public void Tap(Component target) => Tap(target.Object);
 
-    /// <summary>Taps the active object of this name.</summary>
-    public void Tap(string name)
+    /// <summary>Taps the active object of this name, or of this path of names ("SkillUI/Skill3/Button").</summary>
+    public void Tap(string name) => Tap(Named(name));
+
+    /// <summary>The active object of this name, or of this path of names, each below the one before.</summary>
+    public SceneObject Named(string path)
     {
-        var target = Scene.Find(name);
-        Assert.True(target is not null, $"no active object is named '{name}'");
-        Tap(target);
+        var names = path.Split('/');
+        var found = Scene.Find(names[0]);
+        foreach (var name in names.Skip(1))
+            found = found?.Children.FirstOrDefault(c => c.Name == name && c.ActiveInHierarchy);
+        Assert.True(found is not null, $"no active object is at '{path}'");
+        return found;
+    }
+
+    /// <summary>Runs frames until the scene of this build index is loaded and has run a frame.</summary>
+    public void WaitForScene(int buildIndex)
+    {
+        Assert.True(RunUntil(() => Scene.BuildIndex == buildIndex, 2f), $"scene {buildIndex} loads");
+        Step();
     }
 
     public void TapCell(int index) => Tap(Cells[index]);
