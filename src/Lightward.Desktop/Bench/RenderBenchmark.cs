@@ -7,16 +7,17 @@ using Raylib_cs;
 namespace Lightward.Desktop;
 
 /// <summary>
-/// The executable's benchmark mode, <c>--bench render [--frames N] [--screenshot FILE [--no-bloom]] [--no-instancing]</c>:
+/// The executable's benchmark mode, <c>--bench render [--frames N] [--quality N] [--screenshot FILE [--no-bloom]] [--no-instancing]</c>:
 /// draws <see cref="BenchScene"/> at 1280 × 720 as fast as it can, with no vertical sync and no frame
-/// cap, N frames with bloom and N without, and ends with one line
-/// <c>render-bench fps=… fps_no_bloom=… draw_calls=… …</c>. The screenshot is of one more frame, outside
-/// the timing, with bloom unless asked otherwise; runs with the same frame count shoot the same moment.
+/// cap, at a graphics quality level (the highest unless given), N frames with the level's bloom and N
+/// without, and ends with one line <c>render-bench fps=… fps_no_bloom=… draw_calls=… … quality=…</c>.
+/// The screenshot is of one more frame, outside the timing, with bloom unless asked otherwise; runs with
+/// the same frame count shoot the same moment.
 /// </summary>
 internal static class RenderBenchmark
 {
     public const string Option = "--bench";
-    public const string Usage = "usage: Lightward.Desktop --bench render [--frames N] [--screenshot FILE [--no-bloom]] [--no-instancing]";
+    public const string Usage = "usage: Lightward.Desktop --bench render [--frames N] [--quality N] [--screenshot FILE [--no-bloom]] [--no-instancing]";
 
     private const int Width = 1280;
     private const int Height = 720;
@@ -44,10 +45,11 @@ internal static class RenderBenchmark
         var engine = new Engine(log);
         engine.Time.FixedDeltaTime = FrameTime;
         BenchScene.Register(engine);
+        if (run.Quality is { } level) engine.Graphics.QualityLevel = level;
         var quality = engine.Graphics.Current;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(quality.Msaa > 0 ? ConfigFlags.Msaa4xHint : (ConfigFlags)0);
+        Raylib.SetConfigFlags(EdgeSmoothing.Flags(quality));
         Raylib.InitWindow(Width, Height, "Lightward render benchmark");
         if (!Raylib.IsWindowReady())
         {
@@ -75,7 +77,7 @@ internal static class RenderBenchmark
             }
             if (run.ScreenshotPath is { } path) Shoot(engine, renderer, run.ShotBloom ? bloom.Quality : plain.Quality, path, log);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"render-bench fps={bloom.Fps:0.0} fps_no_bloom={plain.Fps:0.0} draw_calls={bloom.DrawCalls} draw_calls_no_bloom={plain.DrawCalls} meshes={plain.Meshes} instancing={(renderer.Instancing ? 1 : 0)} frames={run.Frames}"));
+                $"render-bench fps={bloom.Fps:0.0} fps_no_bloom={plain.Fps:0.0} draw_calls={bloom.DrawCalls} draw_calls_no_bloom={plain.DrawCalls} meshes={plain.Meshes} instancing={(renderer.Instancing ? 1 : 0)} frames={run.Frames} quality={engine.Graphics.QualityLevel}"));
             return 0;
         }
         finally
@@ -84,18 +86,22 @@ internal static class RenderBenchmark
         }
     }
 
-    private sealed record Options(int Frames, string? ScreenshotPath, bool ShotBloom, bool Instancing);
+    private sealed record Options(int Frames, string? ScreenshotPath, bool ShotBloom, bool Instancing, int? Quality);
 
     private static Options? Parse(IReadOnlyList<string> args)
     {
         if (args.Count < 2 || args[1] != "render") return null;
-        var options = new Options(300, null, true, true);
+        var options = new Options(300, null, true, true, null);
         for (int i = 2; i < args.Count; i++)
         {
             switch (args[i])
             {
                 case "--frames" when i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1:
                     options = options with { Frames = n };
+                    i++;
+                    break;
+                case "--quality" when i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int level) && level < DesktopOptions.QualityLevels:
+                    options = options with { Quality = level };
                     i++;
                     break;
                 case "--screenshot" when i + 1 < args.Count:

@@ -15,6 +15,7 @@ internal static class DevScenes
     {
         ["demo"] = engine => DemoScene.Register(engine, SoundBank.Load(GameAssets.SoundsFolder)),
         ["probe"] = ProbeScene.Register,
+        ["keep"] = KeepScene.Register,
     };
 
     public static IEnumerable<string> Names => Registrations.Keys;

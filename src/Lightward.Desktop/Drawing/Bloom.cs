@@ -1,14 +1,16 @@
 using System.Numerics;
+using Lightward.Platform;
 using Raylib_cs;
 
 namespace Lightward.Desktop;
 
 /// <summary>
-/// The soft glow round everything that gives off light. The glow pass draws only that light, at half the
-/// window's size, into a target of its own (other surfaces fill its depth so they still hide what is
-/// behind them); it is blurred with a separable Gaussian at a quarter and an eighth of the size, and both
-/// blurs are added over the finished scene. The scene itself is drawn straight to the window as before,
-/// so its edge smoothing and its exact pixels stay.
+/// The soft glow round everything that gives off light. The glow pass draws only that light, at a fraction
+/// of the view's size (<see cref="QualitySettings.BloomScale"/>: a half, or a quarter where it must cost
+/// less), into a target of its own (other surfaces fill its depth so they still hide what is behind them);
+/// it is blurred with a separable Gaussian at a half and a quarter of the glow's size, and both blurs are
+/// added over the finished scene. The scene itself is not drawn through the glow, so its edge smoothing
+/// and its exact pixels stay.
 /// </summary>
 internal sealed class Bloom : IDisposable
 {
@@ -47,8 +49,8 @@ internal sealed class Bloom : IDisposable
 
     private readonly Shader _blur, _composite;
     private readonly int _stride, _wide, _gains;
-    private RenderTexture2D _glow, _quarterA, _quarterB, _eighthA, _eighthB;
-    private int _width, _height;
+    private RenderTexture2D _glow, _halfA, _halfB, _quarterA, _quarterB;
+    private int _width, _height, _glowWidth;
 
     public Bloom()
     {
@@ -59,10 +61,11 @@ internal sealed class Bloom : IDisposable
         _gains = Raylib.GetShaderLocation(_composite, "gains");
     }
 
-    /// <summary>Sizes the targets to the window and clears the glow; once a frame, before any glow pass.</summary>
-    public void BeginFrame(int width, int height)
+    /// <summary>Sizes the targets to the view and clears the glow; once a frame, before any glow pass.</summary>
+    public void BeginFrame(int width, int height, float scale)
     {
-        if (width != _width || height != _height) Resize(width, height);
+        int glowWidth = Math.Max(1, (int)(width * scale));
+        if (width != _width || height != _height || glowWidth != _glowWidth) Resize(width, height, glowWidth, Math.Max(1, (int)(height * scale)));
         Raylib.BeginTextureMode(_glow);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.EndTextureMode();
@@ -73,18 +76,18 @@ internal sealed class Bloom : IDisposable
 
     public void EndGlow() => Raylib.EndTextureMode();
 
-    /// <summary>Blurs the glow and adds it over what the window holds.</summary>
-    public void Composite(DrawStats stats)
+    /// <summary>Blurs the glow and adds it over what the window holds, <paramref name="width"/> × <paramref name="height"/>.</summary>
+    public void Composite(DrawStats stats, int width, int height)
     {
-        Blur(_glow, _quarterA, Horizontal(_quarterA));
+        Blur(_glow, _halfA, Horizontal(_halfA));
+        Blur(_halfA, _halfB, Vertical(_halfB));
+        Blur(_halfB, _quarterA, Horizontal(_quarterA));
         Blur(_quarterA, _quarterB, Vertical(_quarterB));
-        Blur(_quarterB, _eighthA, Horizontal(_eighthA));
-        Blur(_eighthA, _eighthB, Vertical(_eighthB));
         Raylib.SetShaderValue(_composite, _gains, Gains, ShaderUniformDataType.Vec2);
         Raylib.BeginBlendMode(BlendMode.Additive);
         Raylib.BeginShaderMode(_composite);
-        Raylib.SetShaderValueTexture(_composite, _wide, _eighthB.Texture);
-        Stretch(_quarterB, _width, _height);
+        Raylib.SetShaderValueTexture(_composite, _wide, _quarterB.Texture);
+        RenderTargets.Stretch(_halfB, width, height);
         Raylib.EndShaderMode();
         Raylib.EndBlendMode();
         stats.Batches(5);
@@ -109,48 +112,32 @@ internal sealed class Bloom : IDisposable
         Raylib.BeginTextureMode(target);
         Raylib.SetShaderValue(_blur, _stride, stride, ShaderUniformDataType.Vec2);
         Raylib.BeginShaderMode(_blur);
-        Stretch(source, target.Texture.Width, target.Texture.Height);
+        RenderTargets.Stretch(source, target.Texture.Width, target.Texture.Height);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
-    }
-
-    /// <summary>Draws the whole of a target over the given size.</summary>
-    private static void Stretch(RenderTexture2D source, int width, int height)
-    {
-        var texture = source.Texture;
-        // A target's rows run bottom to top: read it upside down to keep the picture upright.
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
     private static Vector2 Horizontal(RenderTexture2D target) => new(1f / target.Texture.Width, 0f);
 
     private static Vector2 Vertical(RenderTexture2D target) => new(0f, 1f / target.Texture.Height);
 
-    private void Resize(int width, int height)
+    private void Resize(int width, int height, int glowWidth, int glowHeight)
     {
         Unload();
         _width = width;
         _height = height;
-        _glow = Target(width / 2, height / 2);
-        _quarterA = Target(width / 4, height / 4);
-        _quarterB = Target(width / 4, height / 4);
-        _eighthA = Target(width / 8, height / 8);
-        _eighthB = Target(width / 8, height / 8);
-    }
-
-    private static RenderTexture2D Target(int width, int height)
-    {
-        var target = Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        // Blurring at the border must not pull in the opposite edge.
-        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
-        return target;
+        _glowWidth = glowWidth;
+        _glow = RenderTargets.Load(glowWidth, glowHeight);
+        _halfA = RenderTargets.Load(glowWidth / 2, glowHeight / 2);
+        _halfB = RenderTargets.Load(glowWidth / 2, glowHeight / 2);
+        _quarterA = RenderTargets.Load(glowWidth / 4, glowHeight / 4);
+        _quarterB = RenderTargets.Load(glowWidth / 4, glowHeight / 4);
     }
 
     private void Unload()
     {
         if (_width == 0) return;
-        foreach (var target in new[] { _glow, _quarterA, _quarterB, _eighthA, _eighthB }) Raylib.UnloadRenderTexture(target);
-        _width = _height = 0;
+        foreach (var target in new[] { _glow, _halfA, _halfB, _quarterA, _quarterB }) Raylib.UnloadRenderTexture(target);
+        _width = _height = _glowWidth = 0;
     }
 }

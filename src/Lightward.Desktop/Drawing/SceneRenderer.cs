@@ -11,7 +11,9 @@ namespace Lightward.Desktop;
 /// far to near, lines and particles in a batch per blend mode. The view and projection are the engine
 /// camera's own, so every world point lands on the pixel <see cref="Camera.WorldToScreenPoint"/>
 /// predicts. With bloom on and something giving off light, each camera draws again into the glow,
-/// which is blurred and added over the picture at the end.
+/// which is blurred and added over the picture at the end. The quality level is read every frame, so a
+/// change of level shows at the next one; at a render scale below one the picture is drawn smaller and
+/// stretched over the window (<see cref="ScaledView"/>).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -25,6 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshCache _meshes;
     private readonly BillboardDrawer _billboards = new();
     private readonly Bloom _bloom = new();
+    private readonly ScaledView _view = new();
     private readonly LightPicker _lights = new();
     private readonly MeshBatcher _opaque = new();
     private readonly List<SeeThrough> _seeThrough = [];
@@ -52,17 +55,24 @@ internal sealed class SceneRenderer : IDisposable
         var cameras = scene.FindAll<Camera>();
         cameras.RemoveAll(c => !c.Enabled);
         cameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));
-        if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (cameras.Count == 0)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            _meshes.EndFrame();
+            return;
+        }
 
         var renderers = scene.FindAll<MeshRenderer>();
         var lines = scene.FindAll<LineRenderer>();
         var particles = scene.FindAll<ParticleSystem>();
         _lights.Collect(scene, quality.LightBudget);
-        bool bloom = quality.Bloom && cameras.Count > 0 && AnythingGlows(renderers, lines, particles);
-        if (bloom) _bloom.BeginFrame(engine.Screen.Width, engine.Screen.Height);
+        bool bloom = quality.Bloom && AnythingGlows(renderers, lines, particles);
+        var (width, height) = _view.Prepare(engine.Screen, quality.RenderScale);
+        if (bloom) _bloom.BeginFrame(width, height, quality.BloomScale);
 
         foreach (var camera in cameras)
         {
+            _view.Enter();
             var view = new View(camera, lines, particles, quality.ParticleBudget);
             Gather(camera, renderers);
             Clear(camera.Clear, camera.Background);
@@ -77,7 +87,8 @@ internal sealed class SceneRenderer : IDisposable
             End3D();
             _bloom.EndGlow();
         }
-        if (bloom) _bloom.Composite(Stats);
+        _view.End(engine.Screen);
+        if (bloom) _bloom.Composite(Stats, engine.Screen.Width, engine.Screen.Height);
         _meshes.EndFrame();
     }
 
@@ -86,6 +97,7 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _billboards.Dispose();
         _bloom.Dispose();
+        _view.Dispose();
         _single.Dispose();
         _instanced.Dispose();
     }

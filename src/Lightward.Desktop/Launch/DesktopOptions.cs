@@ -1,21 +1,26 @@
 using System.Globalization;
+using Lightward.Platform;
 using Lightward.Platform.Storage;
 
 namespace Lightward.Desktop;
 
 /// <summary>
 /// The command line: where data lives, which scene to start in (none chosen: the default, see
-/// <see cref="StartScene"/>), the window's size, and the unattended screenshot run.
+/// <see cref="StartScene"/>), the window's size, the graphics quality level to start at, and the
+/// unattended screenshot run.
 /// </summary>
 internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevScene, string? ScreenshotPath, int? Frames, float? FixedDeltaTime,
-    int Width = DesktopOptions.DefaultWidth, int Height = DesktopOptions.DefaultHeight, IReadOnlyList<ScriptedClick>? Clicks = null)
+    int Width = DesktopOptions.DefaultWidth, int Height = DesktopOptions.DefaultHeight, IReadOnlyList<ScriptedClick>? Clicks = null, int? Quality = null)
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
+    /// <summary>How many graphics quality levels the engine offers; <c>--quality</c> takes 0 to one less.</summary>
+    public static readonly int QualityLevels = new Graphics().Levels.Count;
+
     // The developers' scenes stay out of the usage players see.
     public const string Usage =
-        "usage: Lightward.Desktop [--data-dir DIR] [--scene N] [--size WIDTHxHEIGHT] [--screenshot FILE --frames N] [--fixed-dt SECONDS] [--click FRAME:X,Y ...]";
+        "usage: Lightward.Desktop [--data-dir DIR] [--scene N] [--size WIDTHxHEIGHT] [--quality N] [--screenshot FILE --frames N] [--fixed-dt SECONDS] [--click FRAME:X,Y ...]";
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -26,6 +31,7 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
         string? screenshot = null;
         int? frames = null;
         float? fixedDt = null;
+        int? quality = null;
         (int Width, int Height) size = (DefaultWidth, DefaultHeight);
         var clicks = new List<ScriptedClick>();
         for (int i = 0; i < args.Count; i++)
@@ -41,7 +47,7 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
                 }
                 continue;
             }
-            if (arg is not (DataFolder.Option or "--scene" or DevScenes.Option or "--size" or "--screenshot" or "--frames" or "--fixed-dt" or "--click"))
+            if (arg is not (DataFolder.Option or "--scene" or DevScenes.Option or "--size" or "--quality" or "--screenshot" or "--frames" or "--fixed-dt" or "--click"))
             {
                 error = $"unknown option '{arg}'";
                 return null;
@@ -64,6 +70,9 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
                     break;
                 case "--size" when ParseSize(value) is { } parsed:
                     size = parsed;
+                    break;
+                case "--quality" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n < QualityLevels:
+                    quality = n;
                     break;
                 case "--screenshot":
                     screenshot = value;
@@ -91,7 +100,7 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
             return null;
         }
         if (screenshot is not null && frames is null) frames = 1;
-        return new DesktopOptions(DataFolder.FindOverride(args), scene, devScene, screenshot, frames, fixedDt, size.Width, size.Height, clicks);
+        return new DesktopOptions(DataFolder.FindOverride(args), scene, devScene, screenshot, frames, fixedDt, size.Width, size.Height, clicks, quality);
     }
 
     /// <summary>"1920x1080"; null unless both sides are whole numbers from 1 to 16384.</summary>

@@ -6,7 +6,9 @@ namespace Lightward.Desktop;
 
 /// <summary>
 /// The window and its frame loop: read the devices, step the engine, play the sound, draw the scene.
-/// An unattended run stops after its frames, saving the last one when asked.
+/// The loop ends when the window is closed, when the game asks to quit, or, in an unattended run, after its
+/// frames (saving the last one when asked); every way, the game has its last word and its store is saved
+/// before the window closes.
 /// </summary>
 internal sealed class GameWindow
 {
@@ -15,6 +17,7 @@ internal sealed class GameWindow
     private readonly int _startScene;
     private readonly string _dataFolder;
     private readonly Log _log;
+    private bool _smoothEdges;
 
     public GameWindow(Engine engine, DesktopOptions options, int startScene, string dataFolder, Log log)
     {
@@ -25,14 +28,15 @@ internal sealed class GameWindow
         _log = log;
     }
 
-    /// <summary>Runs until the window closes or the frames run out; the exit code.</summary>
+    /// <summary>Runs until the window closes, the game quits or the frames run out; the exit code.</summary>
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Edge smoothing is chosen when the window opens; a quality change takes effect on the next start.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (_engine.Graphics.Current.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
+        var graphics = _engine.Graphics;
+        if ((_options.Quality ?? RememberedQuality.Read(_dataFolder)) is { } level) graphics.QualityLevel = level;
+        var smoothing = EdgeSmoothing.Flags(graphics.Current);
+        _smoothEdges = smoothing != 0;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | smoothing);
         Raylib.InitWindow(_options.Width, _options.Height, "Lightward");
         if (!Raylib.IsWindowReady())
         {
@@ -41,6 +45,7 @@ internal sealed class GameWindow
         }
 
         DesktopAudio? audio = null;
+        graphics.QualityChanged += LogQualityChange;
         try
         {
             Raylib.SetWindowMinSize(640, 360);
@@ -51,10 +56,13 @@ internal sealed class GameWindow
             using var ui = new UiRenderer(_engine, _log);
             _engine.LoadScene(_startScene);
             _log.Write($"Opened scene {_engine.Scene.BuildIndex}: {_engine.Scene.Name}");
-            return Loop(renderer, ui, audio);
+            int exitCode = Loop(renderer, ui, audio);
+            EndRun();
+            return exitCode;
         }
         finally
         {
+            graphics.QualityChanged -= LogQualityChange;
             if (audio is not null)
             {
                 _engine.Audio.Backend = new SilentAudioBackend();
@@ -68,7 +76,8 @@ internal sealed class GameWindow
     {
         bool unattended = _options.Frames is not null;
         int pacedTo = int.MinValue;
-        for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
+        int? exitCode = null;
+        for (int frame = 1; exitCode is null && !Raylib.WindowShouldClose() && !_engine.QuitRequested; frame++)
         {
             // An unattended run has no one to pace for.
             int fps = unattended ? 0 : Math.Max(0, _engine.Time.TargetFrameRate);
@@ -85,13 +94,27 @@ internal sealed class GameWindow
             Raylib.BeginDrawing();
             renderer.Draw(_engine);
             ui.Draw(_engine);
-            bool last = _options.Frames is { } frames && frame >= frames;
-            int? exitCode = last ? SaveUnattendedShot() : null;
+            if (_options.Frames is { } frames && frame >= frames) exitCode = SaveUnattendedShot();
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshot.Save(Screenshot.NameIn(_dataFolder), _log);
             Raylib.EndDrawing();
-            if (exitCode is { } code) return code;
         }
-        return 0;
+        return exitCode ?? 0;
+    }
+
+    /// <summary>The game's last word, so it can keep what the player made, then its store to disk; once, while the window still stands.</summary>
+    private void EndRun()
+    {
+        _engine.NotifyQuitting();
+        _engine.Store.Save();
+        RememberedQuality.Write(_dataFolder, _engine.Graphics.QualityLevel);
+    }
+
+    /// <summary>Everything else follows the level each frame; the window's edge smoothing waits for the next start.</summary>
+    private void LogQualityChange(int level)
+    {
+        var quality = _engine.Graphics.Current;
+        string smoothing = (quality.Msaa > 0) == _smoothEdges ? "" : "; edge smoothing changes at the next start";
+        _log.Write($"Graphics quality {level} ({quality.Name}){smoothing}");
     }
 
     private int SaveUnattendedShot()

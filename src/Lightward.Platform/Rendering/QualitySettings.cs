@@ -5,6 +5,7 @@ namespace Lightward.Platform;
 /// <param name="ParticleBudget">Most particles drawn in one frame, all systems together.</param>
 /// <param name="LightBudget">Most lights that shade the scene at once; the brightest nearest the view win.</param>
 /// <param name="RenderScale">Resolution of the 3D view relative to the window, for slow machines.</param>
+/// <param name="BloomScale">Resolution of the glow relative to the 3D view: lower costs less and softens the halo.</param>
 public sealed record QualitySettings(
     string Name,
     bool Shadows,
@@ -12,4 +13,5 @@ public sealed record QualitySettings(
     int Msaa,
     int ParticleBudget,
     int LightBudget,
-    float RenderScale);
+    float RenderScale,
+    float BloomScale = 0.5f);

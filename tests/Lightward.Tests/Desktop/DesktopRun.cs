@@ -21,6 +21,14 @@ internal static class DesktopRun
         return RunToEnd(start, TimeSpan.FromSeconds(120));
     }
 
+    /// <summary>The display to draw on; skips the test when there is none.</summary>
+    public static string RequireDisplay()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        Skip.If(string.IsNullOrEmpty(display), "no display to draw on (CI starts Xvfb for this test)");
+        return display!;
+    }
+
     private static string Build()
     {
         string root = RepositoryRoot();

@@ -13,7 +13,7 @@ public class RenderModeTests
     [SkippableFact]
     public void Instanced_drawing_shows_the_same_picture_as_drawing_mesh_by_mesh()
     {
-        string display = RequireDisplay();
+        string display = DesktopRun.RequireDisplay();
         using var folder = new TempFolder();
 
         var instanced = Shoot(display, folder, "instanced.png");
@@ -30,7 +30,7 @@ public class RenderModeTests
     [SkippableFact]
     public void Bloom_only_adds_light_and_only_round_what_glows()
     {
-        string display = RequireDisplay();
+        string display = DesktopRun.RequireDisplay();
         using var folder = new TempFolder();
 
         var glowing = PngImage.Load(Shoot(display, folder, "bloom.png").Path);
@@ -51,13 +51,6 @@ public class RenderModeTests
         for (int y = 0; y < 60; y++)
             for (int x = 0; x < plain.Width; x++)
                 Assert.Equal(plain[x, y], glowing[x, y]);
-    }
-
-    private static string RequireDisplay()
-    {
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        Skip.If(string.IsNullOrEmpty(display), "no display to draw on (CI starts Xvfb for this test)");
-        return display!;
     }
 
     private static (string Path, string Output) Shoot(string display, TempFolder folder, string name, params string[] options)

@@ -32,15 +32,19 @@ public partial class WindowTests
         Assert.Matches($"(?m)^Opened scene {first}: ", run.Output);
     }
 
-    [SkippableFact]
-    public void Every_marker_is_drawn_on_the_pixel_the_camera_predicts_with_depth_order_kept()
+    // The quality levels the game's presets select: the smallest render scale must still land every marker.
+    [SkippableTheory]
+    [InlineData("0")]
+    [InlineData("2")]
+    [InlineData("5")]
+    public void Every_marker_is_drawn_on_the_pixel_the_camera_predicts_with_depth_order_kept(string quality)
     {
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         Skip.If(string.IsNullOrEmpty(display), "no display to draw on (CI starts Xvfb for this test)");
         using var folder = new TempFolder();
         string shot = Path.Combine(folder.Path, "probe.png");
 
-        var run = DesktopRun.Start(display, "--data-dir", folder.Path, "--dev-scene", "probe", "--screenshot", shot, "--frames", "3");
+        var run = DesktopRun.Start(display, "--data-dir", folder.Path, "--dev-scene", "probe", "--screenshot", shot, "--frames", "3", "--quality", quality);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
         var image = PngImage.Load(shot);

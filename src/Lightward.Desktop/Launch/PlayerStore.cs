@@ -1,0 +1,26 @@
+using Lightward.Platform.Diagnostics;
+using Lightward.Platform.Storage;
+
+namespace Lightward.Desktop;
+
+/// <summary>Opens the player's store in the data folder for the engine, before any scene can read it.</summary>
+internal static class PlayerStore
+{
+    /// <summary>
+    /// The store in <paramref name="dataFolder"/>, creating the folder; when that folder cannot be used, one
+    /// log line and a store in memory, so the game still runs and only its progress is not kept.
+    /// </summary>
+    public static KeyValueStore Open(string dataFolder, Log log)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            return new KeyValueStore(dataFolder, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Write($"Progress will not be kept: the data folder {dataFolder} cannot be used ({e.Message}).");
+            return KeyValueStore.InMemory(log.Write);
+        }
+    }
+}
