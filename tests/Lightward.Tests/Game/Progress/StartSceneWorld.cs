@@ -30,8 +30,12 @@ internal sealed class StartSceneWorld
         Engine.Time.FixedDeltaTime = FrameTime;
         Engine.Time.MaxRealDeltaTime = MathF.Max(FrameTime, Engine.Time.MaxRealDeltaTime);
         if (store is not null) Engine.Store = store;
-        Engine.Scenes.Register(0, "start", scene => Build(scene, skillPointsOnScene));
+        RegisterStartScene(Engine.Scenes, skillPointsOnScene);
     }
+
+    /// <summary>Registers the start scene under build index 0; the record set on it holds <paramref name="skillPointsOnScene"/> points.</summary>
+    public static void RegisterStartScene(SceneRegistry scenes, int skillPointsOnScene = 0) =>
+        scenes.Register(0, "start", scene => Build(scene, skillPointsOnScene));
 
     public Engine Engine { get; }
     public KeyValueStore Store => Engine.Store;
