@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lightward.Platform;
 
 namespace Lightward.Game;
@@ -36,9 +37,24 @@ public partial class SaveData
                 continue;
             }
             if (template.GetComponent<MainLightSource>() is { isMainLight: true }) continue;
-            var copy = Engine.Scene.Instantiate(template, record.position, record.rotation);
+            if (!float.IsFinite(record.position.X) || !float.IsFinite(record.position.Y) || !float.IsFinite(record.position.Z))
+            {
+                Engine.Log.Write("Load biuldingData: " + record.prefabName + " has no usable position; skipped");
+                continue;
+            }
+            var copy = Engine.Scene.Instantiate(template, record.position, UsableRotation(record));
             copy.Name = template.Name;
             copy.GetComponent<Biulding>()?.Load(record);
         }
+    }
+
+    // A record without a rotation (all zeros, as an edited or older text may hold) stands upright rather than breaking the level.
+    private Quaternion UsableRotation(Biulding.SaveData record)
+    {
+        var rotation = record.rotation;
+        float length = rotation.Length();
+        if (float.IsFinite(length) && length > 1e-3f) return Quaternion.Normalize(rotation);
+        Engine.Log.Write("Load biuldingData: " + record.prefabName + " has no usable rotation; restored upright");
+        return Quaternion.Identity;
     }
 }
