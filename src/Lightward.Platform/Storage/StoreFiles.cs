@@ -26,7 +26,6 @@ internal static class StoreFiles
         File.Move(temporary, path, overwrite: true);
     }
 
-    /// <summary>Renames a damaged file to a dated name beside it and returns that name's file name.</summary>
     /// <summary>Writes <paramref name="text"/> to a new dated file named after the store and the key; gives its name.</summary>
     public static string WriteAside(string storePath, string key, string text, DateTime now)
     {
@@ -40,6 +39,7 @@ internal static class StoreFiles
         return Path.GetFileName(target);
     }
 
+    /// <summary>Renames a damaged file to a dated name beside it and returns that name's file name.</summary>
     public static string MoveAside(string path, DateTime now)
     {
         string target = $"{path}.corrupt-{now:yyyyMMdd-HHmmss}";

@@ -12,8 +12,14 @@ public partial class SaveData
     /// </summary>
     private void RestoreLevel()
     {
-        Wave.GotoWave(caseData.lastWave);
         var manager = GameManager.Instance;
+        // A kept level is another level's record when this one was opened some other way (a developer's --scene).
+        if (manager.IsPresent() && manager.caseIndex != caseData.lastPlay)
+        {
+            Engine.Log.Write($"Load CaseSaveDate: the kept level is level {caseData.lastPlay}, not this level {manager.caseIndex}; nothing restored");
+            return;
+        }
+        Wave.GotoWave(Math.Max(caseData.lastWave, 0));
         if (manager.IsPresent()) manager.energy = caseData.energy;
 
         var cells = Cells();
