@@ -115,6 +115,25 @@ public partial class KeptLevelTests
         Assert.Equal(record.boxData.Take(cellCount).Select(c => (c.UnionLevel, c.UnionIndex)), level.Cells.Select(c => (c.UnionLevel, c.UnionIndex)));
     }
 
+    [Fact]
+    public void A_level_opened_another_way_restores_nothing_of_another_level_s_kept_record()
+    {
+        var level = KeptLevel.Load();
+        var record = new SaveData.CaseDate
+        {
+            lastPlay = KeptLevel.BuildIndex + 1, lastWave = 2, energy = 5f,
+            biuldingData = [new() { index = 2, prefabName = "CrystalTower", position = new Vector3(2f, 0.2f, 2f), rotation = Quaternion.Identity, hp = 6, boxTriggerIndex = [] }],
+        };
+        level.Engine.Store.SetString(StoreKeys.Level, JsonRecords.ToJson(record));
+
+        level.Step();
+
+        Assert.Single(level.Lines, l => l.Contains("nothing restored"));
+        Assert.Equal(0, Wave.WaveCount);
+        Assert.NotEqual(5f, level.Manager.energy);
+        Assert.DoesNotContain(level.Scene.FindAll<Biulding>(), b => b.Object.Name == "CrystalTower");
+    }
+
     private sealed record LeftLevel(float Energy, (int UnionLevel, int UnionIndex, bool CanBuild, bool HadBuilding)[] Cells, TowerState[] Towers);
 
     private sealed record TowerState(string Name, int Hp, Vector3 Position, int[] Cells);
