@@ -5,8 +5,9 @@ namespace Lightward.Platform;
 /// <summary>
 /// The devices as the game sees them during one frame. The front end hands over one
 /// <see cref="InputSnapshot"/> per frame with <see cref="Feed"/>; the frame that follows reads it, with
-/// presses and releases derived against the frame before. A frame without a new snapshot keeps the
-/// buttons and keys as they were and sees no movement.
+/// presses and releases derived against the frame before, and from the snapshot's edges: a button or key
+/// pressed and released between two frames reads as both gone down and up in the frame, though not held.
+/// A frame without a new snapshot keeps the buttons and keys as they were and sees no movement.
 /// </summary>
 public sealed class Input
 {
@@ -22,6 +23,8 @@ public sealed class Input
     private readonly bool[] _buttonsBefore = new bool[ButtonCount];
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _keysBefore = new bool[KeyCount];
+    private readonly Edges[] _buttonEdges = new Edges[ButtonCount];
+    private readonly Edges[] _keyEdges = new Edges[KeyCount];
     private InputSnapshot? _pending;
 
     /// <summary>
@@ -51,15 +54,21 @@ public sealed class Input
     /// <summary>Whether button 0 (primary) or 1 (secondary) is held; any other number is never held.</summary>
     public bool GetButton(int button) => IsButton(button) && _buttons[button];
 
-    /// <summary>Whether the button went down in this frame.</summary>
-    public bool GetButtonDown(int button) => IsButton(button) && _buttons[button] && !_buttonsBefore[button];
+    /// <summary>Whether the button went down in this frame (it may be up again already).</summary>
+    public bool GetButtonDown(int button) => IsButton(button) && _buttonEdges[button].Down;
 
-    /// <summary>Whether the button was released in this frame.</summary>
-    public bool GetButtonUp(int button) => IsButton(button) && !_buttons[button] && _buttonsBefore[button];
+    /// <summary>Whether the button was released in this frame (it may be down again already).</summary>
+    public bool GetButtonUp(int button) => IsButton(button) && (_buttonEdges[button].UpBeforeDown || _buttonEdges[button].UpAfterDown);
+
+    /// <summary>Whether the button was released in this frame before it went down again: the end of an earlier press.</summary>
+    internal bool ReleasedBeforePress(int button) => IsButton(button) && _buttonEdges[button].UpBeforeDown;
+
+    /// <summary>Whether the button was released in this frame after (or without) going down in it.</summary>
+    internal bool ReleasedAfterPress(int button) => IsButton(button) && _buttonEdges[button].UpAfterDown;
 
     public bool GetKey(Key key) => IsKey(key) && _keys[(int)key];
-    public bool GetKeyDown(Key key) => IsKey(key) && _keys[(int)key] && !_keysBefore[(int)key];
-    public bool GetKeyUp(Key key) => IsKey(key) && !_keys[(int)key] && _keysBefore[(int)key];
+    public bool GetKeyDown(Key key) => IsKey(key) && _keyEdges[(int)key].Down;
+    public bool GetKeyUp(Key key) => IsKey(key) && (_keyEdges[(int)key].UpBeforeDown || _keyEdges[(int)key].UpAfterDown);
 
     /// <summary>
     /// Pointer movement this frame: "Mouse X" is positive to the right, "Mouse Y" positive upwards, both
@@ -88,6 +97,9 @@ public sealed class Input
     {
         Array.Copy(_buttons, _buttonsBefore, ButtonCount);
         Array.Copy(_keys, _keysBefore, KeyCount);
+        // A press that came after a whole press and release between two frames is this frame's press.
+        for (int b = 0; b < ButtonCount; b++) _buttonEdges[b] = new Edges { Down = _buttonEdges[b].DownAgain };
+        for (int k = 0; k < KeyCount; k++) _keyEdges[k] = new Edges { Down = _keyEdges[k].DownAgain };
         PointerDelta = Vector2.Zero;
         WheelDelta = 0f;
         if (_pending is not { } snapshot) return;
@@ -103,6 +115,34 @@ public sealed class Input
         Array.Clear(_keys);
         foreach (var key in snapshot.KeysHeld ?? [])
             if (IsKey(key)) _keys[(int)key] = true;
+
+        foreach (var edge in snapshot.ButtonEdges ?? [])
+            if (IsButton(edge.Button)) _buttonEdges[edge.Button].Add(edge.Down);
+        foreach (var edge in snapshot.KeyEdges ?? [])
+            if (IsKey(edge.Key)) _keyEdges[(int)edge.Key].Add(edge.Down);
+        // A change of state the edges do not account for (a front end that gives none) is an edge too.
+        for (int b = 0; b < ButtonCount; b++) _buttonEdges[b].Settle(_buttonsBefore[b], _buttons[b]);
+        for (int k = 0; k < KeyCount; k++) _keyEdges[k].Settle(_keysBefore[k], _keys[k]);
+    }
+
+    /// <summary>What one button or key did during a frame.</summary>
+    private struct Edges
+    {
+        public bool Down, UpBeforeDown, UpAfterDown, DownAgain;
+
+        public void Add(bool down)
+        {
+            if (down && UpAfterDown) DownAgain = true;
+            else if (down) Down = true;
+            else if (Down) UpAfterDown = true;
+            else UpBeforeDown = true;
+        }
+
+        public void Settle(bool before, bool now)
+        {
+            if (!before && now && !Down) Down = true;
+            if (before && !now && !UpBeforeDown && !UpAfterDown) UpBeforeDown = true;
+        }
     }
 
     private static bool IsButton(int button) => (uint)button < ButtonCount;

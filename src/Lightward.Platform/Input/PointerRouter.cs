@@ -24,9 +24,12 @@ internal sealed class PointerRouter(Engine engine)
         engine.Ui.BeginFrame();
         var chain = ChainUnderPointer();
         UpdateHover(chain);
+        // A press and release between two frames arrive in the order they happened: the end of an
+        // earlier press first, then this frame's press, its drag, and its release.
+        DeliverReleases(chain, beforePress: true);
         DeliverPresses(chain);
         DeliverDrags();
-        DeliverReleases(chain);
+        DeliverReleases(chain, beforePress: false);
     }
 
     private List<SceneObject> ChainUnderPointer()
@@ -85,11 +88,11 @@ internal sealed class PointerRouter(Engine engine)
         }
     }
 
-    private void DeliverReleases(List<SceneObject> chain)
+    private void DeliverReleases(List<SceneObject> chain, bool beforePress)
     {
         for (int button = 0; button < _presses.Length; button++)
         {
-            if (!engine.Input.GetButtonUp(button)) continue;
+            if (!(beforePress ? engine.Input.ReleasedBeforePress(button) : engine.Input.ReleasedAfterPress(button))) continue;
             var press = _presses[button];
             _presses[button] = default;
             var data = new PointerEventData(engine.Input, button);

@@ -72,6 +72,19 @@ public class InputTests
     }
 
     [Fact]
+    public void A_key_tapped_between_two_frames_reads_as_down_and_up_in_the_next_one_but_not_held()
+    {
+        var engine = TestWorld.Create();
+        engine.Input.Feed(new InputSnapshot(default, KeyEdges: [new KeyEdge(Key.Space, true), new KeyEdge(Key.Space, false)]));
+        engine.Step(TestWorld.FrameTime);
+
+        Assert.Equal((true, true, false), (engine.Input.GetKeyDown(Key.Space), engine.Input.GetKeyUp(Key.Space), engine.Input.GetKey(Key.Space)));
+        engine.Input.Feed(new InputSnapshot(default));
+        engine.Step(TestWorld.FrameTime);
+        Assert.False(engine.Input.GetKeyDown(Key.Space) || engine.Input.GetKeyUp(Key.Space));
+    }
+
+    [Fact]
     public void The_primary_button_is_touch_zero_from_its_press_to_its_release()
     {
         var engine = TestWorld.Create();

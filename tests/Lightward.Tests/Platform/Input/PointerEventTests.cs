@@ -45,6 +45,26 @@ public class PointerEventTests
         Assert.Equal(["A.exit"], Take());
     }
 
+    [Theory]
+    // held before the frame, the edges the devices saw in it, held after it, and what reaches A
+    [InlineData(false, "down up", false, "A.down A.up A.click")]
+    [InlineData(true, "up down", true, "A.up A.click A.down")]
+    [InlineData(true, "up down up", false, "A.up A.click A.down A.up A.click")]
+    [InlineData(false, "down up down", true, "A.down A.up A.click | A.down")]
+    public void Every_press_and_release_between_two_frames_reaches_the_object_in_order(bool before, string edges, bool after, string expected)
+    {
+        _engine.Frame(_overA, primary: before);
+        Take();
+
+        var seen = edges.Split(' ').Select(e => new ButtonEdge(Lightward.Platform.Input.PrimaryButton, e == "down")).ToList();
+        _engine.Input.Feed(new InputSnapshot(_overA, PrimaryHeld: after, ButtonEdges: seen));
+        _engine.Step(TestWorld.FrameTime);
+        var thisFrame = Take();
+        _engine.Frame(_overA, primary: after);   // a second press in one frame is the next frame's
+
+        Assert.Equal(expected, string.Join(" ", thisFrame) + (_journal.Count > 0 ? " | " + string.Join(" ", Take()) : ""));
+    }
+
     [Fact]
     public void A_press_on_A_released_over_B_gives_A_its_release_without_a_click_and_B_only_enter_and_exit()
     {
