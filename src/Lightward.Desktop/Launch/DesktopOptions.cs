@@ -7,20 +7,23 @@ namespace Lightward.Desktop;
 /// <summary>
 /// The command line: where data lives, which scene to start in (none chosen: the default, see
 /// <see cref="StartScene"/>), the window's size, the graphics quality level to start at, and the
-/// unattended screenshot run.
+/// unattended screenshot run with its clicks and the elements whose place it logs.
 /// </summary>
 internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevScene, string? ScreenshotPath, int? Frames, float? FixedDeltaTime,
-    int Width = DesktopOptions.DefaultWidth, int Height = DesktopOptions.DefaultHeight, IReadOnlyList<ScriptedClick>? Clicks = null, int? Quality = null)
+    int Width = DesktopOptions.DefaultWidth, int Height = DesktopOptions.DefaultHeight, IReadOnlyList<ScriptedClick>? Clicks = null, int? Quality = null,
+    IReadOnlyList<string>? ReportedRects = null)
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+    /// <summary>For the window tests: an element whose window pixels the run logs (see <see cref="LayoutReport"/>).</summary>
+    public const string RectOption = "--dev-rect";
 
     /// <summary>How many graphics quality levels the engine offers; <c>--quality</c> takes 0 to one less.</summary>
     public static readonly int QualityLevels = new Graphics().Levels.Count;
 
     // The developers' scenes stay out of the usage players see.
     public const string Usage =
-        "usage: Lightward.Desktop [--data-dir DIR] [--scene N] [--size WIDTHxHEIGHT] [--quality N] [--screenshot FILE --frames N] [--fixed-dt SECONDS] [--click FRAME:X,Y ...]";
+        "usage: Lightward.Desktop [--data-dir DIR] [--scene N] [--size WIDTHxHEIGHT] [--quality N] [--screenshot FILE --frames N] [--fixed-dt SECONDS] [--click FRAME:X,Y|FRAME:ELEMENT ...]";
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -34,6 +37,7 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
         int? quality = null;
         (int Width, int Height) size = (DefaultWidth, DefaultHeight);
         var clicks = new List<ScriptedClick>();
+        var rects = new List<string>();
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -47,7 +51,7 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
                 }
                 continue;
             }
-            if (arg is not (DataFolder.Option or "--scene" or DevScenes.Option or "--size" or "--quality" or "--screenshot" or "--frames" or "--fixed-dt" or "--click"))
+            if (arg is not (DataFolder.Option or "--scene" or DevScenes.Option or "--size" or "--quality" or "--screenshot" or "--frames" or "--fixed-dt" or "--click" or RectOption))
             {
                 error = $"unknown option '{arg}'";
                 return null;
@@ -86,6 +90,9 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
                 case "--click" when ScriptedClick.Parse(value) is { } click:
                     clicks.Add(click);
                     break;
+                case RectOption when value.Length > 0:
+                    rects.Add(value);
+                    break;
                 case DevScenes.Option:
                     error = $"{arg} does not take '{value}'; developer scenes: {string.Join(", ", DevScenes.Names)}";
                     return null;
@@ -100,7 +107,7 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
             return null;
         }
         if (screenshot is not null && frames is null) frames = 1;
-        return new DesktopOptions(DataFolder.FindOverride(args), scene, devScene, screenshot, frames, fixedDt, size.Width, size.Height, clicks, quality);
+        return new DesktopOptions(DataFolder.FindOverride(args), scene, devScene, screenshot, frames, fixedDt, size.Width, size.Height, clicks, quality, rects);
     }
 
     /// <summary>"1920x1080"; null unless both sides are whole numbers from 1 to 16384.</summary>

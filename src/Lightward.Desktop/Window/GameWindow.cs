@@ -55,7 +55,7 @@ internal sealed class GameWindow
             using var renderer = new SceneRenderer(_log);
             using var ui = new UiRenderer(_engine, _log);
             _engine.LoadScene(_startScene);
-            _log.Write($"Opened scene {_engine.Scene.BuildIndex}: {_engine.Scene.Name}");
+            LogOpened(_engine.Scene);
             int exitCode = Loop(renderer, ui, audio);
             EndRun();
             return exitCode;
@@ -77,6 +77,9 @@ internal sealed class GameWindow
         bool unattended = _options.Frames is not null;
         int pacedTo = int.MinValue;
         int? exitCode = null;
+        var pointer = _options.Clicks is { Count: > 0 } clicks ? new ScriptedPointer(clicks, _log) : null;
+        var report = _options.ReportedRects is { Count: > 0 } paths ? new LayoutReport(paths, _log) : null;
+        var scene = _engine.Scene;
         for (int frame = 1; exitCode is null && !Raylib.WindowShouldClose() && !_engine.QuitRequested; frame++)
         {
             // An unattended run has no one to pace for.
@@ -86,9 +89,11 @@ internal sealed class GameWindow
             _engine.Screen.Width = Raylib.GetRenderWidth();
             _engine.Screen.Height = Raylib.GetRenderHeight();
             DesktopInput.Feed(_engine.Input);
-            if (_options.Clicks is { } clicks) ScriptedClick.Apply(clicks, frame, _engine.Input);
+            pointer?.Apply(frame, _engine);
             HandleWindowKeys();
             _engine.Step(Raylib.GetFrameTime());
+            if (_engine.Scene != scene) LogOpened(scene = _engine.Scene);
+            report?.Write(_engine.Scene);
             audio?.Update();
 
             Raylib.BeginDrawing();
@@ -116,6 +121,8 @@ internal sealed class GameWindow
         string smoothing = (quality.Msaa > 0) == _smoothEdges ? "" : "; edge smoothing changes at the next start";
         _log.Write($"Graphics quality {level} ({quality.Name}){smoothing}");
     }
+
+    private void LogOpened(Scene scene) => _log.Write($"Opened scene {scene.BuildIndex}: {scene.Name}");
 
     private int SaveUnattendedShot()
     {
