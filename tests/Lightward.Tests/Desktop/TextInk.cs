@@ -10,11 +10,8 @@ internal sealed record TextInk(List<(int X, int Y)> Points, double Contrast)
     /// <summary>How much brighter than the background, as a luminance contrast ratio, a pixel must be to count as text (its soft edges included).</summary>
     public const double PixelContrast = 1.1;
 
-    /// <summary>
-    /// The least contrast ratio of the text's colour to its background: text standing out from a blank,
-    /// though not yet easy reading, which wants 3 or more; a locked skill's veils dim its button to about 1.3.
-    /// </summary>
-    public const double TextContrast = 1.2;
+    /// <summary>The least contrast ratio of the text's colour to its background for easy reading.</summary>
+    public const double TextContrast = 3;
 
     public int Count => Points.Count;
 
