@@ -15,7 +15,8 @@ public partial class Biulding : IPointerClickHandler
     /// <summary>A tap on the building opens its message panel and shows its range.</summary>
     public void OnPointerClick(PointerEventData data)
     {
-        if (Engine.Ui.IsPointerOverElement()) return;
+        // Only the primary button taps; the secondary one is the camera's.
+        if (data.Button != Input.PrimaryButton || Engine.Ui.IsPointerOverElement()) return;
         BoxTrigger.selectedTrigger = null;
         var panel = UI3D.Instance;
         if (!panel.IsPresent()) return;

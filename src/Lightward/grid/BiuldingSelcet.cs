@@ -22,7 +22,10 @@ public class BiuldingSelcet : Component, IPointerDownHandler, IPointerEnterHandl
     /// <summary>The entry's description, shown while the entry is pressed or hovered.</summary>
     public SceneObject? BiuldingMesageUI;
 
-    public void OnPointerDown(PointerEventData data) => BiuldingMesageUI.ShowIfPresent();
+    public void OnPointerDown(PointerEventData data)
+    {
+        if (data.Button == Input.PrimaryButton) BiuldingMesageUI.ShowIfPresent();
+    }
 
     public void OnPointerEnter(PointerEventData data) => BiuldingMesageUI.ShowIfPresent();
 
@@ -31,6 +34,7 @@ public class BiuldingSelcet : Component, IPointerDownHandler, IPointerEnterHandl
     /// <summary>A press released on the entry builds, unless it slid off first or the account or light limit refuses.</summary>
     public void OnPointerUp(PointerEventData data)
     {
+        if (data.Button != Input.PrimaryButton) return;
         if (!BiuldingMesageUI.IsPresent() || !BiuldingMesageUI.ActiveSelf) return;
         var manager = GameManager.Instance;
         var cell = BoxTrigger.selectedTrigger;

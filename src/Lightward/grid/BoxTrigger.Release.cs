@@ -16,6 +16,7 @@ public partial class BoxTrigger : IPointerUpHandler
     /// </summary>
     public void OnPointerUp(PointerEventData data)
     {
+        if (data.Button != Input.PrimaryButton) return;
         var ui = Engine.Ui;
         if (ui.IsPointerOverElement() || ui.IsPointerOverElement(0)) return;
         var panel = UI3D.Instance.IsPresent() ? UI3D.Instance : null;

@@ -106,6 +106,7 @@ public partial class BoxTrigger : Component, IPointerEnterHandler, IPointerExitH
     /// <summary>Fires <see cref="MouseDown"/>; a drag is judged from this press on.</summary>
     public void OnPointerDown(PointerEventData data)
     {
+        if (data.Button != Input.PrimaryButton) return;   // only the primary button selects; the secondary is the camera's
         MouseDown.Invoke();
         GameManager.isDrag = false;
     }

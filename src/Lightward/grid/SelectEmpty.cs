@@ -7,6 +7,7 @@ public class SelectEmpty : Component, IPointerUpHandler
 {
     public void OnPointerUp(PointerEventData data)
     {
+        if (data.Button != Input.PrimaryButton) return;   // the secondary button is the camera's
         var ui = Engine.Ui;
         if (ui.IsPointerOverElement() || ui.IsPointerOverElement(0)) return;
         BoxTrigger.selectedTrigger = null;

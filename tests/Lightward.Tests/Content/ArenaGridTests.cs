@@ -97,6 +97,28 @@ public class ArenaGridTests
         Assert.Equal(energy - entry.energyCost, _level.Manager.energy);
     }
 
+    [Theory]
+    [InlineData("tap")]
+    [InlineData("drag")]
+    public void The_secondary_button_neither_taps_nor_drags_a_cell_into_the_selection(string gesture)
+    {
+        Assert.True(_level.RunUntil(() => _level.Cells.Any(_level.IsReachableLit), 3f));
+        var cell = _level.Cells.First(_level.IsReachableLit);
+        var pixel = _level.PixelOf(cell);
+        var engine = _level.Engine;
+        void Frame(Vector2 at, bool secondary) { engine.Input.Feed(new InputSnapshot(at, SecondaryHeld: secondary)); _level.Step(); }
+
+        Frame(pixel, false);
+        Frame(pixel, true);
+        if (gesture == "drag") Frame(pixel + new Vector2(30f, 0f), true);
+        Frame(gesture == "drag" ? pixel + new Vector2(30f, 0f) : pixel, false);
+
+        Assert.Null(BoxTrigger.selectedTrigger);
+        Assert.False(Panel.Object.ActiveSelf);
+        _level.Tap(cell);
+        Assert.Same(cell, BoxTrigger.selectedTrigger);   // the primary button still does
+    }
+
     [Fact]
     public void The_cannot_build_message_shows_in_the_arena_for_an_unlit_cell()
     {
