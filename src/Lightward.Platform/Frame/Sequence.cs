@@ -32,7 +32,10 @@ public sealed class Sequence
         while (IsRunning && _routines.Count > 0)
         {
             var top = _routines.Peek();
-            if (!top.MoveNext())
+            bool more = top.MoveNext();
+            // The step may have stopped its own sequence, by hiding its object for one.
+            if (!IsRunning) return;
+            if (!more)
             {
                 _routines.Pop();
                 continue;

@@ -66,7 +66,7 @@ public sealed partial class ContentReference
             | mesh | a primitive's name, `"cube"`, or `{ "primitive": "cylinder", "radius": 0.3, "height": 2 }` |
             | material | an object of its fields (see Material) |
             | sound | a sound's name under assets/sounds, `"build"` |
-            | event | a list of handlers, `[ { "target": "#Object", "component": "GameManager", "method": "SetGameSpeed", "argument": 2 } ]` |
+            | event | a list of handlers, `[ { "target": "#Object", "component": "GameManager", "method": "SetGameSpeed", "argument": 2 } ]`; the argument, when the method takes one, is read as its parameter: a number, true or false, a text, a colour or a reference |
             | value event | a list of handlers each given the value (a slider's), `[ { "target": "#Settings", "component": "AudioManager", "method": "SetMasterVolume" } ]` |
             | list of ... | `[ ... ]` |
             | record | an object of the record's fields |

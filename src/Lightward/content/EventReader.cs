@@ -7,14 +7,24 @@ namespace Lightward.Content;
 /// <summary>
 /// The scene's handlers of an interface event, as content names them:
 /// <c>[ { "target": "#GameManager", "component": "GameManager", "method": "SetGameSpeed", "argument": 2 } ]</c>.
-/// The method is a public method of the component taking nothing, or one value given as "argument".
+/// The method is a public method of the component taking nothing, or one value given as "argument": a
+/// number, true or false, a text, a colour ("#rrggbb") or a reference ("#Object", "@Template") for a
+/// method taking an object, a transform or a component; the method's parameter decides how it reads.
 /// A slider's event hands its value on: its handlers name a method taking that one value, with no "argument".
 /// </summary>
 internal static class EventReader
 {
     private static readonly string[] Keys = ["target", "component", "method", "argument"];
 
-    private sealed record MethodCall(MethodInfo Method, object? Argument);
+    /// <summary>A handler's method and argument; a template's copy points a referenced argument into the copy.</summary>
+    private sealed class MethodCall(MethodInfo method, object? argument) : ITemplateCopyable
+    {
+        public MethodInfo Method { get; } = method;
+        /// <summary>Set once a referenced argument resolves, after the handler is read.</summary>
+        public object? Argument { get; set; } = argument;
+
+        public object CopyForTemplate(Func<object?, object?> remap) => new MethodCall(Method, remap(Argument));
+    }
 
     public static UiEvent<float> ReadValued(JsonElement json, ContentLocation at, ReferenceResolver references)
     {
@@ -37,7 +47,7 @@ internal static class EventReader
         var uiEvent = new UiEvent();
         foreach (var (entry, target, componentType, methodName, entryAt) in Handlers(json, at))
         {
-            var call = FindCall(componentType, methodName, entry, entryAt);
+            var call = FindCall(componentType, methodName, entry, entryAt, references);
             references.Defer(target, componentType, entryAt.Member("target"),
                 resolved => uiEvent.AddPersistentListener((Component)resolved!, call,
                     static (component, c) => c.Method.Invoke(component, c.Method.GetParameters().Length == 0 ? [] : [c.Argument])));
@@ -62,7 +72,7 @@ internal static class EventReader
         }
     }
 
-    private static MethodCall FindCall(Type type, string name, JsonElement entry, ContentLocation at)
+    private static MethodCall FindCall(Type type, string name, JsonElement entry, ContentLocation at, ReferenceResolver references)
     {
         bool hasArgument = entry.TryGetProperty("argument", out var argument);
         var candidates = type.GetMethods(BindingFlags.Public | BindingFlags.Instance)
@@ -72,13 +82,23 @@ internal static class EventReader
         var method = candidates[0];
         if (!hasArgument) return new MethodCall(method, null);
         var parameterType = method.GetParameters()[0].ParameterType;
+        var argumentAt = at.Member("argument");
+        if (ValueReader.IsReference(parameterType))
+        {
+            if (argument.ValueKind != JsonValueKind.String)
+                throw argumentAt.Error($"'{name}' takes a {parameterType.Name}: expected a reference (\"#Object\" or \"@Template\"), found {ValueReader.Describe(argument)}");
+            var call = new MethodCall(method, null);
+            references.Defer(argument.GetString()!, parameterType, argumentAt, resolved => call.Argument = resolved);
+            return call;
+        }
         object? value = parameterType switch
         {
-            _ when parameterType == typeof(int) => ValueReader.ReadInt(argument, at.Member("argument")),
-            _ when parameterType == typeof(float) => ValueReader.ReadFloat(argument, at.Member("argument")),
+            _ when parameterType == typeof(int) => ValueReader.ReadInt(argument, argumentAt),
+            _ when parameterType == typeof(float) => ValueReader.ReadFloat(argument, argumentAt),
             _ when parameterType == typeof(bool) && argument.ValueKind is JsonValueKind.True or JsonValueKind.False => argument.GetBoolean(),
             _ when parameterType == typeof(string) && argument.ValueKind == JsonValueKind.String => argument.GetString(),
-            _ => throw at.Member("argument").Error($"'{name}' takes a {parameterType.Name}, which a handler cannot give"),
+            _ when parameterType == typeof(Color) => ValueReader.ReadColor(argument, argumentAt),
+            _ => throw argumentAt.Error($"'{name}' takes a {parameterType.Name}, which a handler cannot give"),
         };
         return new MethodCall(method, value);
     }

@@ -85,7 +85,7 @@ internal sealed class ValueReader(LayerNames layers, ReferenceResolver reference
         }
     }
 
-    private static bool IsReference(Type type) =>
+    internal static bool IsReference(Type type) =>
         type == typeof(SceneObject) || type == typeof(Transform) || type.IsSubclassOf(typeof(Component));
 
     private object ReadArray(JsonElement json, Type elementType, ContentLocation at)
@@ -179,7 +179,7 @@ internal sealed class ValueReader(LayerNames layers, ReferenceResolver reference
         return Euler.ToQuaternion(new Vector3(euler[0], euler[1], euler[2]));
     }
 
-    private static Color ReadColor(JsonElement json, ContentLocation at)
+    internal static Color ReadColor(JsonElement json, ContentLocation at)
     {
         if (json.ValueKind == JsonValueKind.String)
         {

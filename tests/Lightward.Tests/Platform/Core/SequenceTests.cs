@@ -76,6 +76,31 @@ public class SequenceTests
         Assert.Equal(0, engine.Sequences.Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_that_hides_its_own_object_ends_there(bool lastStep)
+    {
+        var engine = TestWorld.Create();
+        var journal = new List<string>();
+        var r = engine.AddRecorder("r", journal);
+
+        IEnumerator HideSelf()
+        {
+            yield return Wait.Frame;
+            r.Object.Hide();
+            if (lastStep) yield break;
+            yield return Wait.Frame;
+            journal.Add("after.hide");
+        }
+        r.StartSequence(HideSelf());
+        engine.Run(3);
+
+        Assert.False(r.Object.ActiveSelf);
+        Assert.DoesNotContain("after.hide", journal);
+        Assert.Equal(0, engine.Sequences.Count);
+    }
+
     [Fact]
     public void A_routine_can_yield_a_nested_routine_and_continues_after_it()
     {
