@@ -5,7 +5,7 @@ namespace Lightward.Content;
 /// <summary>
 /// Collects the references of one document while it is built and fills them in once everything exists.
 /// "@Name" names a template; "#Name" an object of the same document by its unique name, "#A/B" by its
-/// path of names from a root.
+/// path of names from a root or from the one object named A.
 /// </summary>
 internal sealed class ReferenceResolver(ContentProblems problems)
 {
@@ -45,13 +45,14 @@ internal sealed class ReferenceResolver(ContentProblems problems)
     {
         if (path.Contains('/'))
         {
+            // The path starts at a root, or at the one object of the document with that name.
             var names = path.Split('/');
-            var current = roots.FirstOrDefault(r => r.Name == names[0]);
+            var current = roots.FirstOrDefault(r => r.Name == names[0]) ?? UniquelyNamed(roots, names[0]);
             foreach (var name in names.Skip(1))
                 current = current?.Children.FirstOrDefault(c => c.Name == name);
             return current ?? throw at.Error($"no object has the path '{path}'");
         }
-        var matches = roots.SelectMany(r => r.SelfAndDescendants()).Where(o => o.Name == path).Take(2).ToList();
+        var matches = Named(roots, path);
         return matches.Count switch
         {
             1 => matches[0],
@@ -59,4 +60,10 @@ internal sealed class ReferenceResolver(ContentProblems problems)
             _ => throw at.Error($"more than one object is named '{path}'; use its path, e.g. '#Parent/{path}'"),
         };
     }
+
+    private static List<SceneObject> Named(IReadOnlyList<SceneObject> roots, string name) =>
+        roots.SelectMany(r => r.SelfAndDescendants()).Where(o => o.Name == name).Take(2).ToList();
+
+    private static SceneObject? UniquelyNamed(IReadOnlyList<SceneObject> roots, string name) =>
+        Named(roots, name) is [var only] ? only : null;
 }
