@@ -58,12 +58,6 @@ public partial class StrategyCamera : Component, IContentChecked
     /// <summary>Where the rig is heading: the view centre it eases towards.</summary>
     internal Vector3 TargetFocus => _target.Focus;
 
-    /// <summary>How far the camera stands from the view centre it eases towards.</summary>
-    internal float TargetDistance => _target.Distance;
-
-    /// <summary>The level's own view centre, where the camera started.</summary>
-    internal Vector3 HomeFocus => _home.Focus;
-
     /// <summary>Follows <paramref name="target"/>: the view centre goes where it goes until told otherwise or the player pans.</summary>
     public void SetTarget(Transform target) => _follow = target;
 
