@@ -3,7 +3,7 @@ using Lightward.Platform;
 
 namespace Lightward.Game;
 
-public partial class Biulding : IPointerClickHandler
+public partial class Biulding : IPointerDownHandler, IPointerClickHandler
 {
     /// <summary>Where the message panel stands relative to a tapped building.</summary>
     private static readonly Vector3 MessageOffset = new(0f, 2f, 0.5f);
@@ -12,11 +12,22 @@ public partial class Biulding : IPointerClickHandler
     /// <summary>The indicator model's scale for one world unit of range.</summary>
     private const float RangeScale = 74f;
 
-    /// <summary>A tap on the building opens its message panel and shows its range.</summary>
+    /// <summary>A drag is judged from this press on, as on a cell.</summary>
+    public void OnPointerDown(PointerEventData data)
+    {
+        if (data.Button == Input.PrimaryButton) GameManager.isDrag = false;
+    }
+
+    /// <summary>A tap on the building opens its message panel and shows its range; a drag (the camera's) does not.</summary>
     public void OnPointerClick(PointerEventData data)
     {
         // Only the primary button taps; the secondary one is the camera's.
         if (data.Button != Input.PrimaryButton || Engine.Ui.IsPointerOverElement()) return;
+        if (GameManager.isDrag)
+        {
+            GameManager.isDrag = false;
+            return;
+        }
         BoxTrigger.selectedTrigger = null;
         var panel = UI3D.Instance;
         if (!panel.IsPresent()) return;

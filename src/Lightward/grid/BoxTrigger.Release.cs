@@ -11,24 +11,26 @@ public partial class BoxTrigger : IPointerUpHandler
     private static readonly Vector3 PanelOffset = new(0f, 2f, 0.5f);
 
     /// <summary>
-    /// The release of a press on the cell: closes an open panel, or, past the drag and light checks,
-    /// selects and raises the cell and opens the build panel above it when it is empty.
+    /// The release of a press on the cell: a drag (the camera's) does nothing; a tap closes an open panel,
+    /// or, past the light check, selects and raises the cell and opens the build panel above it when it
+    /// is empty.
     /// </summary>
     public void OnPointerUp(PointerEventData data)
     {
         if (data.Button != Input.PrimaryButton) return;
         var ui = Engine.Ui;
         if (ui.IsPointerOverElement() || ui.IsPointerOverElement(0)) return;
+        // A drag moved the view: it neither selects nor closes what the player had open.
+        if (GameManager.isDrag)
+        {
+            GameManager.isDrag = false;
+            return;
+        }
         var panel = UI3D.Instance.IsPresent() ? UI3D.Instance : null;
         if (panel is not null && panel.Object.ActiveSelf)
         {
             panel.HideWithRange();
             selectedTrigger = null;
-            return;
-        }
-        if (GameManager.isDrag)
-        {
-            GameManager.isDrag = false;
             return;
         }
         MouseUp.Invoke();

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Lightward.Content;
+using Lightward.Platform;
+
+namespace Lightward.Game;
+
+/// <summary>
+/// Keeps a world-space panel readable however the camera moves: it turns the panel to face the main
+/// camera and scales it with its distance in front of the camera, so it shows at the size it has at the
+/// reference distance.
+/// </summary>
+public class FaceCameraAtSize : Component, IContentChecked
+{
+    /// <summary>The distance in front of the camera at which the panel shows at the scale it was given.</summary>
+    public float referenceDistance = 27f;
+
+    private Vector3 _scale;
+
+    protected override void OnCreated() => _scale = Transform.LocalScale;
+
+    protected override void Update()
+    {
+        base.Update();
+        if (Camera.FindMain(Engine.Scene) is not { } camera) return;
+        var view = camera.Transform;
+        float depth = Vector3.Dot(Transform.Position - view.Position, view.Forward);
+        Transform.Rotation = view.Rotation;
+        Transform.LocalScale = _scale * (MathF.Max(depth, camera.NearClip) / referenceDistance);
+    }
+
+    public void CheckContent(ContentCheck check) =>
+        check.Require(referenceDistance > 0f, nameof(referenceDistance), $"the reference distance must be above 0, not {referenceDistance}");
+}

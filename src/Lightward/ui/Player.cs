@@ -1,0 +1,24 @@
+using Lightward.Platform;
+
+namespace Lightward.Game;
+
+/// <summary>
+/// Moves its object with W, A, S and D, and says on screen which keys move what; while one is in use, the
+/// camera rig leaves those keys to it.
+/// </summary>
+public class Player : KeyMover
+{
+    private static readonly LabelStyle White = new(Color.White);
+
+    protected override Key Left => Key.A;
+    protected override Key Right => Key.D;
+    protected override Key Back => Key.S;
+    protected override Key Forward => Key.W;
+
+    protected override void Update()
+    {
+        base.Update();
+        Engine.Ui.Label(new Rect(10f, 10f, 200f, 25f), "WASD to move player", White);
+        Engine.Ui.Label(new Rect(10f, 35f, 200f, 25f), "Arrow keys to move camera", White);
+    }
+}
