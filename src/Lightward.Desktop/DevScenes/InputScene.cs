@@ -8,7 +8,8 @@ namespace Lightward.Desktop;
 /// <summary>
 /// A check of what reaches the game from the devices: a pad over the whole window logs the pointer events
 /// it receives (<c>pointer FRAME down|up|click BUTTON</c>), and every frame with a press or release logs
-/// what the game's input read (<c>input FRAME down=… up=… held=… keys-down=… keys-up=… keys-held=…</c>).
+/// what the game's input read (<c>input FRAME down=… up=… held=… keys-down=… keys-up=… keys-held=… at=X,Y
+/// wheel=NOTCHES</c>), as does every frame the wheel turns.
 /// It runs at a slow <see cref="FramesPerSecond"/> so that a quick tap falls within one frame; Esc ends it,
 /// logging the frame rate it held (<c>paced FRAMES SECONDS</c>).
 /// </summary>
@@ -56,9 +57,11 @@ internal static class InputScene
             var keys = Enum.GetValues<Key>().Where(key => key != Key.None).ToArray();
             string down = List(buttons.Where(input.GetButtonDown)), up = List(buttons.Where(input.GetButtonUp));
             string keysDown = List(keys.Where(input.GetKeyDown)), keysUp = List(keys.Where(input.GetKeyUp));
-            if (down.Length + up.Length + keysDown.Length + keysUp.Length > 0)
-                Engine.Log.Write($"input {Engine.Time.FrameCount} down={down} up={up} held={List(buttons.Where(input.GetButton))} "
-                    + $"keys-down={keysDown} keys-up={keysUp} keys-held={List(keys.Where(input.GetKey))}");
+            if (down.Length + up.Length + keysDown.Length + keysUp.Length > 0 || input.WheelDelta != 0f)
+                Engine.Log.Write(string.Create(CultureInfo.InvariantCulture,
+                    $"input {Engine.Time.FrameCount} down={down} up={up} held={List(buttons.Where(input.GetButton))} "
+                    + $"keys-down={keysDown} keys-up={keysUp} keys-held={List(keys.Where(input.GetKey))} "
+                    + $"at={input.PointerPosition.X:0},{input.PointerPosition.Y:0} wheel={input.WheelDelta}"));
             if (!input.GetKeyDown(Key.Escape)) return;
             Engine.Log.Write(string.Create(CultureInfo.InvariantCulture, $"paced {_frames} {_clock.Elapsed.TotalSeconds:0.000}"));
             Engine.Quit();
