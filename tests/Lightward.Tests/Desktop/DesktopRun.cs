@@ -49,7 +49,8 @@ internal static class DesktopRun
         /// <summary>Waits for the game to end by itself and returns what it said.</summary>
         public Result Finish(TimeSpan limit)
         {
-            if (!_process.WaitForExit(limit)) throw new TimeoutException($"the game did not end in {limit}");
+            if (!_process.WaitForExit(limit))
+                lock (_output) throw new TimeoutException($"the game did not end in {limit}; it said:\n{_output}");
             _process.WaitForExit();
             lock (_output) return new Result(_process.ExitCode, _output.ToString(), _errors.Result);
         }

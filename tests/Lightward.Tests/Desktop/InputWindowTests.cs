@@ -27,9 +27,10 @@ public partial class InputWindowTests
         string window = Xdotool(display, "search", "--sync", "--pid", $"{game.ProcessId}").Split('\n')[0];
         Xdotool(display, "mousemove", "--window", window, "300", "200", "sleep", "0.5");
 
-        // Each press and release 5 ms apart, in a frame of a quarter of a second: most fall within one frame.
-        for (int i = 0; i < 3; i++) Xdotool(display, "mousedown", "1", "sleep", "0.005", "mouseup", "1", "sleep", "0.4");
-        Xdotool(display, "mousedown", "3", "sleep", "0.005", "mouseup", "3", "sleep", "0.4");
+        // Each press and release 30 ms apart, as quick as a tap, in a frame of a quarter of a second: most fall
+        // within one frame.
+        for (int i = 0; i < 3; i++) Xdotool(display, "mousedown", "1", "sleep", "0.03", "mouseup", "1", "sleep", "0.4");
+        Xdotool(display, "mousedown", "3", "sleep", "0.03", "mouseup", "3", "sleep", "0.4");
         // Sent together, the key's press and release reach the window in one poll of its events.
         Xdotool(display, "keydown", "q", "keyup", "q", "sleep", "0.4", "key", "Escape");
         var run = game.Finish(Patience);
