@@ -16,6 +16,13 @@ internal sealed class DesktopInput
     private readonly HashSet<Key> _held = [];
     private readonly List<Key> _pressed = [];
 
+    /// <summary>Polls the window's events and records what they brought.</summary>
+    public void PollWindow()
+    {
+        Raylib.PollInputEvents();
+        Poll();
+    }
+
     /// <summary>Records what the last poll of the window's events brought; to be called after each one.</summary>
     public void Poll()
     {

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Raylib_cs;
 
 namespace Lightward.Desktop;
 
@@ -33,8 +32,7 @@ internal sealed class FramePacer(DesktopInput input)
         {
             if ((_due - now) / TicksPerSecond > sleepUnlessWithinSeconds) Thread.Sleep(1);
             else Thread.Yield();
-            Raylib.PollInputEvents();
-            input.Poll();
+            input.PollWindow();
         }
     }
 

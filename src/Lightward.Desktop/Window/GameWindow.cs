@@ -99,6 +99,8 @@ internal sealed class GameWindow
             report?.Write(_engine.Scene);
             audio?.Update();
             _keepAwake.Update(_engine.Time.KeepScreenAwake);
+            // Between the step and the drawing too, so that a tap made meanwhile is less likely to arrive whole in one poll.
+            input.PollWindow();
 
             Raylib.BeginDrawing();
             renderer.Draw(_engine);
