@@ -13,9 +13,10 @@ internal static class DevScenes
 
     private static readonly Dictionary<string, Func<Engine, int>> Registrations = new(StringComparer.Ordinal)
     {
-        ["demo"] = engine => DemoScene.Register(engine, SoundBank.Load(GameAssets.SoundsFolder)),
+        ["demo"] = engine => ShowcaseScene.Register(engine, SoundBank.Load(GameAssets.SoundsFolder)),
         ["probe"] = ProbeScene.Register,
         ["keep"] = KeepScene.Register,
+        ["input"] = InputScene.Register,
     };
 
     public static IEnumerable<string> Names => Registrations.Keys;

@@ -7,10 +7,11 @@ namespace Lightward.Desktop;
 /// <summary>
 /// The command line: where data lives, which scene to start in (none chosen: the default, see
 /// <see cref="StartScene"/>), the window's size, the graphics quality level to start at, and the
-/// unattended screenshot run with its clicks and the elements whose place it logs.
+/// unattended screenshot run with its scripted input (clicks, drags, wheel turns, key taps) and the
+/// elements whose place it logs.
 /// </summary>
 internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevScene, string? ScreenshotPath, int? Frames, float? FixedDeltaTime,
-    int Width = DesktopOptions.DefaultWidth, int Height = DesktopOptions.DefaultHeight, IReadOnlyList<ScriptedClick>? Clicks = null, int? Quality = null,
+    int Width = DesktopOptions.DefaultWidth, int Height = DesktopOptions.DefaultHeight, IReadOnlyList<IScriptedAction>? Script = null, int? Quality = null,
     IReadOnlyList<string>? ReportedRects = null)
 {
     public const int DefaultWidth = 1280;
@@ -36,7 +37,7 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
         float? fixedDt = null;
         int? quality = null;
         (int Width, int Height) size = (DefaultWidth, DefaultHeight);
-        var clicks = new List<ScriptedClick>();
+        var script = new List<IScriptedAction>();
         var rects = new List<string>();
         for (int i = 0; i < args.Count; i++)
         {
@@ -51,7 +52,7 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
                 }
                 continue;
             }
-            if (arg is not (DataFolder.Option or "--scene" or DevScenes.Option or "--size" or "--quality" or "--screenshot" or "--frames" or "--fixed-dt" or "--click" or RectOption))
+            if (arg is not (DataFolder.Option or "--scene" or DevScenes.Option or "--size" or "--quality" or "--screenshot" or "--frames" or "--fixed-dt" or "--click" or "--drag" or "--wheel" or "--key" or RectOption))
             {
                 error = $"unknown option '{arg}'";
                 return null;
@@ -88,7 +89,16 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
                     fixedDt = s;
                     break;
                 case "--click" when ScriptedClick.Parse(value) is { } click:
-                    clicks.Add(click);
+                    script.Add(click);
+                    break;
+                case "--drag" when ScriptedDrag.Parse(value) is { } drag:
+                    script.Add(drag);
+                    break;
+                case "--wheel" when ScriptedWheel.Parse(value) is { } wheel:
+                    script.Add(wheel);
+                    break;
+                case "--key" when ScriptedKey.Parse(value) is { } key:
+                    script.Add(key);
                     break;
                 case RectOption when value.Length > 0:
                     rects.Add(value);
@@ -107,7 +117,7 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
             return null;
         }
         if (screenshot is not null && frames is null) frames = 1;
-        return new DesktopOptions(DataFolder.FindOverride(args), scene, devScene, screenshot, frames, fixedDt, size.Width, size.Height, clicks, quality, rects);
+        return new DesktopOptions(DataFolder.FindOverride(args), scene, devScene, screenshot, frames, fixedDt, size.Width, size.Height, script, quality, rects);
     }
 
     /// <summary>"1920x1080"; null unless both sides are whole numbers from 1 to 16384.</summary>

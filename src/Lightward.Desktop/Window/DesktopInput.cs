@@ -3,23 +3,41 @@ using Raylib_cs;
 
 namespace Lightward.Desktop;
 
-/// <summary>Reads the mouse and keyboard once per frame and hands them to the engine's input.</summary>
-internal static class DesktopInput
+/// <summary>
+/// Reads the mouse and keyboard after every poll of the window's events (<see cref="Poll"/>) and hands the
+/// frame's gathered presses and releases to the engine's input once per frame (<see cref="Feed"/>).
+/// </summary>
+internal sealed class DesktopInput
 {
     private static readonly (Key Key, KeyboardKey[] Keys)[] KeyMap = BuildKeyMap();
+    private static readonly Dictionary<KeyboardKey, Key> KeyOf = KeyMap.SelectMany(entry => entry.Keys.Select(k => (k, entry.Key))).ToDictionary();
 
-    public static void Feed(Input input)
+    private readonly InputRecorder _recorder = new();
+    private readonly HashSet<Key> _held = [];
+    private readonly List<Key> _pressed = [];
+
+    /// <summary>Polls the window's events and records what they brought.</summary>
+    public void PollWindow()
     {
-        var held = new List<Key>();
-        foreach (var (key, keys) in KeyMap)
-            if (keys.Any(k => Raylib.IsKeyDown(k))) held.Add(key);
-        input.Feed(new InputSnapshot(
-            Raylib.GetMousePosition(),
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonDown(MouseButton.Right),
-            Raylib.GetMouseWheelMove(),
-            held));
+        Raylib.PollInputEvents();
+        Poll();
     }
+
+    /// <summary>Records what the last poll of the window's events brought; to be called after each one.</summary>
+    public void Poll()
+    {
+        // The window forgets its queue of presses at its next poll.
+        _pressed.Clear();
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (KeyOf.TryGetValue((KeyboardKey)code, out var key)) _pressed.Add(key);
+        _held.Clear();
+        foreach (var (key, keys) in KeyMap)
+            if (keys.Any(k => Raylib.IsKeyDown(k))) _held.Add(key);
+        _recorder.Poll(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right), _pressed, _held, Raylib.GetMouseWheelMove());
+    }
+
+    /// <summary>The frame's snapshot: the pointer where it is now, every press and release since the last one.</summary>
+    public InputSnapshot Take() => _recorder.Take(Raylib.GetMousePosition());
 
     private static (Key, KeyboardKey[])[] BuildKeyMap()
     {

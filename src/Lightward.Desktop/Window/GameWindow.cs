@@ -17,6 +17,7 @@ internal sealed class GameWindow
     private readonly int _startScene;
     private readonly string _dataFolder;
     private readonly Log _log;
+    private readonly ScreenAwake _keepAwake;
     private bool _smoothEdges;
 
     public GameWindow(Engine engine, DesktopOptions options, int startScene, string dataFolder, Log log)
@@ -26,6 +27,7 @@ internal sealed class GameWindow
         _startScene = startScene;
         _dataFolder = dataFolder;
         _log = log;
+        _keepAwake = new ScreenAwake(log);
     }
 
     /// <summary>Runs until the window closes, the game quits or the frames run out; the exit code.</summary>
@@ -62,6 +64,7 @@ internal sealed class GameWindow
         }
         finally
         {
+            _keepAwake.Dispose();
             graphics.QualityChanged -= LogQualityChange;
             if (audio is not null)
             {
@@ -75,33 +78,39 @@ internal sealed class GameWindow
     private int Loop(SceneRenderer renderer, UiRenderer ui, DesktopAudio? audio)
     {
         bool unattended = _options.Frames is not null;
-        int pacedTo = int.MinValue;
         int? exitCode = null;
-        var pointer = _options.Clicks is { Count: > 0 } clicks ? new ScriptedPointer(clicks, _log) : null;
+        var input = new DesktopInput();
+        var pacer = new FramePacer(input);
+        var script = _options.Script is { Count: > 0 } actions ? new ScriptedInput(actions, _log) : null;
         var report = _options.ReportedRects is { Count: > 0 } paths ? new LayoutReport(paths, _log) : null;
         var scene = _engine.Scene;
+        // The pacer polls the devices while it waits, which the window's own pacing would not.
+        Raylib.SetTargetFPS(0);
         for (int frame = 1; exitCode is null && !Raylib.WindowShouldClose() && !_engine.QuitRequested; frame++)
         {
-            // An unattended run has no one to pace for.
-            int fps = unattended ? 0 : Math.Max(0, _engine.Time.TargetFrameRate);
-            if (fps != pacedTo) Raylib.SetTargetFPS(pacedTo = fps);
-
+            float realDeltaTime = pacer.StartFrame();
             _engine.Screen.Width = Raylib.GetRenderWidth();
             _engine.Screen.Height = Raylib.GetRenderHeight();
-            DesktopInput.Feed(_engine.Input);
-            pointer?.Apply(frame, _engine);
-            HandleWindowKeys();
-            _engine.Step(Raylib.GetFrameTime());
+            var devices = input.Take();
+            _engine.Input.Feed(script?.Apply(frame, _engine, devices) ?? devices);
+            _engine.Step(realDeltaTime);
+            HandleWindowKeys(_engine.Input);
             if (_engine.Scene != scene) LogOpened(scene = _engine.Scene);
             report?.Write(_engine.Scene);
             audio?.Update();
+            _keepAwake.Update(_engine.Time.KeepScreenAwake);
+            // Between the step and the drawing too, so that a tap made meanwhile is less likely to arrive whole in one poll.
+            input.PollWindow();
 
             Raylib.BeginDrawing();
             renderer.Draw(_engine);
             ui.Draw(_engine);
             if (_options.Frames is { } frames && frame >= frames) exitCode = SaveUnattendedShot();
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshot.Save(Screenshot.NameIn(_dataFolder), _log);
+            if (_engine.Input.GetKeyDown(Key.F12)) Screenshot.Save(Screenshot.NameIn(_dataFolder), _log);
             Raylib.EndDrawing();
+            input.Poll();
+            // An unattended run has no one to pace for.
+            pacer.Wait(unattended ? 0 : _engine.Time.TargetFrameRate);
         }
         return exitCode ?? 0;
     }
@@ -130,10 +139,8 @@ internal sealed class GameWindow
         return Screenshot.Save(path, _log) ? 0 : 1;
     }
 
-    private static void HandleWindowKeys()
+    private static void HandleWindowKeys(Input input)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
+        if (input.GetKeyDown(Key.F11) || (input.GetKey(Key.Alt) && input.GetKeyDown(Key.Enter))) Raylib.ToggleBorderlessWindowed();
     }
 }

@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using Lightward.Platform;
+using Lightward.Platform.Diagnostics;
 
 namespace Lightward.Desktop;
 
@@ -9,21 +9,29 @@ namespace Lightward.Desktop;
 /// interface element as laid out at that frame ("--click 40:HUD/Pause", see <see cref="ScenePath"/>): the
 /// pointer moves there on that frame, presses on the next and releases on the one after.
 /// </summary>
-internal sealed record ScriptedClick(int Frame, Vector2? Pixel, string? Target)
+internal sealed record ScriptedClick(int Frame, Vector2? Pixel, string? Target) : IScriptedAction
 {
     /// <summary>"FRAME:X,Y" or "FRAME:PATH" with a frame from 1; null when it is neither.</summary>
     public static ScriptedClick? Parse(string text)
     {
-        int colon = text.IndexOf(':');
-        if (colon < 0 || !int.TryParse(text.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1) return null;
-        string place = text[(colon + 1)..];
-        var xy = place.Split(',');
-        if (xy.Length == 2)
+        if (!ScriptText.TrySplitFrame(text, out int frame, out string place)) return null;
+        if (place.Contains(',')) return ScriptText.Pixel(place) is { } pixel ? new ScriptedClick(frame, pixel, null) : null;
+        return place.Length > 0 && place.Split('/').All(part => part.Length > 0) ? new ScriptedClick(frame, null, place) : null;
+    }
+
+    public IReadOnlyList<ScriptedStep>? Plan(Engine engine, Log log)
+    {
+        var pixel = Pixel ?? (ScenePath.ScreenRect(ScenePath.Find(engine.Scene, Target!)) is { } rect ? rect.Center : null);
+        if (pixel is null)
         {
-            bool x = float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float px) && float.IsFinite(px);
-            bool y = float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float py) && float.IsFinite(py);
-            return x && y ? new ScriptedClick(frame, new Vector2(px, py), null) : null;
+            log.Write($"Click at frame {Frame}: no element {Target} in scene {engine.Scene.BuildIndex}");
+            return null;
         }
-        return place.Length > 0 && !place.Contains(',') && place.Split('/').All(part => part.Length > 0) ? new ScriptedClick(frame, null, place) : null;
+        return
+        [
+            new ScriptedStep(Frame, MoveTo: pixel),
+            new ScriptedStep(Frame + 1, Button: new ButtonEdge(Input.PrimaryButton, true)),
+            new ScriptedStep(Frame + 2, Button: new ButtonEdge(Input.PrimaryButton, false)),
+        ];
     }
 }

@@ -13,10 +13,15 @@ public class CommandLineTests
     [InlineData("--data-dir does not take ''", "--data-dir", "")]
     [InlineData("unknown option '--data-dirx'", "--data-dirx", "/tmp/x")]
     [InlineData("--scene does not take 'one'", "--scene", "one")]
-    [InlineData("--dev-scene does not take 'arena'; developer scenes: demo, probe, keep", "--dev-scene", "arena")]
+    [InlineData("--dev-scene does not take 'arena'; developer scenes: demo, probe, keep, input", "--dev-scene", "arena")]
     [InlineData("--scene and --dev-scene cannot be used together", "--scene", "1", "--dev-scene", "demo")]
     [InlineData("--quality does not take '6'", "--quality", "6")]
     [InlineData("--quality does not take '-1'", "--quality", "-1")]
+    [InlineData("--drag does not take '5:1,2'", "--drag", "5:1,2")]
+    [InlineData("--drag does not take '5:1,2:3,4:middle'", "--drag", "5:1,2:3,4:middle")]
+    [InlineData("--wheel does not take '5:1,2'", "--wheel", "5:1,2")]
+    [InlineData("--key does not take '5:3'", "--key", "5:3")]
+    [InlineData("--key does not take '0:Q'", "--key", "0:Q")]
     public void A_bad_command_line_is_refused_with_its_fault_and_the_usage(string fault, params string[] args)
     {
         var run = DesktopRun.Start(display: null, args);

@@ -10,7 +10,59 @@ internal static class DesktopRun
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     /// <param name="display">The DISPLAY the game sees; null to run it with none.</param>
-    public static Result Start(string? display, params string[] args)
+    public static Result Start(string? display, params string[] args) => RunToEnd(GameStart(display, args), TimeSpan.FromSeconds(120));
+
+    /// <summary>Starts the game and leaves it running, for a test to act on its window meanwhile.</summary>
+    public static Running Launch(string display, params string[] args) => new(GameStart(display, args));
+
+    /// <summary>A game still running, whose output can be waited for line by line.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process _process;
+        private readonly System.Text.StringBuilder _output = new();
+        private readonly Task<string> _errors;
+
+        public Running(ProcessStartInfo start)
+        {
+            _process = Process.Start(start)!;
+            _process.OutputDataReceived += (_, line) => { lock (_output) if (line.Data is not null) _output.AppendLine(line.Data); };
+            _process.BeginOutputReadLine();
+            _errors = _process.StandardError.ReadToEndAsync();
+        }
+
+        public int ProcessId => _process.Id;
+
+        /// <summary>Waits until the output holds a line starting with <paramref name="prefix"/>; false when the game ends or time runs out first.</summary>
+        public bool WaitForLine(string prefix, TimeSpan limit)
+        {
+            var until = DateTime.UtcNow + limit;
+            while (DateTime.UtcNow < until)
+            {
+                lock (_output)
+                    if (_output.ToString().Split('\n').Any(line => line.StartsWith(prefix, StringComparison.Ordinal))) return true;
+                if (_process.HasExited) return false;
+                Thread.Sleep(50);
+            }
+            return false;
+        }
+
+        /// <summary>Waits for the game to end by itself and returns what it said.</summary>
+        public Result Finish(TimeSpan limit)
+        {
+            if (!_process.WaitForExit(limit))
+                lock (_output) throw new TimeoutException($"the game did not end in {limit}; it said:\n{_output}");
+            _process.WaitForExit();
+            lock (_output) return new Result(_process.ExitCode, _output.ToString(), _errors.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            _process.Dispose();
+        }
+    }
+
+    private static ProcessStartInfo GameStart(string? display, string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Executable.Value);
@@ -18,7 +70,7 @@ internal static class DesktopRun
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
-        return RunToEnd(start, TimeSpan.FromSeconds(120));
+        return start;
     }
 
     /// <summary>The display to draw on; skips the test when there is none.</summary>

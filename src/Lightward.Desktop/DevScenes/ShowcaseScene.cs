@@ -8,7 +8,7 @@ namespace Lightward.Desktop;
 /// a turning crystal, a beam with sparks where it lands, a range ring, fog cleared around the lamps, and
 /// the interface of <see cref="DemoInterface"/> over it.
 /// </summary>
-internal static class DemoScene
+internal static class ShowcaseScene
 {
     public const int BuildIndex = 100;
 
