@@ -53,6 +53,7 @@ internal sealed class DesktopInput
         map.Add((Key.Space, [KeyboardKey.Space]));
         map.Add((Key.Escape, [KeyboardKey.Escape]));
         map.Add((Key.Enter, [KeyboardKey.Enter, KeyboardKey.KpEnter]));
+        map.Add((Key.Home, [KeyboardKey.Home]));
         map.Add((Key.Shift, [KeyboardKey.LeftShift, KeyboardKey.RightShift]));
         map.Add((Key.Control, [KeyboardKey.LeftControl, KeyboardKey.RightControl]));
         map.Add((Key.Alt, [KeyboardKey.LeftAlt, KeyboardKey.RightAlt]));
