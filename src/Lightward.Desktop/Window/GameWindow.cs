@@ -82,7 +82,7 @@ internal sealed class GameWindow
         var input = new DesktopInput();
         var pacer = new FramePacer(input);
         var script = _options.Script is { Count: > 0 } actions ? new ScriptedInput(actions, _log) : null;
-        var report = _options.ReportedRects is { Count: > 0 } paths ? new LayoutReport(paths, _log) : null;
+        var report = _options.ReportedRects is { Count: > 0 } paths ? new LayoutReport(paths, _engine.Screen, _log) : null;
         var scene = _engine.Scene;
         // The pacer polls the devices while it waits, which the window's own pacing would not.
         Raylib.SetTargetFPS(0);

@@ -6,10 +6,11 @@ namespace Lightward.Desktop;
 
 /// <summary>
 /// Logs the window pixels of named interface elements ("--dev-rect HUD/Title", see <see cref="ScenePath"/>)
-/// as "rect PATH x y width height", followed by the text of a text element, whenever one appears, moves or
-/// changes its text, so that a test can look for what the layout put there in a screenshot of the same run.
+/// as "rect PATH x y width height", followed by the text of a text element, and the window pixel where a
+/// named world object is seen through the main camera as "point PATH x y", whenever one appears, moves or
+/// changes its text, so that a test can look for what the layout and the camera put there.
 /// </summary>
-internal sealed class LayoutReport(IReadOnlyList<string> paths, Log log)
+internal sealed class LayoutReport(IReadOnlyList<string> paths, Screen screen, Log log)
 {
     private readonly Dictionary<string, string?> _last = [];
 
@@ -24,9 +25,14 @@ internal sealed class LayoutReport(IReadOnlyList<string> paths, Log log)
         }
     }
 
-    private static string? Line(Scene scene, string path)
+    private string? Line(Scene scene, string path)
     {
         var element = ScenePath.Find(scene, path);
+        if (element is not null && element.GetComponent<UiRect>() is null && Camera.FindMain(scene) is { } camera)
+        {
+            var p = camera.WorldToScreenPoint(element.Transform.Position, screen);
+            return string.Create(CultureInfo.InvariantCulture, $"point {path} {p.X:0.0} {p.Y:0.0}");
+        }
         if (ScenePath.ScreenRect(element) is not { } r) return null;
         string text = element!.GetComponent<Text>() is { } label ? " " + label.text.ReplaceLineEndings(" ") : "";
         return string.Create(CultureInfo.InvariantCulture, $"rect {path} {r.X:0.00} {r.Y:0.00} {r.Width:0.00} {r.Height:0.00}{text}");
