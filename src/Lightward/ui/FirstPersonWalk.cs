@@ -10,12 +10,10 @@ namespace Lightward.Game;
 /// rig, as it was. The game goes on by its own rules all the while: taps still reach the cells and the
 /// panel through the camera, wherever it stands.
 /// </summary>
-public class FirstPersonWalk : Component, IContentChecked
+public class FirstPersonWalk : ViewMode, IContentChecked
 {
     /// <summary>The walker's template: a <see cref="CharacterMover"/> and a <see cref="MouseLook"/> whose head carries the camera.</summary>
     public SceneObject? walker;
-    /// <summary>The key that starts and ends the walk.</summary>
-    public Key toggleKey = Key.F;
     /// <summary>How far above the view centre the walker is set down, to land on the ground below.</summary>
     public float dropHeight = 1f;
 
@@ -24,18 +22,16 @@ public class FirstPersonWalk : Component, IContentChecked
     /// <summary>Whether someone is walking: then the walk's keys (the jump key among them) are the walker's.</summary>
     public bool IsWalking => _walker.IsPresent();
 
-    protected override void Update()
-    {
-        base.Update();
-        if (!Engine.Input.GetKeyDown(toggleKey)) return;
-        if (IsWalking) EndWalk();
-        else BeginWalk();
-    }
+    public override bool IsOn => IsWalking;
+
+    public override void TurnOn() => BeginWalk();
+
+    public override void TurnOff() => EndWalk();
 
     public void BeginWalk()
     {
         if (IsWalking || !walker.IsPresent()) return;
-        var rig = GetComponent<StrategyCamera>();
+        var rig = Rig;
         var centre = rig is not null ? rig.TargetFocus : Transform.Position;
         var heading = Euler.ToQuaternion(new Vector3(0f, Transform.EulerAngles.Y, 0f));
         _walker = Engine.Scene.Instantiate(walker, centre + new Vector3(0f, dropHeight, 0f), heading);
@@ -52,7 +48,7 @@ public class FirstPersonWalk : Component, IContentChecked
         Transform.SetParent(null, keepWorld: true);
         Engine.Destroy(_walker);
         _walker = null;
-        GetComponent<StrategyCamera>()?.TakeBack();
+        Rig?.TakeBack();
     }
 
     public void CheckContent(ContentCheck check)
