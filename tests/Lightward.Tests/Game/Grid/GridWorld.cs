@@ -197,60 +197,47 @@ internal sealed class GridWorld
         root.Transform.Rotation = Euler.ToQuaternion(new Vector3(52f, 0f, 0f));
         root.AddComponent(new Canvas { Mode = CanvasMode.WorldSpace });
         root.AddComponent(new UiRect { sizeDelta = new Vector2(600f, 200f) });
-        var build = Child(root, "BiuldPanel");
-        var list = Child(build, "List");
+        var build = SceneBuild.Child(root, "BiuldPanel");
+        var list = SceneBuild.Child(build, "List");
         var entries = new List<BiuldingSelcet>();
         string[] templates = ["Tower", "Light", "Spire", "Tower", "Tower", "Tower"];
         for (int i = 0; i < templates.Length; i++)
         {
-            var entry = Child(list, "Entry" + i);
+            var entry = SceneBuild.Child(list, "Entry" + i);
             entry.Layer = UiLayer;
             entry.Transform.LocalPosition = new Vector3(-2.5f + i, 0.5f, 0f);
             entry.AddComponent(new BoxCollider { Size = new Vector3(0.9f, 0.5f, 0.1f) });
-            var description = Hidden(Child(entry, "Description"));
-            entries.Add(Add(entry, new BiuldingSelcet
+            var description = Hidden(SceneBuild.Child(entry, "Description"));
+            entries.Add(SceneBuild.Add(entry, new BiuldingSelcet
             {
                 energyCost = 30, prefab = Templates[templates[i]].GetComponent<Biulding>(), BiuldingMesageUI = description,
             }));
         }
-        var message = Hidden(Child(root, "MessagePanel"));
+        var message = Hidden(SceneBuild.Child(root, "MessagePanel"));
         message.AddComponent(new UiRect { sizeDelta = new Vector2(600f, 200f) });
-        var label = Child(message, "Label");
+        var label = SceneBuild.Child(message, "Label");
         label.AddComponent(new UiRect { sizeDelta = new Vector2(500f, 80f), anchoredPosition = new Vector2(0f, 50f) });
-        MessageLabel = Add(label, new Text { RaycastTarget = false });
+        MessageLabel = SceneBuild.Add(label, new Text { RaycastTarget = false });
         MessageButton = AddButton(message, "Demolish", new Vector2(200f, 80f), new Vector2(0f, -50f));
 
         var confirm = Hidden(new SceneObject("ConfirmUI"));
         confirm.AddComponent<Canvas>();
         confirm.AddComponent(new UiRect { sizeDelta = new Vector2(600f, 300f) });
-        Child(confirm, "Question").AddComponent(new Text { text = "?", RaycastTarget = false });
+        SceneBuild.Child(confirm, "Question").AddComponent(new Text { text = "?", RaycastTarget = false });
         ConfirmButton = AddButton(confirm, "Yes", new Vector2(300f, 100f), Vector2.Zero);
 
         var range = Hidden(new SceneObject("ShowRange"));
-        Panel = Add(root, new UI3D { BiuldPanel = build, MessagePanel = message, ConfirmUI = confirm, ShowRange = range });
+        Panel = SceneBuild.Add(root, new UI3D { BiuldPanel = build, MessagePanel = message, ConfirmUI = confirm, ShowRange = range });
         Entries = [.. entries];
         scene.Add([root, confirm, range]);
     }
 
     private static Button AddButton(SceneObject parent, string name, Vector2 size, Vector2 position)
     {
-        var obj = Child(parent, name);
+        var obj = SceneBuild.Child(parent, name);
         obj.AddComponent(new UiRect { sizeDelta = size, anchoredPosition = position });
         obj.AddComponent<Image>();
         return obj.AddComponent<Button>();
-    }
-
-    private static T Add<T>(SceneObject obj, T component) where T : Component
-    {
-        obj.AddComponent(component);
-        return component;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name);
-        child.SetParent(parent, keepWorld: false);
-        return child;
     }
 
     private static SceneObject Hidden(SceneObject obj)

@@ -6,6 +6,8 @@ using Lightward.Tests.Platform.Core;
 
 using Lightward.Game;
 
+using Lightward.Tests.Game;
+
 namespace Lightward.Tests.Game.Progress;
 
 /// <summary>
@@ -72,15 +74,15 @@ internal sealed class StartSceneWorld
     private static void Build(Scene scene, int skillPointsOnScene)
     {
         var root = new SceneObject("Start");
-        var settings = new AudioManager { fadeCurve = Curve, DLight = Add(Child(root, "Sun"), new Lightward.Platform.Light { Intensity = SceneLightIntensity }) };
-        settings.GraphicsPreset = Add(Child(root, "Preset"), new Slider { maxValue = 2f });
+        var settings = new AudioManager { fadeCurve = Curve, DLight = SceneBuild.Add(SceneBuild.Child(root, "Sun"), new Lightward.Platform.Light { Intensity = SceneLightIntensity }) };
+        settings.GraphicsPreset = SceneBuild.Add(SceneBuild.Child(root, "Preset"), new Slider { maxValue = 2f });
         settings.GraphicsPreset.onValueChanged.AddPersistentListener(settings, (s, v) => s.ChangeGraphicsPreset(v));
 
         var progress = new SaveData { data = new SaveData.Data { SkillPoint = skillPointsOnScene } };
         progress.skillMask = Many(root, "SkillMask", SaveData.SkillCount, _ => new Image());
         progress.skillButton = Many(root, "SkillButton", SaveData.SkillCount, _ => new Text());
         progress.skillLock = Many(root, "SkillLock", SaveData.SkillCount, _ => new Image());
-        progress.skillPoint = Child(root, "Points").AddComponent<Text>();
+        progress.skillPoint = SceneBuild.Child(root, "Points").AddComponent<Text>();
         progress.caseMask = Many(root, "CaseMask", SaveData.LevelCount, _ => new Image());
         Action<AudioManager, float>[] setters = [(s, v) => s.SetMasterVolume(v), (s, v) => s.SetMusicVolume(v), (s, v) => s.SetSFXVolume(v)];
         progress.sliders = Many(root, "Volume", 3, i =>
@@ -89,10 +91,10 @@ internal sealed class StartSceneWorld
             slider.onValueChanged.AddPersistentListener(settings, setters[i]);
             return slider;
         });
-        progress.GoOnUI = Child(root, "GoOnUI");
-        Child(progress.GoOnUI, "Question").AddComponent<Text>();
+        progress.GoOnUI = SceneBuild.Child(root, "GoOnUI");
+        SceneBuild.Child(progress.GoOnUI, "Question").AddComponent<Text>();
         progress.GoOnUI.Hide();
-        progress.CaseUI = Child(root, "CaseUI");
+        progress.CaseUI = SceneBuild.Child(root, "CaseUI");
         progress.CaseUI.Hide();
         root.AddComponent(progress);
         root.AddComponent(settings);
@@ -100,18 +102,5 @@ internal sealed class StartSceneWorld
     }
 
     private static T[] Many<T>(SceneObject root, string name, int count, Func<int, T> make) where T : Component =>
-        Enumerable.Range(0, count).Select(i => Add(Child(root, name + i), make(i))).ToArray();
-
-    private static T Add<T>(SceneObject obj, T component) where T : Component
-    {
-        obj.AddComponent(component);
-        return component;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name);
-        child.SetParent(parent, keepWorld: false);
-        return child;
-    }
+        Enumerable.Range(0, count).Select(i => SceneBuild.Add(SceneBuild.Child(root, name + i), make(i))).ToArray();
 }
