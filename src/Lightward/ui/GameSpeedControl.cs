@@ -5,7 +5,8 @@ namespace Lightward.Game;
 /// <summary>
 /// The level's game speed at hand: its buttons call the level controller's <c>SetGameSpeed</c>, and this
 /// marks the speed in force, lets Space pause and go on at the speed before, and 1, 2 and 3 pick a speed.
-/// The keys rest while the pause menu shows, which holds the game still itself; Space rests while walking.
+/// The keys rest while the pause menu shows, which holds the game still itself, and while a modal panel
+/// holds the level; Space rests while walking.
 /// </summary>
 public class GameSpeedControl : Component
 {
@@ -30,6 +31,8 @@ public class GameSpeedControl : Component
     private void ReadKeys()
     {
         var input = Engine.Input;
+        if (!(input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Digit1) || input.GetKeyDown(Key.Digit2) || input.GetKeyDown(Key.Digit3))
+            || ModalPanel.Shows(Engine.Scene)) return;
         // While the player walks through the level, Space is the walker's jump.
         if (input.GetKeyDown(Key.Space) && Engine.Scene.FindFirst<FirstPersonWalk>() is not { IsWalking: true })
             Set(Time.TimeScale > 0f ? 0f : _lastRunning);
