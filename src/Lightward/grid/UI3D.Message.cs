@@ -7,7 +7,7 @@ public partial class UI3D
     /// <summary>The confirmation's question for any building but the main light.</summary>
     public string demolishQuestion = "确定拆除这座建筑吗？";
     /// <summary>The confirmation's question for the main light, whose demolition loses the level.</summary>
-    public string mainLightQuestion = "拆除主光源会熄灭最后的光点，本关将就此失败。确定拆除吗？";
+    public string mainLightQuestion = "拆除主光源会熄灭最后的光点，\n本关将就此失败。确定拆除吗？";
 
     /// <summary>The building the open confirmation was opened for; it alone can be demolished by it.</summary>
     private Biulding? _confirming;
