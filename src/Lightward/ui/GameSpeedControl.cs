@@ -31,8 +31,6 @@ public class GameSpeedControl : Component
     private void ReadKeys()
     {
         var input = Engine.Input;
-        if (!(input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Digit1) || input.GetKeyDown(Key.Digit2) || input.GetKeyDown(Key.Digit3))
-            || ModalPanel.Shows(Engine.Scene)) return;
         // While the player walks through the level, Space is the walker's jump.
         if (input.GetKeyDown(Key.Space) && Engine.Scene.FindFirst<FirstPersonWalk>() is not { IsWalking: true })
             Set(Time.TimeScale > 0f ? 0f : _lastRunning);
@@ -43,6 +41,8 @@ public class GameSpeedControl : Component
 
     private void Set(float speed)
     {
+        // A modal panel holds the level; the scene is searched only when a key asks.
+        if (ModalPanel.Shows(Engine.Scene)) return;
         if (GameManager.Instance.IsPresent()) GameManager.Instance.SetGameSpeed(speed);
     }
 }
