@@ -20,7 +20,7 @@ if (GameAssets.Missing() is { } missing)
 }
 
 string dataFolder = DataFolder.Resolve(options.DataDir);
-using var log = Log.InFolder(dataFolder);
+using var log = Log.InFolder(dataFolder, options.Verbose);
 var engine = new Engine(log) { Store = PlayerStore.Open(dataFolder, log) };
 if (options.FixedDeltaTime is { } dt) engine.Time.FixedDeltaTime = dt;
 if (!GameContent.TryRegister(engine, out string? contentProblem))

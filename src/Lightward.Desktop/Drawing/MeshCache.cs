@@ -30,7 +30,7 @@ internal sealed class MeshCache : IDisposable
         if (mesh.VertexCount == 0 || mesh.TriangleData.Length == 0) return null;
         if (mesh.VertexCount > MaxVertices)
         {
-            if (_refused.Add(mesh)) _log.Write($"Render: mesh '{mesh.Name}' has {mesh.VertexCount} vertices, more than {MaxVertices}; it is not drawn");
+            if (_refused.Add(mesh)) _log.Report($"Render: mesh '{mesh.Name}' has {mesh.VertexCount} vertices, more than {MaxVertices}; it is not drawn");
             return null;
         }
         if (_entries.TryGetValue(mesh, out var entry))

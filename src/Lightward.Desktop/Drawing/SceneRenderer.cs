@@ -37,7 +37,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _meshes = new MeshCache(log);
         Instancing = allowInstancing && InstancingCheck.Works(_instanced, _meshes);
-        if (allowInstancing && !Instancing) log.Write("Render: instanced drawing shows nothing with this driver; meshes are drawn one by one");
+        if (allowInstancing && !Instancing) log.Report("Render: instanced drawing shows nothing with this driver; meshes are drawn one by one");
     }
 
     /// <summary>Whether copies of a mesh go to the driver in one call (checked once, at start).</summary>

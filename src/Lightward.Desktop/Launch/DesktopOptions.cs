@@ -8,23 +8,25 @@ namespace Lightward.Desktop;
 /// The command line: where data lives, which scene to start in (none chosen: the default, see
 /// <see cref="StartScene"/>), the window's size, the graphics quality level to start at, and the
 /// unattended screenshot run with its scripted input (clicks, drags, wheel turns, key taps) and the
-/// elements whose place it logs.
+/// elements whose place it logs, and whether diagnostic lines reach the console.
 /// </summary>
 internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevScene, string? ScreenshotPath, int? Frames, float? FixedDeltaTime,
     int Width = DesktopOptions.DefaultWidth, int Height = DesktopOptions.DefaultHeight, IReadOnlyList<IScriptedAction>? Script = null, int? Quality = null,
-    IReadOnlyList<string>? ReportedRects = null)
+    IReadOnlyList<string>? ReportedRects = null, bool Verbose = false)
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     /// <summary>For the window tests: an element whose window pixels the run logs (see <see cref="LayoutReport"/>).</summary>
     public const string RectOption = "--dev-rect";
+    /// <summary>Diagnostic lines go to the console as well as the log file.</summary>
+    public const string VerboseOption = "--verbose";
 
     /// <summary>How many graphics quality levels the engine offers; <c>--quality</c> takes 0 to one less.</summary>
     public static readonly int QualityLevels = new Graphics().Levels.Count;
 
     // The developers' scenes stay out of the usage players see.
     public const string Usage =
-        "usage: Lightward.Desktop [--data-dir DIR] [--scene N] [--size WIDTHxHEIGHT] [--quality N] [--screenshot FILE --frames N] [--fixed-dt SECONDS] [--click FRAME:X,Y|FRAME:ELEMENT ...]";
+        "usage: Lightward.Desktop [--data-dir DIR] [--scene N] [--size WIDTHxHEIGHT] [--quality N] [--screenshot FILE --frames N] [--fixed-dt SECONDS] [--click FRAME:X,Y|FRAME:ELEMENT ...] [--verbose]";
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -39,9 +41,15 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
         (int Width, int Height) size = (DefaultWidth, DefaultHeight);
         var script = new List<IScriptedAction>();
         var rects = new List<string>();
+        bool verbose = false;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
+            if (arg == VerboseOption)
+            {
+                verbose = true;
+                continue;
+            }
             if (arg.StartsWith(DataFolder.Option + "=", StringComparison.Ordinal))
             {
                 // A mistyped folder must not fall back on the real saves.
@@ -117,7 +125,9 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
             return null;
         }
         if (screenshot is not null && frames is null) frames = 1;
-        return new DesktopOptions(DataFolder.FindOverride(args), scene, devScene, screenshot, frames, fixedDt, size.Width, size.Height, script, quality, rects);
+        // The developer scenes and reports are read from standard output, diagnostic lines and all.
+        verbose |= devScene is not null || rects.Count > 0;
+        return new DesktopOptions(DataFolder.FindOverride(args), scene, devScene, screenshot, frames, fixedDt, size.Width, size.Height, script, quality, rects, verbose);
     }
 
     /// <summary>"1920x1080"; null unless both sides are whole numbers from 1 to 16384.</summary>

@@ -15,12 +15,12 @@ internal static class PlayerStore
         try
         {
             Directory.CreateDirectory(dataFolder);
-            return new KeyValueStore(dataFolder, log);
+            return new KeyValueStore(dataFolder, log.Report);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Write($"Progress will not be kept: the data folder {dataFolder} cannot be used ({e.Message}).");
-            return KeyValueStore.InMemory(log.Write);
+            log.Report($"Progress will not be kept: the data folder {dataFolder} cannot be used ({e.Message}).");
+            return KeyValueStore.InMemory(log.Report);
         }
     }
 }

@@ -38,7 +38,7 @@ internal sealed class DesktopAudio : IAudioBackend, IDisposable
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady()) return new DesktopAudio(log, engine);
-        log.Write("Audio: no sound device could be opened; the game runs silent");
+        log.Report("Audio: no sound device could be opened; the game runs silent");
         return null;
     }
 
@@ -62,7 +62,7 @@ internal sealed class DesktopAudio : IAudioBackend, IDisposable
         if (clip.FilePath is { } path)
         {
             var music = Raylib.LoadMusicStream(Resolve(path));
-            if (!Raylib.IsMusicValid(music)) { _log.Write($"Audio: music '{clip.Name}' could not be loaded from {path}"); return; }
+            if (!Raylib.IsMusicValid(music)) { _log.Report($"Audio: music '{clip.Name}' could not be loaded from {path}"); return; }
             music.Looping = loop;
             _music = music;
             Raylib.SetMusicVolume(music, gain);
@@ -157,7 +157,7 @@ internal sealed class DesktopAudio : IAudioBackend, IDisposable
         public static Voices? From(Sound sound, AudioClip clip, Log log)
         {
             if (Raylib.IsSoundValid(sound)) return new Voices(sound);
-            log.Write($"Audio: clip '{clip.Name}' could not be loaded");
+            log.Report($"Audio: clip '{clip.Name}' could not be loaded");
             return null;
         }
 

@@ -43,7 +43,7 @@ internal sealed class GlyphAtlasCache : IDisposable
             }
             else if (_reportedMissing.Add(rune.Value))
             {
-                _log.Write($"UI: the font {_face.Name} has no '{rune}' (U+{rune.Value:X4}); it is left blank");
+                _log.Report($"UI: the font {_face.Name} has no '{rune}' (U+{rune.Value:X4}); it is left blank");
             }
         }
     }
@@ -55,7 +55,7 @@ internal sealed class GlyphAtlasCache : IDisposable
         {
             entry.Atlas?.Dispose();
             var atlas = GlyphAtlas.Load(_face, pixelSize, [.. _wanted]);
-            if (atlas is null) _log.Write($"UI: the font {_face.Name} could not be rasterised at {pixelSize} px");
+            if (atlas is null) _log.Report($"UI: the font {_face.Name} could not be rasterised at {pixelSize} px");
             entry = (atlas, _version, _frame);
         }
         _atlases[pixelSize] = entry with { LastUsed = _frame };

@@ -131,7 +131,7 @@ internal sealed class GameWindow
         _log.Write($"Graphics quality {level} ({quality.Name}){smoothing}");
     }
 
-    private void LogOpened(Scene scene) => _log.Write($"Opened scene {scene.BuildIndex}: {scene.Name}");
+    private void LogOpened(Scene scene) => _log.Report($"Opened scene {scene.BuildIndex}: {scene.Name}");
 
     private int SaveUnattendedShot()
     {

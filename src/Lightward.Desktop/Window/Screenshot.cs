@@ -10,7 +10,7 @@ internal static class Screenshot
     public static bool Save(string path, Log log)
     {
         bool saved = Export(path);
-        log.Write(saved ? $"Screenshot saved to {Path.GetFullPath(path)}" : $"Screenshot could not be saved to {path}");
+        log.Report(saved ? $"Screenshot saved to {Path.GetFullPath(path)}" : $"Screenshot could not be saved to {path}");
         return saved;
     }
 

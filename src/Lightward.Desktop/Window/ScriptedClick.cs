@@ -24,7 +24,7 @@ internal sealed record ScriptedClick(int Frame, Vector2? Pixel, string? Target) 
         var pixel = Pixel ?? (ScenePath.ScreenRect(ScenePath.Find(engine.Scene, Target!)) is { } rect ? rect.Center : null);
         if (pixel is null)
         {
-            log.Write($"Click at frame {Frame}: no element {Target} in scene {engine.Scene.BuildIndex}");
+            log.Report($"Click at frame {Frame}: no element {Target} in scene {engine.Scene.BuildIndex}");
             return null;
         }
         return

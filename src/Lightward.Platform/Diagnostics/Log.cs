@@ -3,7 +3,9 @@ using System.Text;
 namespace Lightward.Platform.Diagnostics;
 
 /// <summary>
-/// Plain log lines, written exactly as given to standard output and, when a file is set, to a log file.
+/// Plain log lines, written exactly as given to a log file when one is set and to standard output:
+/// <see cref="Write"/> is a diagnostic line, on the console only while <see cref="Verbose"/>;
+/// <see cref="Report"/> is a line meant for whoever runs the program too (start-up, warnings, errors).
 /// </summary>
 /// <remarks>
 /// The file is opened on the first line. When it would grow past <see cref="MaxFileBytes"/> it becomes
@@ -24,11 +26,13 @@ public sealed class Log : IDisposable
 
     /// <param name="filePath">The log file, or null for console only.</param>
     /// <param name="console">Where console lines go; null means the current standard output.</param>
-    public Log(string? filePath = null, TextWriter? console = null, long maxFileBytes = DefaultMaxFileBytes)
+    /// <param name="verbose">Whether diagnostic lines reach the console too.</param>
+    public Log(string? filePath = null, TextWriter? console = null, long maxFileBytes = DefaultMaxFileBytes, bool verbose = true)
     {
         FilePath = filePath is null ? null : Path.GetFullPath(filePath);
         _console = console;
         MaxFileBytes = maxFileBytes;
+        Verbose = verbose;
     }
 
     /// <summary>Raised after each line is written, with the line's text.</summary>
@@ -42,16 +46,29 @@ public sealed class Log : IDisposable
 
     public long MaxFileBytes { get; }
 
-    /// <summary>A log writing to <see cref="FileName"/> in <paramref name="dataFolder"/> and to the console.</summary>
-    public static Log InFolder(string dataFolder) => new(Path.Combine(dataFolder, FileName));
+    /// <summary>Whether diagnostic lines reach the console as well as the file.</summary>
+    public bool Verbose { get; }
 
+    /// <summary>
+    /// A log writing every line to <see cref="FileName"/> in <paramref name="dataFolder"/>; the console
+    /// gets the reported lines, and the diagnostic ones too when <paramref name="verbose"/>.
+    /// </summary>
+    public static Log InFolder(string dataFolder, bool verbose = false) => new(Path.Combine(dataFolder, FileName), verbose: verbose);
+
+    /// <summary>A log without a file: every line goes to the console, where else it would be lost.</summary>
     public static Log ToConsoleOnly() => new();
 
-    public void Write(string line)
+    /// <summary>A diagnostic line: always in the file, on the console only while <see cref="Verbose"/>.</summary>
+    public void Write(string line) => Emit(line, toConsole: Verbose || FilePath is null);
+
+    /// <summary>A line for the console as well as the file: start-up, warnings and problems.</summary>
+    public void Report(string line) => Emit(line, toConsole: true);
+
+    private void Emit(string line, bool toConsole)
     {
         lock (_gate)
         {
-            ConsoleOut.WriteLine(line);
+            if (toConsole) ConsoleOut.WriteLine(line);
             WriteToFile(line);
         }
         LineWritten?.Invoke(line);

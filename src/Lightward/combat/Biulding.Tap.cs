@@ -42,4 +42,11 @@ public partial class Biulding : IPointerDownHandler, IPointerClickHandler
             range.Show();
         }
     }
+
+    /// <summary>However the building goes (demolished, destroyed, merged away), its message and range go with it.</summary>
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (UI3D.Instance.IsPresent()) UI3D.Instance.Forget(this);
+    }
 }

@@ -73,6 +73,9 @@ public partial class Biulding : Actor
     [RunTimeState]
     public float coverTimer;
 
+    /// <summary>Whether a cover-light pass of this building has run: the cells in its range are lit from then on.</summary>
+    internal bool HasCovered { get; private set; }
+
     // The range queries' results, kept so that the periodic attacks and searches allocate nothing.
     internal readonly List<Collider> _found = [];
 
@@ -113,6 +116,7 @@ public partial class Biulding : Actor
         coverTimer += Time.DeltaTime;
         if (!(coverTimer > CoverInterval)) return;
         coverTimer = 0f;
+        HasCovered = true;
         Engine.Physics.OverlapSphere(Transform.Position, Range, cubeLayer, _found);
         foreach (var collider in _found)
         {

@@ -5,7 +5,8 @@ namespace Lightward.Game;
 /// <summary>
 /// The level's game speed at hand: its buttons call the level controller's <c>SetGameSpeed</c>, and this
 /// marks the speed in force, lets Space pause and go on at the speed before, and 1, 2 and 3 pick a speed.
-/// The keys rest while the pause menu shows, which holds the game still itself; Space rests while walking.
+/// The keys rest while the pause menu shows, which holds the game still itself, and while a modal panel
+/// holds the level; Space rests while walking.
 /// </summary>
 public class GameSpeedControl : Component
 {
@@ -40,6 +41,8 @@ public class GameSpeedControl : Component
 
     private void Set(float speed)
     {
+        // A modal panel holds the level; the scene is searched only when a key asks.
+        if (ModalPanel.Shows(Engine.Scene)) return;
         if (GameManager.Instance.IsPresent()) GameManager.Instance.SetGameSpeed(speed);
     }
 }

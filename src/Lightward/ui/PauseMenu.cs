@@ -24,7 +24,8 @@ public class PauseMenu : Component
         base.Update();
         if (!Engine.Input.GetKeyDown(toggleKey)) return;
         if (IsOpen) Close();
-        else Open();
+        // A modal panel (the end of the level, a confirmation) holds the level and answers first.
+        else if (!ModalPanel.Shows(Engine.Scene)) Open();
     }
 
     public void Open()

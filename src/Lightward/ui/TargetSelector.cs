@@ -25,7 +25,7 @@ public class TargetSelector : Component
     protected override void Update()
     {
         base.Update();
-        if (cam is null || camera is null || !Engine.Input.GetButtonDown(Input.PrimaryButton)) return;
+        if (cam is null || camera is null || !Engine.Input.GetButtonDown(Input.PrimaryButton) || ModalPanel.Shows(Engine.Scene)) return;
         var ray = camera.ScreenPointToRay(Engine.Input.PointerPosition, Engine.Screen);
         // The default layers are all of them: no layer here is kept out of pointer rays.
         if (!Engine.Physics.Raycast(ray, float.PositiveInfinity, LayerMask.All, out var hit) || hit.Collider is not { } collider) return;

@@ -55,7 +55,7 @@ internal sealed class ScreenAwake(Log log) : IDisposable
     private void Unavailable(string why)
     {
         _unavailable = true;
-        log.Write($"The screen may sleep during play: {why}");
+        log.Report($"The screen may sleep during play: {why}");
     }
 }
 
