@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Lightward.Platform;
 using Lightward.Platform.Storage;
 
@@ -17,11 +16,14 @@ public static class UiScale
     /// <summary>The settings store's file in the data folder.</summary>
     public const string SettingsFile = "settings.json";
 
-    // Each canvas's own reference size, before any scale was applied to it.
-    private static readonly ConditionalWeakTable<Canvas, StrongBox<Vector2>> Unscaled = new();
+    private static KeyValueStore? _store;
 
-    /// <summary>The settings store; the desktop program opens the file in the data folder.</summary>
-    public static KeyValueStore Store { get; set; } = KeyValueStore.InMemory();
+    /// <summary>The settings store: the desktop program opens the file in the data folder; elsewhere one in memory.</summary>
+    public static KeyValueStore Store
+    {
+        get => _store ??= KeyValueStore.InMemory();
+        set => _store = value;
+    }
 
     /// <summary>The scale in force: the stored one held in range, 1 when none is stored.</summary>
     public static float Value
@@ -30,28 +32,26 @@ public static class UiScale
         set => Store.SetFloat(Key, Math.Clamp(float.IsFinite(value) ? value : 1f, Min, Max));
     }
 
-    /// <summary>Scales every screen-space canvas of <paramref name="scene"/>: a larger scale shows its elements larger.</summary>
-    public static void Apply(Scene scene)
-    {
-        float scale = Value;
-        foreach (var canvas in scene.FindAll<Canvas>())
-        {
-            if (canvas.Mode != CanvasMode.ScreenSpace) continue;
-            var own = Unscaled.GetValue(canvas, c => new StrongBox<Vector2>(c.ReferenceResolution)).Value;
-            canvas.ReferenceResolution = own / scale;
-        }
-    }
-
-    public static void Reset() => Store = KeyValueStore.InMemory();
+    public static void Reset() => _store = null;
 }
 
 /// <summary>Keeps the chosen interface scale on the scene's screen-space canvases, those made later too.</summary>
 public class UiScaleApplier : Component
 {
+    // Each canvas's own reference size, before the scale was applied to it.
+    private readonly Dictionary<Canvas, Vector2> _unscaled = [];
+
     protected override void Update()
     {
         base.Update();
-        UiScale.Apply(Object.Scene!);
+        float scale = UiScale.Value;
+        foreach (var canvas in Engine.Scene.FindAll<Canvas>())
+        {
+            if (canvas.Mode != CanvasMode.ScreenSpace) continue;
+            if (!_unscaled.TryGetValue(canvas, out var own)) _unscaled[canvas] = own = canvas.ReferenceResolution;
+            // A larger scale shows the canvas's elements larger: fewer canvas units span the window.
+            canvas.ReferenceResolution = own / scale;
+        }
     }
 
     protected override void OnApplicationQuit() => UiScale.Store.Save();
