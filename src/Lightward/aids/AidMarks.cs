@@ -8,8 +8,6 @@ internal sealed class AidMarks(SceneObject? template, Vector3 offset)
 {
     private readonly List<SceneObject> _marks = [];
 
-    public int Shown { get; private set; }
-
     /// <summary>Shows one mark over each cell, with <paramref name="write"/> setting its label if it has one.</summary>
     public void Show(Engine engine, IReadOnlyList<BoxTrigger> cells, Func<BoxTrigger, string>? write = null)
     {
@@ -22,10 +20,7 @@ internal sealed class AidMarks(SceneObject? template, Vector3 offset)
             if (write is not null && mark.GetComponentInChildren<Text>(includeInactive: true) is { } label) label.text = write(cells[i]);
             if (!mark.ActiveSelf) mark.Show();
         }
-        Shown = cells.Count;
         for (int i = cells.Count; i < _marks.Count; i++)
             if (_marks[i].ActiveSelf) _marks[i].Hide();
     }
-
-    public void Clear(Engine engine) => Show(engine, []);
 }

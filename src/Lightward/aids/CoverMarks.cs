@@ -19,8 +19,10 @@ public class CoverMarks : Component
 
     private AidMarks? _gain, _loss;
 
-    internal int GainShown => _gain?.Shown ?? 0;
-    internal int LossShown => _loss?.Shown ?? 0;
+    /// <summary>The cells marked as becoming buildable now.</summary>
+    public IReadOnlyList<BoxTrigger> Gaining { get; private set; } = [];
+    /// <summary>The cells marked as losing their light now.</summary>
+    public IReadOnlyList<BoxTrigger> Losing { get; private set; } = [];
 
     protected override void Start()
     {
@@ -32,8 +34,8 @@ public class CoverMarks : Component
     protected override void Update()
     {
         base.Update();
-        _gain!.Show(Engine, WouldLight());
-        _loss!.Show(Engine, WouldDarken());
+        _gain!.Show(Engine, Gaining = WouldLight());
+        _loss!.Show(Engine, Losing = WouldDarken());
     }
 
     private List<BoxTrigger> WouldLight()

@@ -20,7 +20,8 @@ public class MergeMarks : Component
     private string _state = "";
     private List<MergeAssist.Completion> _completions = [];
 
-    internal IReadOnlyList<MergeAssist.Completion> Completions => _completions;
+    /// <summary>The completions the marks show now.</summary>
+    public IReadOnlyList<MergeAssist.Completion> Completions => _completions;
 
     protected override void Start()
     {
