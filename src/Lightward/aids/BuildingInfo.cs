@@ -24,7 +24,8 @@ public class BuildingInfo : Component
         panel.Transform.Position = message!.Transform.Position;
         panel.Transform.Rotation = message.Transform.Rotation;
         panel.Transform.LocalScale = message.Transform.LocalScale;
-        if (label is not null) label.text = Describe(GameManager.Instance!, message.select!);
+        var text = Describe(GameManager.Instance!, message.select!);
+        if (label is not null && label.text != text) label.text = text;
     }
 
     /// <summary>"伤害 120 · 消灭 3" and, when it has any, "可参与合成：" with its recipes.</summary>

@@ -21,6 +21,7 @@ public class PathPreview : Component
     private readonly List<SceneObject> _dots = [];
     private readonly List<IReadOnlyList<Vector3>> _routes = [];
     private Wave? _routedWave;
+    private int _routedGrid = -1;
     private float _drift;
 
     protected override void Update()
@@ -33,7 +34,9 @@ public class PathPreview : Component
             _routedWave = null;
             return;
         }
-        if (wave != _routedWave) Plan(wave, target.Transform.Position);
+        // A changed walkable area changes the ways too.
+        int grid = Engine.Navigation.Area?.Version ?? -1;
+        if (wave != _routedWave || grid != _routedGrid) Plan(wave, target.Transform.Position);
         _drift = (_drift + speed * Time.UnscaledDeltaTime) % spacing;
         int used = 0;
         foreach (var route in _routes)
@@ -69,6 +72,7 @@ public class PathPreview : Component
     private void Plan(Wave wave, Vector3 destination)
     {
         _routedWave = wave;
+        _routedGrid = Engine.Navigation.Area?.Version ?? -1;
         _routes.Clear();
         foreach (var gate in wave.Gates)
             if (gate.Position.IsPresent() && gate.Position.Object.ActiveInHierarchy)
