@@ -9,13 +9,14 @@ internal static class PlayerStore
     /// <summary>
     /// The store in <paramref name="dataFolder"/>, creating the folder; when that folder cannot be used, one
     /// log line and a store in memory, so the game still runs and only its progress is not kept.
+    /// A second store, such as the settings, names its own file.
     /// </summary>
-    public static KeyValueStore Open(string dataFolder, Log log)
+    public static KeyValueStore Open(string dataFolder, Log log, string fileName = KeyValueStore.FileName)
     {
         try
         {
             Directory.CreateDirectory(dataFolder);
-            return new KeyValueStore(dataFolder, log.Report);
+            return new KeyValueStore(dataFolder, log.Report, fileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

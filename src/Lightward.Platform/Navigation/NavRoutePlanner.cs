@@ -91,6 +91,30 @@ internal sealed class NavRoutePlanner
         }
     }
 
+    /// <summary>
+    /// The cells an agent at <paramref name="from"/> heading for <paramref name="to"/> would walk through, as
+    /// points: its own cell's centre, each next cell of the shared flow field, and the route's end. Empty when
+    /// <paramref name="from"/> lies on no walkable region.
+    /// </summary>
+    public List<Vector3> Route(Vector3 from, Vector3 to, float now)
+    {
+        var points = new List<Vector3>();
+        var start = Snap(from, out _);
+        int region = _regions.RegionOf(CellIndex(start));
+        if (region < 0)
+            return points;
+        var wanted = _grid.ClampToBounds(to);
+        int wantedCell = CellIndex(wanted);
+        int endCell = _regions.NearestReachableCell(region, wantedCell);
+        var field = _fields.Acquire(_grid, _moves, endCell);
+        points.Add(start);
+        for (int cell = field.NextCell(CellIndex(start)); cell >= 0; cell = field.NextCell(cell))
+            points.Add(_grid.CellCentre(cell));
+        points.Add(endCell == wantedCell ? wanted : _grid.CellCentre(endCell));
+        _fields.Release(field, now);
+        return points;
+    }
+
     public void DropField(NavAgentState agent, float now)
     {
         if (agent.Field is { } field)

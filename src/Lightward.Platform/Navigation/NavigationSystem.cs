@@ -111,6 +111,20 @@ public sealed class NavigationSystem
     }
 
     /// <summary>
+    /// The way an agent at <paramref name="from"/> would walk to <paramref name="to"/> (or to the nearest point
+    /// it can reach): cell centres along the shared flow field, ending at the route's end. Agents smooth it by
+    /// steering, so they cut its corners. Empty without an area or from off every walkable region.
+    /// </summary>
+    public IReadOnlyList<Vector3> Route(Vector3 from, Vector3 to)
+    {
+        if (_planner is null)
+            return [];
+        if (_planner.Refresh())
+            AfterAreaChange();
+        return _planner.Route(from, to, _clock);
+    }
+
+    /// <summary>
     /// Moves every agent by <paramref name="deltaTime"/> seconds, then raises <see cref="NavAgentState.Moved"/>
     /// for those that moved or turned. A step of zero or less (a paused game) changes nothing.
     /// </summary>

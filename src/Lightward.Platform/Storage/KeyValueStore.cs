@@ -32,10 +32,11 @@ public sealed class KeyValueStore
 
     /// <summary>Opens the store in <paramref name="dataFolder"/>, reading it if it exists.</summary>
     /// <param name="log">Receives one line when the store had to be recovered or is read-only.</param>
-    public KeyValueStore(string dataFolder, Action<string> log)
+    /// <param name="fileName">The store's file in the folder; another name keeps a second store (such as settings) apart from the player's.</param>
+    public KeyValueStore(string dataFolder, Action<string> log, string fileName = FileName)
     {
         ArgumentNullException.ThrowIfNull(log);
-        FilePath = Path.GetFullPath(Path.Combine(dataFolder, FileName));
+        FilePath = Path.GetFullPath(Path.Combine(dataFolder, fileName));
         BackupPath = FilePath + ".bak";
         _log = log;
         Load();

@@ -105,7 +105,7 @@ public partial class Biulding : Actor
             var victim = collider.Object;
             var mover = victim.GetComponent<Mover>();
             if (mover is null) continue;
-            mover.HP -= Damage;
+            BuildingTally.Strike(this, mover, Damage, counted: false);
             if (HitPrefab.IsPresent()) ShortLived.Leave(Engine, HitPrefab, victim.Transform.Position);
         }
     }

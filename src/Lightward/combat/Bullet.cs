@@ -25,6 +25,9 @@ public class Bullet : Component
     public SceneObject? HitPrefab;
     /// <summary>Flight speed, world units per second.</summary>
     public float speed = 10f;
+    /// <summary>The tower that fired it, credited with its hit and its blast's.</summary>
+    [RunTimeState]
+    public Biulding? source;
     /// <summary>Slow-down for the hit monster and the blast; set by the tower.</summary>
     [RunTimeState]
     public float SpeedDownRate;
@@ -45,13 +48,14 @@ public class Bullet : Component
         Transform.Position = MoveTowards(Transform.Position, goal, speed * Time.DeltaTime);
         if (Vector3.Distance(Transform.Position, goal) >= ArrivalDistance) return;
 
-        victim.GetDamage(damage);
+        BuildingTally.Strike(source, victim, damage, counted: true);
         if (HitPrefab.IsPresent())
         {
             var effect = ShortLived.Leave(Engine, HitPrefab, goal);
             if (effect.GetComponent<Explosion>() is { } blast)
             {
                 blast.damage = damage;
+                blast.source = source;
                 blast.SpeedDownRate = SpeedDownRate;
             }
             // Only a projectile with a hit effect slows: the slow-down travels with the effect.

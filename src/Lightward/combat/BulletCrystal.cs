@@ -43,6 +43,7 @@ public class BulletCrystal : Biulding, IContentChecked
         var shot = Engine.Scene.Instantiate(bullet!, Transform.Position, Quaternion.Identity);
         shot.target = target;
         shot.damage = Damage;
+        shot.source = this;
         shot.SpeedDownRate = SpeedDownRate;
         shot.Transform.Position = ShotPoint!.Transform.Position;
         shot.Transform.Rotation = Transform.LookRotation(ShotPoint.Transform.Forward, Vector3.UnitY);

@@ -12,6 +12,9 @@ public class Explosion : Component
 {
     /// <summary>Damage to every monster within the radius; a projectile or beam that makes the blast replaces it.</summary>
     public int damage;
+    /// <summary>The tower whose projectile or beam made the blast, credited with its hits; none for a blast on its own.</summary>
+    [RunTimeState]
+    public Biulding? source;
     /// <summary>Slow-down for every monster within the radius, as a fraction of its speed; 0 for none.</summary>
     public float SpeedDownRate;
     /// <summary>Radius of the blast, world units.</summary>
@@ -38,7 +41,7 @@ public class Explosion : Component
             var mover = collider.Object.GetComponent<Mover>();
             if (mover is null) continue;
             // Area damage goes past GetDamage on purpose: it is not counted as a hit.
-            mover.HP -= damage;
+            BuildingTally.Strike(source, mover, damage, counted: false);
             if (HitPrefab.IsPresent()) ShortLived.Leave(Engine, HitPrefab, collider.Object.Transform.Position);
             if (SpeedDownRate > 0f) mover.SpeedDown(SpeedDownRate);
         }

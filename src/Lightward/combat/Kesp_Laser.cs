@@ -21,6 +21,9 @@ public class Kesp_Laser : Component, IContentChecked
     /// <summary>Seconds between two hits; the tower replaces it with its own interval.</summary>
     [RunTimeState]
     public float hitCD = 0.2f;
+    /// <summary>The tower that made the beam, credited with its hits and blasts.</summary>
+    [RunTimeState]
+    public Biulding? source;
     /// <summary>Slow-down applied with each hit; the tower replaces it with its own.</summary>
     [RunTimeState]
     public float SpeedDownRate;
@@ -131,9 +134,12 @@ public class Kesp_Laser : Component, IContentChecked
         if (hit.Collider?.Object is not { Tag: EnemyTag } struck || struck.GetComponent<Mover>() is not { } victim) return;
 
         timepass = 0f;
-        victim.GetDamage(damage);
+        BuildingTally.Strike(source, victim, damage, counted: true);
         if (SpeedDownRate > 0f) victim.SpeedDown(SpeedDownRate);
-        if (explosion.IsPresent()) ShortLived.Leave(Engine, explosion, hit.Point).damage = damage;
+        if (!explosion.IsPresent()) return;
+        var blast = ShortLived.Leave(Engine, explosion, hit.Point);
+        blast.damage = damage;
+        blast.source = source;
     }
 
     private void Reach(Vector3 end)

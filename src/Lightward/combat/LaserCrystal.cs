@@ -44,6 +44,7 @@ public class LaserCrystal : Biulding, IContentChecked
             laser = Engine.Scene.Instantiate(LaserPrefab!, muzzle.Transform.Position, Quaternion.Identity);
             laser.Object.SetParent(muzzle, keepWorld: true);
             laser.damage = Damage;
+            laser.source = this;
             laser.hitCD = CD;
             laser.SpeedDownRate = SpeedDownRate;
         }

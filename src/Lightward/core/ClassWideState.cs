@@ -30,5 +30,8 @@ public static class ClassWideState
         RTSFogOfWar.fowUnits.Clear();
         Fow_Script.fowUnits.Clear();
         Fow_Script2D.fowUnits.Clear();
+        WaveCheckpoint.Reset();
+        BuildingTally.Reset();
+        UiScale.Reset();
     }
 }

@@ -44,26 +44,14 @@ public partial class BoxTrigger
         return true;
     }
 
-    // The four squares holding this cell, left-forward first; each goes over forward-left, back-left,
-    // forward-right, back-right. Only the first square that passes is tried.
+    // Only the first square whose other three places hold unmerged buildings is tried.
     private void TryFirstMerge()
     {
         if (!GameManager.Instance.IsPresent()) return;
-        for (int square = 0; square < 4; square++)
+        foreach (var square in MergeSquares.Around(this))
         {
-            var side = square < 2 ? Left : Right;
-            bool forward = square % 2 == 0;
-            var ahead = forward ? Forward : Back;
-            var diagonal = forward ? side?.Forward : side?.Back;
-            if (!checkLevel0(side, 0) || !checkLevel0(ahead, 0) || !checkLevel0(diagonal, 0)) continue;
-            var (b1, b2, b3, b4) = square switch
-            {
-                0 => (diagonal!, side!, ahead!, this),
-                1 => (side!, diagonal!, this, ahead!),
-                2 => (ahead!, this, diagonal!, side!),
-                _ => (this, ahead!, side!, diagonal!),
-            };
-            GameManager.Instance.UnionLevelUp(b1, b2, b3, b4);
+            if (!square.All(place => place == this || checkLevel0(place, 0))) continue;
+            GameManager.Instance.UnionLevelUp(square[0]!, square[1]!, square[2]!, square[3]!);
             return;
         }
     }

@@ -6,34 +6,34 @@ namespace Lightward.Game;
 public partial class SaveData
 {
     /// <summary>
-    /// Brings a kept level back: the wave to play next, the account, the cells and every building but the
+    /// Brings a kept level (or a wave's checkpoint) back: the wave to play next, the account, the cells and every building but the
     /// main light, which belongs to the scene. What cannot be restored (a building whose template the level
     /// lacks, a cell record beyond the level's cells) is skipped with a log line; the rest comes back.
     /// </summary>
-    private void RestoreLevel()
+    private void RestoreLevel(CaseDate level)
     {
         var manager = GameManager.Instance;
         // A kept level is another level's record when this one was opened some other way (a developer's --scene).
-        if (manager.IsPresent() && manager.caseIndex != caseData.lastPlay)
+        if (manager.IsPresent() && manager.caseIndex != level.lastPlay)
         {
-            Engine.Log.Write($"Load CaseSaveDate: the kept level is level {caseData.lastPlay}, not this level {manager.caseIndex}; nothing restored");
+            Engine.Log.Write($"Load CaseSaveDate: the kept level is level {level.lastPlay}, not this level {manager.caseIndex}; nothing restored");
             return;
         }
-        Wave.GotoWave(Math.Max(caseData.lastWave, 0));
-        if (manager.IsPresent()) manager.energy = caseData.energy;
+        Wave.GotoWave(Math.Max(level.lastWave, 0));
+        if (manager.IsPresent()) manager.energy = level.energy;
 
         var cells = Cells();
-        for (int i = 0; i < caseData.boxData.Count; i++)
+        for (int i = 0; i < level.boxData.Count; i++)
         {
             if (i >= cells.Length)
             {
-                Engine.Log.Write($"Load boxData: {caseData.boxData.Count - cells.Length} cell records beyond the level's {cells.Length} cells skipped");
+                Engine.Log.Write($"Load boxData: {level.boxData.Count - cells.Length} cell records beyond the level's {cells.Length} cells skipped");
                 break;
             }
-            if (caseData.boxData[i] is { } record) cells[i].Load(record);
+            if (level.boxData[i] is { } record) cells[i].Load(record);
         }
 
-        foreach (var record in caseData.biuldingData)
+        foreach (var record in level.biuldingData)
         {
             if (record is null) continue;
             var template = manager.IsPresent() ? manager.GetBiuldingPrefab(record.prefabName ?? "") : null;

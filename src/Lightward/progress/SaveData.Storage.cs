@@ -29,7 +29,10 @@ public partial class SaveData
             caseData = level;
             Engine.Log.Write("Load CaseSaveDate: " + Engine.Store.GetString(StoreKeys.Level));
         }
-        if (isInCase && caseData.lastPlay != 0) RestoreLevel();
+        if (!isInCase) return;
+        // A retried wave starts from its checkpoint, not from whatever level the store keeps.
+        if (WaveCheckpoint.TakeRetry(Engine.Log.Write) is { } checkpoint) RestoreLevel(checkpoint);
+        else if (caseData.lastPlay != 0) RestoreLevel(caseData);
     }
 
     /// <summary>Stores the progress and the volumes, and the level too while it is being kept.</summary>
@@ -38,26 +41,7 @@ public partial class SaveData
         var store = Engine.Store;
         if (isInCase && caseData.lastPlay != 0 && GameManager.Instance.IsPresent())
         {
-            var manager = GameManager.Instance;
-            caseData.lastPlay = manager.caseIndex;
-            caseData.lastWave = Wave.WaveCount;
-            caseData.energy = manager.energy;
-            caseData.boxData.Clear();
-            foreach (var cell in Cells())
-            {
-                cell.Save();
-                caseData.boxData.Add(cell.savedata!);
-            }
-            var buildings = Engine.Scene.FindAll<Biulding>();
-            Engine.Log.Write("Save biuldings.Length: " + buildings.Count);
-            caseData.biuldingData.Clear();
-            foreach (var building in buildings)
-            {
-                Engine.Log.Write("Save biuldings[i].name: " + building.Object.Name);
-                building.Save();
-                caseData.biuldingData.Add(building.saveData);
-            }
-            var text = JsonRecords.ToJson(caseData);
+            var text = CaptureLevel(caseData);
             store.SetString(StoreKeys.Level, text);
             Engine.Log.Write("Save CaseSaveDate: " + text);
         }
@@ -66,6 +50,34 @@ public partial class SaveData
         store.SetFloat(StoreKeys.MusicVolume, soundSetting.Y);
         store.SetFloat(StoreKeys.SfxVolume, soundSetting.Z);
         store.Save();
+    }
+
+    /// <summary>
+    /// Writes the level as it stands (the wave to play next, the account, every cell and building) into
+    /// <paramref name="record"/> and gives its JSON text: what the store keeps and a wave's checkpoint holds.
+    /// </summary>
+    public string CaptureLevel(CaseDate record)
+    {
+        var manager = GameManager.Instance!;
+        record.lastPlay = manager.caseIndex;
+        record.lastWave = Wave.WaveCount;
+        record.energy = manager.energy;
+        record.boxData.Clear();
+        foreach (var cell in Cells())
+        {
+            cell.Save();
+            record.boxData.Add(cell.savedata!);
+        }
+        var buildings = Engine.Scene.FindAll<Biulding>();
+        Engine.Log.Write("Save biuldings.Length: " + buildings.Count);
+        record.biuldingData.Clear();
+        foreach (var building in buildings)
+        {
+            Engine.Log.Write("Save biuldings[i].name: " + building.Object.Name);
+            building.Save();
+            record.biuldingData.Add(building.saveData);
+        }
+        return JsonRecords.ToJson(record);
     }
 
     private void LoadVolumes(StoredValues stored)

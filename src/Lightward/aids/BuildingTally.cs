@@ -1,0 +1,38 @@
+using Lightward.Platform;
+
+namespace Lightward.Game;
+
+/// <summary>
+/// What each standing building has done: the damage its attacks dealt and the monsters they finished.
+/// Kept beside the rules' own counters, which stay as they are; a merge's result starts afresh.
+/// </summary>
+public static class BuildingTally
+{
+    private static readonly Dictionary<Biulding, (int Damage, int Kills)> Tallies = [];
+
+    /// <summary>
+    /// A hit from <paramref name="source"/>'s attack: <paramref name="damage"/> off <paramref name="victim"/>,
+    /// through <see cref="Actor.GetDamage"/> when the rules count it as a hit, straight off its hit points
+    /// when they do not. The hit that takes the victim below 0 is the source's kill.
+    /// </summary>
+    public static void Strike(Biulding? source, Actor victim, int damage, bool counted)
+    {
+        bool alive = victim.HP >= 0;
+        if (counted) victim.GetDamage(damage);
+        else victim.HP -= damage;
+        if (!source.IsPresent()) return;
+        if (!Tallies.TryGetValue(source, out var tally)) ForgetRemoved();
+        Tallies[source] = (tally.Damage + damage, tally.Kills + (alive && victim.HP < 0 ? 1 : 0));
+    }
+
+    /// <summary>The damage and kills of <paramref name="building"/> so far.</summary>
+    public static (int Damage, int Kills) Of(Biulding building) => Tallies.GetValueOrDefault(building);
+
+    public static void Reset() => Tallies.Clear();
+
+    // Buildings that were demolished, merged away or left with their level need no tally.
+    private static void ForgetRemoved()
+    {
+        foreach (var gone in Tallies.Keys.Where(b => !b.IsPresent()).ToList()) Tallies.Remove(gone);
+    }
+}

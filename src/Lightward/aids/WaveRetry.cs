@@ -1,0 +1,55 @@
+using Lightward.Platform;
+
+namespace Lightward.Game;
+
+/// <summary>
+/// Takes a checkpoint whenever the next-wave button starts a wave, and after a loss offers the end panel's
+/// retry button, which loads the level again at the start of the lost wave with what it had then.
+/// </summary>
+public class WaveRetry : Component
+{
+    /// <summary>The end panel's retry button; shown only after a loss with a checkpoint of this level.</summary>
+    public SceneObject? retryButton;
+
+    private bool _hooked;
+
+    protected override void Start()
+    {
+        base.Start();
+        retryButton.HideIfPresent();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        var manager = GameManager.Instance;
+        if (!manager.IsPresent()) return;
+        // The button's own handler starts the wave; the checkpoint is taken in the same press, before any building produces.
+        if (!_hooked && manager.ButtonNextWave.IsPresent())
+        {
+            manager.ButtonNextWave.onClick.AddListener(TakeCheckpoint);
+            _hooked = true;
+        }
+        if (!retryButton.IsPresent()) return;
+        bool offered = manager.GameOverUI is { } end && end.ActiveInHierarchy && !MainLightStands() && WaveCheckpoint.Holds(manager.caseIndex);
+        if (offered != retryButton.ActiveSelf) retryButton.SetActive(offered);
+    }
+
+    /// <summary>The retry button: the level again, from the checkpoint of the wave it was lost in.</summary>
+    public void Retry()
+    {
+        if (!GameManager.Instance.IsPresent() || !WaveCheckpoint.Holds(GameManager.Instance.caseIndex)) return;
+        WaveCheckpoint.RetryPending = true;
+        Wave.isStart = false;
+        Time.TimeScale = 1f;
+        Engine.LoadScene(Object.Scene!.BuildIndex);
+    }
+
+    private void TakeCheckpoint()
+    {
+        if (SaveData.Instance.IsPresent() && GameManager.Instance.IsPresent()) WaveCheckpoint.Take(SaveData.Instance);
+    }
+
+    private bool MainLightStands() =>
+        Engine.Scene.FindAll<MainLightSource>().Any(light => light.isMainLight && !light.Object.IsDestroyPending);
+}

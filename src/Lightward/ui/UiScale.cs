@@ -1,0 +1,58 @@
+using System.Numerics;
+using Lightward.Platform;
+using Lightward.Platform.Storage;
+
+namespace Lightward.Game;
+
+/// <summary>
+/// The interface scale the player chose, 0.8 to 1.5, kept in a settings store of its own (a file beside the
+/// player's store on the desktop, in memory elsewhere) and applied to every screen-space canvas.
+/// </summary>
+public static class UiScale
+{
+    public const float Min = 0.8f;
+    public const float Max = 1.5f;
+    public const string Key = "UiScale";
+    /// <summary>The settings store's file in the data folder.</summary>
+    public const string SettingsFile = "settings.json";
+
+    private static KeyValueStore? _store;
+
+    /// <summary>The settings store: the desktop program opens the file in the data folder; elsewhere one in memory.</summary>
+    public static KeyValueStore Store
+    {
+        get => _store ??= KeyValueStore.InMemory();
+        set => _store = value;
+    }
+
+    /// <summary>The scale in force: the stored one held in range, 1 when none is stored.</summary>
+    public static float Value
+    {
+        get => Store.HasFloat(Key) && float.IsFinite(Store.GetFloat(Key)) ? Math.Clamp(Store.GetFloat(Key), Min, Max) : 1f;
+        set => Store.SetFloat(Key, Math.Clamp(float.IsFinite(value) ? value : 1f, Min, Max));
+    }
+
+    public static void Reset() => _store = null;
+}
+
+/// <summary>Keeps the chosen interface scale on the scene's screen-space canvases, those made later too.</summary>
+public class UiScaleApplier : Component
+{
+    // Each canvas's own reference size, before the scale was applied to it.
+    private readonly Dictionary<Canvas, Vector2> _unscaled = [];
+
+    protected override void Update()
+    {
+        base.Update();
+        float scale = UiScale.Value;
+        foreach (var canvas in Engine.Scene.FindAll<Canvas>())
+        {
+            if (canvas.Mode != CanvasMode.ScreenSpace) continue;
+            if (!_unscaled.TryGetValue(canvas, out var own)) _unscaled[canvas] = own = canvas.ReferenceResolution;
+            // A larger scale shows the canvas's elements larger: fewer canvas units span the window.
+            canvas.ReferenceResolution = own / scale;
+        }
+    }
+
+    protected override void OnApplicationQuit() => UiScale.Store.Save();
+}
