@@ -7,7 +7,8 @@ namespace Lightward.Content;
 /// Checks that a level can restore and merge everything it offers: the building templates of its level
 /// controller must hold every merge recipe's names, every build panel entry's building and every
 /// building standing in the level (a kept level is rebuilt from those names), the main light's with
-/// <c>isMainLight</c> set, since a restore leaves the main light to the scene. Its number is its build index.
+/// <c>isMainLight</c> set, since a restore leaves the main light to the scene; a level that can be kept places
+/// no other building itself. Its number is its build index.
 /// </summary>
 internal static class LevelChecks
 {
@@ -42,10 +43,16 @@ internal static class LevelChecks
         }
         foreach (var entry in objects.SelectMany(o => o.GetComponents<BiuldingSelcet>()))
             if (entry.prefab is not null) Require(entry.Object, $"{nameof(BiuldingSelcet)}.{nameof(BiuldingSelcet.prefab)}", entry.prefab.Object.Name, "the panel entry's building");
+        bool keepable = objects.Any(o => o.GetComponent<SaveData>() is { isInCase: true });
         foreach (var building in objects.SelectMany(o => o.GetComponents<Biulding>()))
         {
             string field = building.GetType().Name;
             Require(building.Object, field, building.Object.Name, "the building");
+            // A kept level comes back with every stored building but the main light copied into the fresh
+            // scene, so any other building the level itself places would stand there twice.
+            if (keepable && building is not MainLightSource { isMainLight: true })
+                problems.Add(new ContentLocation(file, ContentLibrary.PathOf(building.Object), field).Error(
+                    "a level that can be kept places no building but its main light: a resumed level would have this one twice"));
             if (building is MainLightSource { isMainLight: true } && templates.TryGetValue(building.Object.Name, out var own)
                 && own.GetComponent<MainLightSource>() is not { isMainLight: true })
                 problems.Add(new ContentLocation(file, ContentLibrary.PathOf(building.Object), field).Error(

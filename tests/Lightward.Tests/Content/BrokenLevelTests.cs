@@ -64,6 +64,8 @@ public class BrokenLevelTests
     [InlineData("\"@CrystalTowerEntry\"", "\"@LightSourceEntry\"",
         "object 'Interface/Panel/BiuldPanel/Entries/Crystal', field 'BiuldingSelcet.prefab': the panel entry's building 'LightSource' is not among")]
     [InlineData("[\"@MainLight\", ", "[", "object 'MainLight', field 'MainLightSource': the building 'MainLight' is not among the building templates")]
+    [InlineData("{ \"name\": \"MainLight\", \"template\": \"@MainLight\" }", "{ \"name\": \"MainLight\", \"template\": \"@MainLight\" }, { \"name\": \"CrystalTower\", \"template\": \"@CrystalTower\" }",
+        "object 'CrystalTower', field 'BulletCrystal': a level that can be kept places no building but its main light")]
     [InlineData("\"#MainLight\",", "null,", "object 'Interface/GameManager', field 'GameManager.PlayerBase': the level needs the base its monsters walk to")]
     public void A_broken_level_is_refused_naming_the_object_and_what_is_missing(string good, string bad, string expected)
     {

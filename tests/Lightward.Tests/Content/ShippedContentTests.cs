@@ -20,6 +20,6 @@ public class ShippedContentTests
         int shares = level.Scene.FindAll<Biulding>().Sum(b => (int)b.energyMax);
         Assert.True(level.MainLight.energyMax > 0f, "the heart of light has a share");
         Assert.Equal($"{(int)asBuilt.energy}/{(int)asBuilt.energyMax + shares}", level.Panel.Coin!.text);
-        Assert.Equal(2, level.Scene.FindAll<Biulding>().Count(b => b is BulletCrystal or LaserCrystal));
+        Assert.Same(level.MainLight, Assert.Single(level.Scene.FindAll<Biulding>()));   // a keepable level places only its main light
     }
 }
