@@ -4,15 +4,16 @@ using Lightward.Platform;
 namespace Lightward.Game;
 
 /// <summary>
-/// Shows income and loss beside the energy label as they happen: each change of the shown energy adds
-/// to a "+n" or "−n" that stays a moment after the last change of the same sign, then goes; a change of
-/// the other sign starts afresh, so a loss is never hidden inside a gain.
+/// Shows income and loss beside the energy label as they happen: the changes of the shown energy over a
+/// short spell add up to a "+n" or "−n", which goes when the spell ends; the next change starts a new
+/// one, and so does a change of the other sign, so a loss is never hidden inside a gain. Steady
+/// production thus reads as a small gain renewed every spell.
 /// </summary>
 public class EnergyDelta : Component
 {
     /// <summary>The label of its own that shows the change.</summary>
     public Text? label;
-    /// <summary>Seconds of game time the change stays after it last grew.</summary>
+    /// <summary>Seconds of game time a spell of changes lasts from its first change.</summary>
     public float holdSeconds = 1.2f;
     /// <summary>The label's colour for income.</summary>
     public Color gainColor = Color.White;
@@ -42,9 +43,12 @@ public class EnergyDelta : Component
 
     private void Add(int change)
     {
-        if (_left <= 0f || Math.Sign(change) != Math.Sign(_sum)) _sum = 0;
+        if (_left <= 0f || Math.Sign(change) != Math.Sign(_sum))
+        {
+            _sum = 0;
+            _left = holdSeconds;
+        }
         _sum += change;
-        _left = holdSeconds;
         label!.text = (_sum > 0 ? "+" : "−") + Math.Abs(_sum).ToString(CultureInfo.InvariantCulture);
         label.Color = _sum > 0 ? gainColor : lossColor;
     }
