@@ -55,6 +55,7 @@ public class BiuldingSelcet : Component, IPointerDownHandler, IPointerEnterHandl
         cell.biulding = building;
         cell.isHadBiulding = true;
         building.setBoxTrigger([cell]);
+        manager.NotifyPlaced(building);
         cell.checkUnion();
         GameManager.BiuldNum += 1;
     }

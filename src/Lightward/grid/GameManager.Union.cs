@@ -5,6 +5,14 @@ namespace Lightward.Game;
 
 public partial class GameManager
 {
+    /// <summary>A building was placed from the build panel, before the merge checks ran on its cell.</summary>
+    public event Action<Biulding>? Placed;
+    /// <summary>Four buildings gave way to this merged one.</summary>
+    public event Action<Biulding>? Merged;
+
+    /// <summary>Tells the level's listeners that <paramref name="building"/> was just placed.</summary>
+    internal void NotifyPlaced(Biulding building) => Placed?.Invoke(building);
+
     /// <summary>
     /// The result template of the first recipe for these four names, in this order, whose skill is lit;
     /// none when no such recipe exists. A recipe whose skill the progress record does not hold is not usable.
@@ -47,6 +55,7 @@ public partial class GameManager
         var taken = new List<BoxTrigger>();
         foreach (var building in old) DestroyOldBiulding(building, merged, level, ref taken);
         merged.setBoxTrigger([.. taken]);
+        Merged?.Invoke(merged);
     }
 
     /// <summary>Hands the cells of <paramref name="old"/> to <paramref name="now"/> at <paramref name="setLevel"/>, appending them to <paramref name="list"/>.</summary>
