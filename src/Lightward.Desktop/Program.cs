@@ -22,7 +22,7 @@ if (GameAssets.Missing() is { } missing)
 string dataFolder = DataFolder.Resolve(options.DataDir);
 using var log = Log.InFolder(dataFolder, options.Verbose);
 var engine = new Engine(log) { Store = PlayerStore.Open(dataFolder, log) };
-Lightward.Game.UiScale.Store = PlayerStore.Open(dataFolder, log, Lightward.Game.UiScale.SettingsFile);
+Lightward.Game.UiScale.Store = PlayerStore.Open(dataFolder, log, Lightward.Game.UiScale.SettingsFile, kept: "Settings");
 if (options.FixedDeltaTime is { } dt) engine.Time.FixedDeltaTime = dt;
 if (!GameContent.TryRegister(engine, out string? contentProblem))
 {

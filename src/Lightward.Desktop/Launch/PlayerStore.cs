@@ -11,7 +11,8 @@ internal static class PlayerStore
     /// log line and a store in memory, so the game still runs and only its progress is not kept.
     /// A second store, such as the settings, names its own file.
     /// </summary>
-    public static KeyValueStore Open(string dataFolder, Log log, string fileName = KeyValueStore.FileName)
+    /// <param name="kept">What the store keeps, for its one line when the folder cannot be used.</param>
+    public static KeyValueStore Open(string dataFolder, Log log, string fileName = KeyValueStore.FileName, string kept = "Progress")
     {
         try
         {
@@ -20,7 +21,7 @@ internal static class PlayerStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Report($"Progress will not be kept: the data folder {dataFolder} cannot be used ({e.Message}).");
+            log.Report($"{kept} will not be kept: the data folder {dataFolder} cannot be used ({e.Message}).");
             return KeyValueStore.InMemory(log.Report);
         }
     }
