@@ -33,7 +33,7 @@ internal sealed class LayoutReport(IReadOnlyList<string> paths, Screen screen, L
             var p = camera.WorldToScreenPoint(element.Transform.Position, screen);
             return string.Create(CultureInfo.InvariantCulture, $"point {path} {p.X:0.0} {p.Y:0.0}");
         }
-        if (ScenePath.ScreenRect(element) is not { } r) return null;
+        if (ScenePath.ScreenRect(element, screen) is not { } r) return null;
         string text = element!.GetComponent<Text>() is { } label ? " " + label.text.ReplaceLineEndings(" ") : "";
         return string.Create(CultureInfo.InvariantCulture, $"rect {path} {r.X:0.00} {r.Y:0.00} {r.Width:0.00} {r.Height:0.00}{text}");
     }

@@ -17,7 +17,18 @@ internal static class ScenePath
         return found is { ActiveInHierarchy: true } ? found : null;
     }
 
-    /// <summary>The window pixels the named object covers; null unless it is an active element of a screen-space canvas.</summary>
-    public static Rect? ScreenRect(SceneObject? element) =>
-        element?.GetComponent<UiRect>() is { } rect && rect.ScreenRect is { Width: > 0f, Height: > 0f } pixels ? pixels : null;
+    /// <summary>
+    /// The window pixels the named object covers: an active element of a screen-space canvas, or of a
+    /// world-space one as the main camera sees it; null for anything else.
+    /// </summary>
+    public static Rect? ScreenRect(SceneObject? element, Screen screen)
+    {
+        if (element?.GetComponent<UiRect>() is not { } rect) return null;
+        if (rect.ScreenRect is { Width: > 0f, Height: > 0f } pixels) return pixels;
+        if (rect.Canvas is not { Mode: CanvasMode.WorldSpace } || element.Scene is not { } scene || Camera.FindMain(scene) is not { } camera) return null;
+        var q = rect.WorldCorners;
+        var seen = new[] { q.BottomLeft, q.TopLeft, q.TopRight, q.BottomRight }.Select(c => camera.WorldToScreenPoint(c, screen)).ToArray();
+        float left = seen.Min(p => p.X), top = seen.Min(p => p.Y);
+        return new Rect(left, top, seen.Max(p => p.X) - left, seen.Max(p => p.Y) - top);
+    }
 }

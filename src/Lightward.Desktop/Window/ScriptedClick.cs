@@ -21,7 +21,7 @@ internal sealed record ScriptedClick(int Frame, Vector2? Pixel, string? Target) 
 
     public IReadOnlyList<ScriptedStep>? Plan(Engine engine, Log log)
     {
-        var pixel = Pixel ?? (ScenePath.ScreenRect(ScenePath.Find(engine.Scene, Target!)) is { } rect ? rect.Center : null);
+        var pixel = Pixel ?? (ScenePath.ScreenRect(ScenePath.Find(engine.Scene, Target!), engine.Screen) is { } rect ? rect.Center : null);
         if (pixel is null)
         {
             log.Report($"Click at frame {Frame}: no element {Target} in scene {engine.Scene.BuildIndex}");
