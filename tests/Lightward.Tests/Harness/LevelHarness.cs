@@ -1,38 +1,31 @@
 using System.Numerics;
+using Lightward.Autoplay;
 using Lightward.Content;
 using Lightward.Game;
 using Lightward.Platform;
 using Lightward.Platform.Diagnostics;
-using Lightward.Platform.Physics;
-using Lightward.Platform.Randomness;
-using Lightward.Tests.Game;
 using Lightward.Tests.Platform.Core;
 
 namespace Lightward.Tests.Harness;
 
 /// <summary>
 /// One level loaded from a content folder into a headless engine with a fixed frame time and a seeded
-/// random source, played as a player does: taps at the pixels where things are seen, frame by frame.
-/// Things are found by the part they play in the level (the component that holds them), so the level's
-/// file may arrange its objects as it likes.
+/// random source, played as a player does through the autoplayer's <see cref="LevelDriver"/>, with every
+/// line the game logs kept and the tests' own lookups that fail as assertions.
 /// </summary>
 internal sealed class LevelHarness
 {
     public const float FrameTime = TestWorld.FrameTime;
 
-    private LevelHarness(ContentLibrary content, int seed)
+    private LevelHarness(ContentLibrary content, int buildIndex, int seed)
     {
-        Content = content;
         var log = new Log(console: TextWriter.Null);
         log.LineWritten += Lines.Add;
-        Engine = new Engine(log, new SeededRandom(seed));
-        Engine.Time.FixedDeltaTime = FrameTime;
-        Engine.Time.MaxRealDeltaTime = MathF.Max(FrameTime, Engine.Time.MaxRealDeltaTime);
-        content.RegisterScenes(Engine.Scenes);
+        Driver = LevelDriver.Load(content, buildIndex, seed, log, frameTime: FrameTime);
     }
 
     /// <summary>The content the game ships, copied beside the test assembly.</summary>
-    public static string ShippedContent => Path.Combine(AppContext.BaseDirectory, "content");
+    public static string ShippedContent => LevelDriver.ShippedContent;
 
     /// <summary>The tests' own small levels and templates, on the shipped layers and templates.</summary>
     public static string TestContent => Path.Combine(AppContext.BaseDirectory, "TestContent");
@@ -40,77 +33,54 @@ internal sealed class LevelHarness
     /// <summary>A corridor of one tower and one wave, on the shipped layers and templates.</summary>
     public static string DuelContent => Path.Combine(TestContent, "Duel");
 
-    public Engine Engine { get; }
+    /// <summary>What plays the level: the engine, the lookups and the taps.</summary>
+    public LevelDriver Driver { get; }
+    public Engine Engine => Driver.Engine;
     /// <summary>The content the level came from; its templates are shared, so tests leave them as they are.</summary>
-    public ContentLibrary Content { get; }
+    public ContentLibrary Content => Driver.Content;
     public Scene Scene => Engine.Scene;
     /// <summary>Every line the game logged since the level was loaded.</summary>
     public List<string> Lines { get; } = [];
 
-    public GameManager Manager => GameManager.Instance!;
-    public UI3D Panel => UI3D.Instance!;
-    public BoxTrigger[] Cells => Scene.FindFirst<AutoLink>()!.boxs;
-    public MainLightSource MainLight => Scene.FindAll<MainLightSource>().Single(s => s.isMainLight);
+    public GameManager Manager => Driver.Manager;
+    public UI3D Panel => Driver.Panel;
+    public BoxTrigger[] Cells => Driver.Cells;
+    public MainLightSource MainLight => Driver.MainLight;
 
     /// <summary>The build panel's entries, shown or not, in the panel's order.</summary>
-    public List<BiuldingSelcet> Entries => Panel.BiuldPanel!.GetComponentsInChildren<BiuldingSelcet>(includeInactive: true);
+    public List<BiuldingSelcet> Entries => Driver.Entries;
 
     /// <summary>The entry that builds the template of this name.</summary>
-    public BiuldingSelcet Entry(string template) => Entries.Single(e => e.prefab!.Object.Name == template);
+    public BiuldingSelcet Entry(string template) => Driver.Entry(template);
 
     /// <summary>
     /// Clears the game's class-wide state and loads the level of this build index from a content folder
     /// (the shipped one unless told; another folder builds on the shipped one); no frame has run yet.
     /// </summary>
-    public static LevelHarness Load(int buildIndex, string? folder = null, int seed = 1)
-    {
-        ResetGameState();
-        var harness = new LevelHarness(folder is null ? ContentLibrary.Load(ShippedContent) : ContentLibrary.Load(folder, basedOn: ShippedContent), seed);
-        harness.Engine.LoadScene(buildIndex);
-        return harness;
-    }
+    public static LevelHarness Load(int buildIndex, string? folder = null, int seed = 1) =>
+        new(folder is null ? ContentLibrary.Load(ShippedContent) : ContentLibrary.Load(folder, basedOn: ShippedContent), buildIndex, seed);
 
-    /// <summary>The one place the harness clears the game's class-wide state, before each level it loads.</summary>
-    public static void ResetGameState() => ClassWideState.ResetAll();
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Engine.Step(FrameTime);
-    }
+    public void Step(int frames = 1) => Driver.Step(frames);
 
     /// <summary>Runs frames until the condition holds, at most <paramref name="maxSeconds"/> of frames; whether it came to hold.</summary>
-    public bool RunUntil(Func<bool> condition, float maxSeconds)
-    {
-        for (int frames = (int)MathF.Ceiling(maxSeconds / FrameTime); frames > 0; frames--)
-        {
-            if (condition()) return true;
-            Step();
-        }
-        return condition();
-    }
+    public bool RunUntil(Func<bool> condition, float maxSeconds) => Driver.RunUntil(condition, maxSeconds);
 
     /// <summary>
     /// Where a player sees an object: the centre of an interface element as laid out, else the centre of
     /// the object's collider, else its position, through the main camera.
     /// </summary>
-    public Vector2 PixelOf(SceneObject target)
-    {
-        if (target.GetComponent<UiRect>() is { } rect) return Engine.PixelOf(rect);
-        var centre = target.GetComponent<Collider>() is { Body: not null } collider ? collider.WorldShape.Center : target.Transform.Position;
-        return Engine.PixelOf(centre);
-    }
+    public Vector2 PixelOf(SceneObject target) => Driver.PixelOf(target);
 
-    public Vector2 PixelOf(Component target) => PixelOf(target.Object);
+    public Vector2 PixelOf(Component target) => Driver.PixelOf(target);
 
     /// <summary>What a press at this pixel would reach: the top-most interface element, else the first object the camera's ray meets.</summary>
-    public SceneObject? ObjectAt(Vector2 pixel) =>
-        Engine.Ui.ElementAt(pixel) ?? Engine.PointerPicker?.Pick(Camera.FindMain(Scene)!.ScreenPointToRay(pixel, Engine.Screen));
+    public SceneObject? ObjectAt(Vector2 pixel) => Driver.ObjectAt(pixel);
 
-    public void Tap(Vector2 pixel) => Engine.Tap(pixel, FrameTime);
+    public void Tap(Vector2 pixel) => Driver.Tap(pixel);
 
-    public void Tap(SceneObject target) => Tap(PixelOf(target));
+    public void Tap(SceneObject target) => Driver.Tap(target);
 
-    public void Tap(Component target) => Tap(target.Object);
+    public void Tap(Component target) => Driver.Tap(target);
 
     /// <summary>Taps the active object of this name, or of this path of names ("SkillUI/Skill3/Button").</summary>
     public void Tap(string name) => Tap(Named(name));
@@ -133,14 +103,14 @@ internal sealed class LevelHarness
         Step();
     }
 
-    public void TapCell(int index) => Tap(Cells[index]);
+    public void TapCell(int index) => Driver.TapCell(index);
 
     /// <summary>Whether a player could build on the cell now: lit, empty, and the first thing a tap on it reaches.</summary>
-    public bool IsReachableLit(BoxTrigger cell) => cell.isCanBiuld && !cell.isHadBiulding && ObjectAt(PixelOf(cell)) == cell.Object;
+    public bool IsReachableLit(BoxTrigger cell) => Driver.IsReachableLit(cell);
 
-    public void TapEntry(string template) => Tap(Entry(template));
+    public void TapEntry(string template) => Driver.TapEntry(template);
 
-    public void TapNextWave() => Tap(Manager.ButtonNextWave!);
+    public void TapNextWave() => Driver.TapNextWave();
 
     /// <summary>The button of a panel that the game has given its own click handler, such as a demolish or confirm button.</summary>
     public static Button WiredButton(SceneObject panel) =>

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Lightward.Platform;
 
-namespace Lightward.Tests.Harness;
+namespace Lightward.Autoplay;
 
 /// <summary>
 /// The pointer as a player moves it: pixels of what the main camera shows, and one input snapshot per
 /// frame, the mouse standing for touch 0.
 /// </summary>
-internal static class PointerTaps
+public static class PointerRoad
 {
     /// <summary>The window pixel where a world point is seen through the main camera.</summary>
     public static Vector2 PixelOf(this Engine engine, Vector3 world)
@@ -24,6 +24,10 @@ internal static class PointerTaps
         return rect.Canvas!.Mode == CanvasMode.ScreenSpace ? new Vector2(centre.X, centre.Y) : engine.PixelOf(centre);
     }
 
+    /// <summary>Whether a pixel lies inside the window, where a player could press.</summary>
+    public static bool IsOnScreen(this Engine engine, Vector2 pixel) =>
+        pixel.X >= 0f && pixel.X <= engine.Screen.Width - 1f && pixel.Y >= 0f && pixel.Y <= engine.Screen.Height - 1f;
+
     /// <summary>Feeds one snapshot and runs the frame that reads it.</summary>
     public static void Frame(this Engine engine, Vector2 pointer, bool pressed, float frameTime)
     {
@@ -34,8 +38,9 @@ internal static class PointerTaps
     /// <summary>Moves over a pixel of the window, presses there and releases there, a frame each.</summary>
     public static void Tap(this Engine engine, Vector2 pixel, float frameTime)
     {
-        Assert.InRange(pixel.X, 0f, engine.Screen.Width - 1f);
-        Assert.InRange(pixel.Y, 0f, engine.Screen.Height - 1f);
+        // A player cannot press outside the window, so neither may a script.
+        if (!engine.IsOnScreen(pixel))
+            throw new ArgumentOutOfRangeException(nameof(pixel), pixel, $"outside the {engine.Screen.Width}x{engine.Screen.Height} window");
         engine.Frame(pixel, pressed: false, frameTime);
         engine.Frame(pixel, pressed: true, frameTime);
         engine.Frame(pixel, pressed: false, frameTime);

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Lightward.Content;
+using Lightward.Game;
+using Lightward.Platform;
+using Lightward.Platform.Diagnostics;
+using Lightward.Platform.Json;
+using Lightward.Platform.Physics;
+using Lightward.Platform.Randomness;
+
+namespace Lightward.Autoplay;
+
+/// <summary>
+/// One level loaded from content into a headless engine with a fixed frame time and a seeded random
+/// source, played as a player does: taps at the pixels where things are seen, frame by frame. Things are
+/// found by the part they play in the level (the component that holds them), so the level's file may
+/// arrange its objects as it likes.
+/// </summary>
+public sealed class LevelDriver
+{
+    /// <summary>The frame time the game itself asks for.</summary>
+    public const float DefaultFrameTime = 1f / 30f;
+
+    private LevelDriver(ContentLibrary content, Log log, int seed, float frameTime)
+    {
+        Content = content;
+        FrameTime = frameTime;
+        Engine = new Engine(log, new SeededRandom(seed));
+        Engine.Time.FixedDeltaTime = frameTime;
+        Engine.Time.MaxRealDeltaTime = MathF.Max(frameTime, Engine.Time.MaxRealDeltaTime);
+        content.RegisterScenes(Engine.Scenes);
+    }
+
+    /// <summary>The content the game ships, copied beside every program that runs it.</summary>
+    public static string ShippedContent => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public Engine Engine { get; }
+    /// <summary>The content the level came from; its templates are shared, so players of it leave them as they are.</summary>
+    public ContentLibrary Content { get; }
+    public float FrameTime { get; }
+    public Scene Scene => Engine.Scene;
+
+    public GameManager Manager => GameManager.Instance!;
+    public UI3D Panel => UI3D.Instance!;
+    public BoxTrigger[] Cells => Scene.FindFirst<AutoLink>()!.boxs;
+    public MainLightSource MainLight => Scene.FindAll<MainLightSource>().Single(s => s.isMainLight);
+
+    /// <summary>The build panel's entries, shown or not, in the panel's order.</summary>
+    public List<BiuldingSelcet> Entries => Panel.BiuldPanel!.GetComponentsInChildren<BiuldingSelcet>(includeInactive: true);
+
+    /// <summary>The entry that builds the template of this name.</summary>
+    public BiuldingSelcet Entry(string template) => Entries.Single(e => e.prefab!.Object.Name == template);
+
+    /// <summary>
+    /// Clears the game's class-wide state and loads the level of this build index; no frame has run yet.
+    /// A progress record given is put in the store first, as a player's earlier runs would have left it.
+    /// </summary>
+    public static LevelDriver Load(ContentLibrary content, int buildIndex, int seed, Log log,
+                                   SaveData.Data? progress = null, float frameTime = DefaultFrameTime)
+    {
+        ClassWideState.ResetAll();
+        var driver = new LevelDriver(content, log, seed, frameTime);
+        if (progress is not null) driver.Engine.Store.SetString(StoreKeys.Progress, JsonRecords.ToJson(progress));
+        driver.Engine.LoadScene(buildIndex);
+        return driver;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Engine.Step(FrameTime);
+    }
+
+    /// <summary>Runs frames until the condition holds, at most <paramref name="maxSeconds"/> of frames; whether it came to hold.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        for (int frames = (int)MathF.Ceiling(maxSeconds / FrameTime); frames > 0; frames--)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>
+    /// Where a player sees an object: the centre of an interface element as laid out, else the centre of
+    /// the object's collider, else its position, through the main camera.
+    /// </summary>
+    public Vector2 PixelOf(SceneObject target)
+    {
+        if (target.GetComponent<UiRect>() is { } rect) return Engine.PixelOf(rect);
+        var centre = target.GetComponent<Collider>() is { Body: not null } collider ? collider.WorldShape.Center : target.Transform.Position;
+        return Engine.PixelOf(centre);
+    }
+
+    public Vector2 PixelOf(Component target) => PixelOf(target.Object);
+
+    /// <summary>What a press at this pixel would reach: the top-most interface element, else the first object the camera's ray meets.</summary>
+    public SceneObject? ObjectAt(Vector2 pixel) =>
+        Engine.Ui.ElementAt(pixel) ?? Engine.PointerPicker?.Pick(Camera.FindMain(Scene)!.ScreenPointToRay(pixel, Engine.Screen));
+
+    public void Tap(Vector2 pixel) => Engine.Tap(pixel, FrameTime);
+
+    public void Tap(SceneObject target) => Tap(PixelOf(target));
+
+    public void Tap(Component target) => Tap(target.Object);
+
+    public void TapCell(int index) => Tap(Cells[index]);
+
+    /// <summary>Whether a player could build on the cell now: lit, empty, on screen and the first thing a tap on it reaches.</summary>
+    public bool IsReachableLit(BoxTrigger cell)
+    {
+        if (!cell.isCanBiuld || cell.isHadBiulding) return false;
+        var pixel = PixelOf(cell);
+        return Engine.IsOnScreen(pixel) && ObjectAt(pixel) == cell.Object;
+    }
+
+    public void TapEntry(string template) => Tap(Entry(template));
+
+    public void TapNextWave() => Tap(Manager.ButtonNextWave!);
+
+    /// <summary>Whether the next-wave button shows, so a player could press it.</summary>
+    public bool NextWaveOffered => Manager.ButtonNextWave is { } button && button.Object.ActiveInHierarchy;
+
+    /// <summary>Whether the end-of-level panel shows: the level was won or lost.</summary>
+    public bool Ended => Manager.GameOverUI is { } panel && panel.ActiveInHierarchy;
+}

@@ -1,0 +1,18 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Lightward.Autoplay;
+
+/// <summary>What one autoplayed run of a level came to; <see cref="ToJsonLine"/> is the command's output.</summary>
+public sealed record PlayResult(
+    int Level, string Strategy, int Seed, bool Won, int WavesCleared, float EnergyLeft,
+    int Built, int Merges, int Kills, double GameSeconds, double WallSeconds)
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        NumberHandling = JsonNumberHandling.Strict,
+    };
+
+    public string ToJsonLine() => JsonSerializer.Serialize(this, Options);
+}
