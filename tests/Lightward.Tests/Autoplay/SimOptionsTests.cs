@@ -1,0 +1,35 @@
+namespace Lightward.Tests.Autoplay;
+
+public class SimOptionsTests
+{
+    private static readonly int[] Levels = [0, 1];
+
+    [Fact]
+    public void Options_in_any_order_give_the_level_strategy_seed_and_skills()
+    {
+        var options = SimOptions.Parse(["--seed", "-4", "--skills", "0,3", "--strategy", "basic", "--level", "1"], Levels, out var error);
+
+        Assert.Equal("", error);
+        Assert.NotNull(options);
+        Assert.Equal((1, "basic", -4), (options.Level, options.Strategy, options.Seed));
+        Assert.Equal([0, 3], options.Skills);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--speed'", "--speed", "3")]
+    [InlineData("--seed is missing", "--level", "1", "--strategy", "idle")]
+    [InlineData("--seed needs a value", "--level", "1", "--strategy", "idle", "--seed")]
+    [InlineData("--level is given twice", "--level", "1", "--level", "1", "--strategy", "idle", "--seed", "1")]
+    [InlineData("no level '2'", "--level", "2", "--strategy", "idle", "--seed", "1")]
+    [InlineData("no level '0'", "--level", "0", "--strategy", "idle", "--seed", "1")]
+    [InlineData("unknown strategy 'lazy'", "--level", "1", "--strategy", "lazy", "--seed", "1")]
+    [InlineData("strategy 'strong' is not written yet", "--level", "1", "--strategy", "strong", "--seed", "1")]
+    [InlineData("the seed 'x' is not a whole number", "--level", "1", "--strategy", "idle", "--seed", "x")]
+    [InlineData("no skill '18'", "--level", "1", "--strategy", "idle", "--seed", "1", "--skills", "0,18")]
+    [InlineData("no skill ''", "--level", "1", "--strategy", "idle", "--seed", "1", "--skills", "0,,1")]
+    public void Bad_arguments_are_refused_with_the_reason(string reason, params string[] args)
+    {
+        Assert.Null(SimOptions.Parse(args, Levels, out var error));
+        Assert.StartsWith(reason, error);
+    }
+}
