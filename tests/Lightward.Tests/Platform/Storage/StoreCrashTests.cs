@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using System.Reflection;
 using Lightward.Platform.Storage;
 using Lightward.StoreCrashWriter;
+using Lightward.Tests.Harness;
 
 namespace Lightward.Tests.Platform.Storage;
 
@@ -41,9 +41,8 @@ public sealed class StoreCrashTests : IDisposable
 
     private Process StartWriter()
     {
-        string writerAssembly = typeof(StoreCrashTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .Single(a => a.Key == "StoreCrashWriterAssembly").Value!;
-        var start = new ProcessStartInfo(DotnetHost())
+        string writerAssembly = ChildProcess.BuiltAssembly("StoreCrashWriterAssembly");
+        var start = new ProcessStartInfo(ChildProcess.DotnetHost())
         {
             ArgumentList = { writerAssembly, _folder.Path },
             RedirectStandardOutput = true,
@@ -71,7 +70,4 @@ public sealed class StoreCrashTests : IDisposable
         writer.Kill();
         writer.WaitForExit();
     }
-
-    private static string DotnetHost() =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 }
