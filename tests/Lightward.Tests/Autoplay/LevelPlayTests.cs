@@ -30,7 +30,8 @@ public class LevelPlayTests
         Assert.True(first.GameSeconds < LevelPlay.MaxGameSeconds, "the level ended");
         Assert.Equal((Arena, strategy, 7), (first.Level, first.Strategy, first.Seed));
         Assert.InRange(first.WavesCleared, first.Won ? 1 : 0, ArenaWaves);
-        Assert.True(first.EnergyLeft >= 0f);
+        // The main light lives on the account: a level is lost exactly when its account ran below zero.
+        Assert.True(first.Won == (first.EnergyLeft >= 0f), $"won {first.Won} with {first.EnergyLeft} energy left");
     }
 
     [Fact]
