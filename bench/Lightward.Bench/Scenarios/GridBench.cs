@@ -19,7 +19,6 @@ public sealed class GridBench : IBenchScenario
     /// <summary>Blocks filled per grid size, whatever the size, so both sizes give as many samples.</summary>
     private const int MeasuredBlocks = 1000;
     private const int BlockSide = 4;
-    private const int TowerLayer = 10, CellLayer = 11;
 
     // A fill order whose last tower completes the fourth square and then the 4 by 4 block.
     private static readonly (int X, int Z)[] FillOrder =
@@ -86,9 +85,9 @@ public sealed class GridBench : IBenchScenario
     private static (BoxTrigger[,] Cells, BiuldingSelcet Entry) BuildLevel(Engine engine, int side)
     {
         var scene = engine.Scene;
-        var tower = Template("Tower");
-        var merged = Template("Tower2");
-        var top = Template("Tower3");
+        var tower = BenchLevelParts.Template("Tower");
+        var merged = BenchLevelParts.Template("Tower2");
+        var top = BenchLevelParts.Template("Tower3");
         var manager = new SceneObject("GameManager");
         manager.AddComponent(new GameManager
         {
@@ -117,33 +116,12 @@ public sealed class GridBench : IBenchScenario
         for (int x = 0; x < side; x++)
             for (int z = 0; z < side; z++)
             {
-                cells[x, z] = AddCell(scene, grid, new Vector3(2f * x, 0f, 2f * z));
+                cells[x, z] = BenchLevelParts.AddCell(scene, grid, new Vector3(2f * x, 0f, 2f * z));
             }
         GridLinks.Link(cells);
         var list = cells.Cast<BoxTrigger>().ToArray();
         for (int i = 0; i < list.Length; i++) list[i].index = i;
         grid.AddComponent(new AutoLink { boxs = list });
         return (cells, entry);
-    }
-
-    private static BoxTrigger AddCell(Scene scene, SceneObject grid, Vector3 position)
-    {
-        var obj = scene.CreateObject("Cell", grid);
-        obj.Layer = CellLayer;
-        obj.Transform.Position = position;
-        obj.AddComponent(new BoxCollider { Size = new Vector3(1.9f, 0.2f, 1.9f) });
-        scene.CreateObject("Marker", obj);
-        return obj.AddComponent<BoxTrigger>();
-    }
-
-    private static SceneObject Template(string name)
-    {
-        var template = new SceneObject(name) { Layer = TowerLayer };
-        template.AddComponent(new BoxCollider { Size = new Vector3(1f, 2f, 1f), Center = new Vector3(0f, 1f, 0f) });
-        template.AddComponent(new Biulding { HpMax = 20, energyMax = 5f });
-        var body = new SceneObject("Body");
-        body.AddComponent(new MeshRenderer { Mesh = MeshPrimitives.Cube() });
-        body.SetParent(template, keepWorld: false);
-        return template;
     }
 }

@@ -87,7 +87,7 @@ public sealed class SaveBench : IBenchScenario
 
     private static void BuildLevel(Scene scene, bool withBuildings)
     {
-        var tower = Template("Tower");
+        var tower = BenchLevelParts.Template("Tower");
         var manager = new SceneObject("GameManager");
         manager.AddComponent(new GameManager { caseIndex = LevelIndex, energy = 321.5f, energyMax = 1000f, biuldingPrefab = [tower] });
         var progress = new SceneObject("Progress");
@@ -98,7 +98,7 @@ public sealed class SaveBench : IBenchScenario
         var grid = scene.CreateObject("Grid");
         for (int x = 0; x < Side; x++)
             for (int z = 0; z < Side; z++)
-                cells[x, z] = AddCell(scene, grid, new Vector3(2f * x, 0f, 2f * z));
+                cells[x, z] = BenchLevelParts.AddCell(scene, grid, new Vector3(2f * x, 0f, 2f * z));
         GridLinks.Link(cells);
         var list = cells.Cast<BoxTrigger>().ToArray();
         for (int i = 0; i < list.Length; i++) (list[i].index, list[i].isCanBiuld) = (i, true);
@@ -115,26 +115,5 @@ public sealed class SaveBench : IBenchScenario
             cell.isHadBiulding = true;
             cell.UnionLevel = i % 3;
         }
-    }
-
-    private static BoxTrigger AddCell(Scene scene, SceneObject grid, Vector3 position)
-    {
-        var obj = scene.CreateObject("Cell", grid);
-        obj.Layer = 11;
-        obj.Transform.Position = position;
-        obj.AddComponent(new BoxCollider { Size = new Vector3(1.9f, 0.2f, 1.9f) });
-        scene.CreateObject("Marker", obj);
-        return obj.AddComponent<BoxTrigger>();
-    }
-
-    private static SceneObject Template(string name)
-    {
-        var template = new SceneObject(name) { Layer = 10 };
-        template.AddComponent(new BoxCollider { Size = new Vector3(1f, 2f, 1f), Center = new Vector3(0f, 1f, 0f) });
-        template.AddComponent(new Biulding { HpMax = 20, energyMax = 5f });
-        var body = new SceneObject("Body");
-        body.AddComponent(new MeshRenderer { Mesh = MeshPrimitives.Cube() });
-        body.SetParent(template, keepWorld: false);
-        return template;
     }
 }
