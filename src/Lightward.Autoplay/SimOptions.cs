@@ -3,10 +3,14 @@ using Lightward.Game;
 
 namespace Lightward.Autoplay;
 
-/// <summary>The command line of the level simulator: <c>--level N --strategy NAME --seed S [--skills 0,3,...]</c>.</summary>
+/// <summary>
+/// The command line of the level simulator: <c>--level N --strategy NAME --seed S [--skills 0,3,...]</c>.
+/// Without <c>--skills</c> the level is played with the skills <see cref="SkillPlan"/> has lit by then.
+/// </summary>
 public sealed record SimOptions(int Level, string Strategy, int Seed, IReadOnlyList<int> Skills)
 {
-    public const string Usage = "usage: Lightward.Sim --level N --strategy NAME --seed S [--skills 0,3,...]";
+    public const string Usage = "usage: Lightward.Sim --level N --strategy NAME --seed S [--skills 0,3,...]\n" +
+                                "       Lightward.Sim --report FILE   (every level with every strategy, written as a page)";
 
     /// <summary>The options, or the reason they cannot be used; <paramref name="levels"/> are the build indices of the levels there are.</summary>
     public static SimOptions? Parse(IReadOnlyList<string> args, IReadOnlyCollection<int> levels, out string error)
@@ -30,14 +34,19 @@ public sealed record SimOptions(int Level, string Strategy, int Seed, IReadOnlyL
         if (!int.TryParse(values["--seed"], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
             return Fail($"the seed '{values["--seed"]}' is not a whole number", out error);
 
-        var skills = new List<int>();
-        if (values.TryGetValue("--skills", out var list) && list.Length > 0)
-            foreach (var part in list.Split(','))
-            {
-                if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int skill) || skill >= SaveData.SkillCount)
-                    return Fail($"no skill '{part}'; skills are 0 to {SaveData.SkillCount - 1}", out error);
-                skills.Add(skill);
-            }
+        IReadOnlyList<int> skills = SkillPlan.SkillsAt(level);
+        if (values.TryGetValue("--skills", out var list))
+        {
+            var given = new List<int>();
+            if (list.Length > 0)
+                foreach (var part in list.Split(','))
+                {
+                    if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int skill) || skill >= SaveData.SkillCount)
+                        return Fail($"no skill '{part}'; skills are 0 to {SaveData.SkillCount - 1}", out error);
+                    given.Add(skill);
+                }
+            skills = given;
+        }
         error = "";
         return new SimOptions(level, strategy, seed, skills);
     }

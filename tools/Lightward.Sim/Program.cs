@@ -1,7 +1,8 @@
 using Lightward.Autoplay;
 using Lightward.Content;
 
-// Plays one level headless with one strategy and prints what came of it as one JSON line.
+// Plays one level headless with one strategy and prints what came of it as one JSON line, or, with
+// --report FILE, plays every level with every strategy and writes the page of how they came out.
 ContentLibrary content;
 try
 {
@@ -11,6 +12,20 @@ catch (ContentException problem)
 {
     Console.Error.WriteLine(problem.Message);
     return 1;
+}
+
+if (args.Length > 0 && args[0] == "--report")
+{
+    if (args.Length != 2)
+    {
+        Console.Error.WriteLine("--report takes one file and no other option");
+        Console.Error.WriteLine(SimOptions.Usage);
+        return 2;
+    }
+    var levels = LevelReport.Play(content, run => Console.WriteLine(run.ToJsonLine()));
+    File.WriteAllText(args[1], LevelReport.Render(levels));
+    Console.WriteLine($"wrote {args[1]}");
+    return 0;
 }
 
 var options = SimOptions.Parse(args, [.. content.LevelIndices], out var error);

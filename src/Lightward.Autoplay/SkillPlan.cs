@@ -1,0 +1,27 @@
+namespace Lightward.Autoplay;
+
+/// <summary>
+/// The order in which the autoplayer's player spends the two points the first win of each level gives,
+/// so every level is played with the skills a player would have lit on the way to it. Each tier's first
+/// pick comes after a pick of the tier below, as the tree demands.
+/// </summary>
+public static class SkillPlan
+{
+    /// <summary>Skill points the first win of a level gives.</summary>
+    public const int PointsPerLevel = 2;
+
+    /// <summary>
+    /// The skills in the order they are lit: two of the first tiers' entries and merges, then the tiers
+    /// climbed a pick or two at a time, the side skills of the lower tiers only once the tree is open.
+    /// </summary>
+    public static ReadOnlySpan<int> Order => [0, 3, 1, 4, 6, 9, 10, 7, 2, 11, 12, 16];
+
+    /// <summary>The skills lit when level <paramref name="level"/> is first played: the first two per level won before it.</summary>
+    public static IReadOnlyList<int> SkillsAt(int level)
+    {
+        int count = PointsPerLevel * (level - 1);
+        if (level < 1 || count > Order.Length)
+            throw new ArgumentOutOfRangeException(nameof(level), level, $"the plan covers levels 1 to {Order.Length / PointsPerLevel + 1}");
+        return Order[..count].ToArray();
+    }
+}
