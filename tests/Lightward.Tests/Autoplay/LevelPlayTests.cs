@@ -46,6 +46,22 @@ public class LevelPlayTests
     }
 
     [Fact]
+    public void The_account_is_read_from_the_start_once_a_game_second_and_once_more_at_the_end()
+    {
+        float start = Shipped.BuildLevel(Arena).SelectMany(root => root.GetComponentsInChildren<GameManager>(includeInactive: true)).Single().energy;
+
+        var run = Play("idle", seed: 2);
+
+        var readings = run.Energy.Readings;
+        Assert.Equal(LevelPlay.EnergyReadingSeconds, run.Energy.SecondsApart);
+        Assert.Equal(start, readings[0]);
+        Assert.Equal(run.EnergyLeft, readings[^1]);
+        // The last whole second may fall in the final frame, after the last reading of the run.
+        int wholeSeconds = (int)(run.GameSeconds / LevelPlay.EnergyReadingSeconds);
+        Assert.InRange(readings.Count, wholeSeconds + 1, wholeSeconds + 2);
+    }
+
+    [Fact]
     public void Lit_skills_reach_the_level_through_the_stored_progress_and_open_their_entries()
     {
         var level = LevelDriver.Load(Shipped, Arena, seed: 1, new Log(console: TextWriter.Null), LevelPlay.Progress(Arena, [0, 3]));

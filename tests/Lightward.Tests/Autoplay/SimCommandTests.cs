@@ -5,14 +5,17 @@ namespace Lightward.Tests.Autoplay;
 
 public class SimCommandTests
 {
-    [Fact]
-    public void The_command_refuses_bad_arguments_with_the_reason_and_code_2()
+    [Theory]
+    [InlineData("unknown strategy 'lazy'", "--level", "1", "--strategy", "lazy", "--seed", "1")]
+    [InlineData("--report takes one file", "--report")]
+    [InlineData("--report takes one file", "--report", "levels.md", "--seed", "1")]
+    public void The_command_refuses_bad_arguments_with_the_reason_and_code_2(string reason, params string[] args)
     {
-        var (code, output, error) = ChildProcess.Run("SimAssembly", "--level", "1", "--strategy", "lazy", "--seed", "1");
+        var (code, output, error) = ChildProcess.Run("SimAssembly", args);
 
         Assert.Equal(2, code);
         Assert.Equal("", output);
-        Assert.Contains("unknown strategy 'lazy'", error);
+        Assert.Contains(reason, error);
         Assert.Contains(SimOptions.Usage, error);
     }
 

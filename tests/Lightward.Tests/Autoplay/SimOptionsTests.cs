@@ -15,6 +15,18 @@ public class SimOptionsTests
         Assert.Equal([0, 3], options.Skills);
     }
 
+    [Fact]
+    public void Without_skills_the_level_is_played_with_the_plans_and_an_empty_list_lights_none()
+    {
+        int[] levels = [0, 1, 2, 3];
+        var planned = SimOptions.Parse(["--level", "3", "--strategy", "basic", "--seed", "1"], levels, out _);
+        var none = SimOptions.Parse(["--level", "3", "--strategy", "basic", "--seed", "1", "--skills", ""], levels, out _);
+
+        Assert.Equal(SkillPlan.SkillsAt(3), planned!.Skills);
+        Assert.NotEmpty(planned.Skills);
+        Assert.Empty(none!.Skills);
+    }
+
     [Theory]
     [InlineData("unknown option '--speed'", "--speed", "3")]
     [InlineData("--seed is missing", "--level", "1", "--strategy", "idle")]
