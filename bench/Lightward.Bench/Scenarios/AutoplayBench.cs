@@ -1,34 +1,67 @@
+using System.Diagnostics;
 using Lightward.Autoplay;
 using Lightward.Content;
 
 namespace Lightward.Bench.Scenarios;
 
 /// <summary>
-/// How fast the autoplayer gets through level 1 with the basic strategy: simulated game seconds per wall
-/// second over several seeds, after one warm-up run, each run from its load to the level's end.
+/// How fast the autoplayer gets through the last level with the strongest strategy: level 7 with
+/// `strong`, or, while either is missing, the highest shipped level and the best strategy there is (the
+/// output says which stand in). Each run plays the plan's skills from its first frame to the level's end;
+/// after a warm-up of a few wall seconds, runs of fresh seeds give the game seconds simulated per wall
+/// second and the bytes allocated per frame, loading left out of both.
 /// </summary>
 public sealed class AutoplayBench : IBenchScenario
 {
-    private const int Level = 1;
-    private const int Runs = 10;
+    private const int LastLevel = 7;
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(5), Measured = TimeSpan.FromSeconds(20);
 
     public string Name => "autoplay";
 
     public IReadOnlyList<(string Key, double Value)> Run(TextWriter output)
     {
         var content = ContentLibrary.Load(LevelDriver.ShippedContent);
-        Play(content, seed: 0);
-        double game = 0, wall = 0;
-        for (int seed = 1; seed <= Runs; seed++)
-        {
-            var result = Play(content, seed);
-            game += result.GameSeconds;
-            wall += result.WallSeconds;
-        }
-        output.WriteLine($"level {Level}, basic, {Runs} seeds: {game:0.#} game seconds in {wall:0.###} wall seconds");
-        return [("game_seconds", game), ("wall_seconds", wall), ("speedup", game / wall)];
+        int level = content.LevelIndices.Contains(LastLevel) ? LastLevel : content.LevelIndices.Max();
+        string strategy = new[] { "strong", "basic", "idle" }.First(Strategies.Names.Contains);
+        if (level != LastLevel) output.WriteLine($"level {LastLevel} is not made yet: level {level} stands in");
+        if (strategy != "strong") output.WriteLine($"strategy 'strong' is not registered: '{strategy}' stands in");
+
+        var warming = Stopwatch.StartNew();
+        for (int seed = -1; warming.Elapsed < WarmUp; seed--) Play(content, level, strategy, seed);
+
+        var total = new Played(0, 0, 0, 0);
+        int runs = 0;
+        for (var measuring = Stopwatch.StartNew(); runs == 0 || measuring.Elapsed < Measured; runs++) total += Play(content, level, strategy, seed: runs + 1);
+
+        output.WriteLine($"level {level}, {strategy}, {runs} seeds: {total.GameSeconds:0.#} game seconds in {total.WallSeconds:0.###} wall seconds, " +
+                         $"{total.Frames} frames allocating {total.Bytes / Math.Max(1, total.Frames):0} bytes each");
+        return [("level", level), ("runs", runs), ("game_seconds", total.GameSeconds), ("wall_seconds", total.WallSeconds),
+                ("speedup", total.GameSeconds / total.WallSeconds), ("bytes_per_frame", (double)total.Bytes / Math.Max(1, total.Frames))];
     }
 
-    private static PlayResult Play(ContentLibrary content, int seed) =>
-        LevelPlay.Play(content, Level, Strategies.Create("basic")!, seed, []);
+    /// <summary>What the frames of runs came to, from each level's start to its end.</summary>
+    private readonly record struct Played(double GameSeconds, double WallSeconds, long Frames, long Bytes)
+    {
+        public static Played operator +(Played a, Played b) =>
+            new(a.GameSeconds + b.GameSeconds, a.WallSeconds + b.WallSeconds, a.Frames + b.Frames, a.Bytes + b.Bytes);
+    }
+
+    private static Played Play(ContentLibrary content, int level, string strategy, int seed)
+    {
+        LevelDriver? driver = null;
+        double startTime = 0;
+        int startFrame = 0;
+        long startBytes = 0;
+        var clock = new Stopwatch();
+        LevelPlay.Play(content, level, Strategies.Create(strategy)!, seed, SkillPlan.SkillsAt(level), started: d =>
+        {
+            (driver, startTime, startFrame) = (d, d.Engine.Time.GameTime, d.Engine.Time.FrameCount);
+            startBytes = GC.GetAllocatedBytesForCurrentThread();
+            clock.Start();
+        });
+        clock.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+        var time = driver!.Engine.Time;
+        return new Played(time.GameTime - startTime, clock.Elapsed.TotalSeconds, time.FrameCount - startFrame, bytes);
+    }
 }
