@@ -10,10 +10,7 @@ public static class SkillPlan
     /// <summary>Skill points the first win of a level gives.</summary>
     public const int PointsPerLevel = 2;
 
-    /// <summary>
-    /// The skills in the order they are lit: two of the first tiers' entries and merges, then the tiers
-    /// climbed a pick or two at a time, the side skills of the lower tiers only once the tree is open.
-    /// </summary>
+    /// <summary>The skills in the order they are lit, two per level won.</summary>
     public static ReadOnlySpan<int> Order => [0, 3, 1, 4, 6, 9, 10, 7, 2, 11, 12, 16];
 
     /// <summary>The skills lit when level <paramref name="level"/> is first played: the first two per level won before it.</summary>
