@@ -55,7 +55,7 @@ public static class MergeAssist
                 // Named in the order of the level's building list, so both ways round read alike.
                 int Rank(string n) => manager.biuldingPrefab.FindIndex(p => p.Name == n);
                 var (first, second) = Rank(names[0]) <= Rank(names[1]) ? (names[0], names[1]) : (names[1], names[0]);
-                parts = $"两座{AidNames.OfTemplate(manager, first)}与两座{AidNames.OfTemplate(manager, second)}交错";
+                parts = $"{AidNames.OfTemplate(manager, first)}与{AidNames.OfTemplate(manager, second)}交错";
             }
             else parts = string.Join("、", names.Select((n, i) => Place(i) + AidNames.OfTemplate(manager, n)));
             var line = parts + " → " + AidNames.OfTemplate(manager, recipe.result);

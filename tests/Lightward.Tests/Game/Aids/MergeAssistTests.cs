@@ -85,6 +85,6 @@ public class MergeAssistTests
     {
         _level.LightSkills(CrystalPrismCheckerboard);
 
-        Assert.Equal(["两座水晶塔与两座棱镜塔交错 → 霜晶塔"], MergeAssist.RecipesFor(_level.Manager, part));
+        Assert.Equal(["水晶塔与棱镜塔交错 → 霜晶塔"], MergeAssist.RecipesFor(_level.Manager, part));
     }
 }
