@@ -38,7 +38,7 @@ public class MixedMergeTests
             Assert.Equal(recipe.result, merged.Object.Name);
             var cells = merged.getBoxTrigger()!;
             Assert.Equal(side * side, cells.Distinct().Count());
-            Assert.All(cells, c => Assert.Equal((side / 2, merged), (c.UnionLevel, c.biulding)));
+            Assert.All(cells, c => Assert.Equal((int.Log2(side), merged), (c.UnionLevel, c.biulding)));
         }
     }
 
