@@ -37,7 +37,10 @@ public static class MergeAssist
         return found;
     }
 
-    /// <summary>The usable recipes that have a place for <paramref name="name"/>, one line each: "四座水晶塔 → 大水晶塔".</summary>
+    /// <summary>
+    /// The usable recipes that have a place for <paramref name="name"/>, one line each: "四座水晶塔 → 大水晶塔".
+    /// A checkerboard stated both ways round is one line.
+    /// </summary>
     public static List<string> RecipesFor(GameManager manager, string name)
     {
         var lines = new List<string>();
@@ -45,13 +48,24 @@ public static class MergeAssist
         {
             string[] names = [recipe.name1, recipe.name2, recipe.name3, recipe.name4];
             if (!names.Contains(name) || !IsLit(recipe) || !manager.biuldingPrefab.Any(p => p.Name == recipe.result)) continue;
-            var parts = names.Distinct().Count() == 1
-                ? "四座" + AidNames.OfTemplate(manager, names[0])
-                : string.Join("、", names.Select((n, i) => Place(i) + AidNames.OfTemplate(manager, n)));
-            lines.Add(parts + " → " + AidNames.OfTemplate(manager, recipe.result));
+            string parts;
+            if (names.Distinct().Count() == 1) parts = "四座" + AidNames.OfTemplate(manager, names[0]);
+            else if (IsCheckerboard(names))
+            {
+                // Named in the order of the level's building list, so both ways round read alike.
+                int Rank(string n) => manager.biuldingPrefab.FindIndex(p => p.Name == n);
+                var (first, second) = Rank(names[0]) <= Rank(names[1]) ? (names[0], names[1]) : (names[1], names[0]);
+                parts = $"{AidNames.OfTemplate(manager, first)}与{AidNames.OfTemplate(manager, second)}交错";
+            }
+            else parts = string.Join("、", names.Select((n, i) => Place(i) + AidNames.OfTemplate(manager, n)));
+            var line = parts + " → " + AidNames.OfTemplate(manager, recipe.result);
+            if (!lines.Contains(line)) lines.Add(line);
         }
         return lines;
     }
+
+    // Two kinds, each on one diagonal of the square.
+    private static bool IsCheckerboard(string[] names) => names[0] == names[3] && names[1] == names[2] && names[0] != names[1];
 
     /// <summary>One line naming the cell's completion: "+水晶塔 → 大水晶塔".</summary>
     public static string Describe(GameManager manager, Completion completion) =>

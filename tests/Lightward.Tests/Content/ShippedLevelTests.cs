@@ -13,6 +13,8 @@ public class ShippedLevelTests
 {
     // Time a wave's monsters get, past the last one's sending, to walk to the base and fight or die there.
     private const float WalkAndFightSeconds = 120f;
+    // Skills 0 to 2 show panel entries; every later one is a merge.
+    private const int FirstMergeSkill = 3;
 
     public static TheoryData<int> Levels => ShippedLevels.BuildIndices;
 
@@ -43,6 +45,22 @@ public class ShippedLevelTests
         var names = manager.unionTables.SelectMany(t => new[] { t.result, t.name1, t.name2, t.name3, t.name4 })
             .Concat(entries.Select(e => e.prefab!.Object.Name));
         Assert.All(names.Distinct(), name => Assert.True(manager.GetBiuldingPrefab(name) is not null, $"no building template is named '{name}'"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_skill_past_the_first_tier_unlocks_a_merge_of_buildings_the_level_has(int buildIndex)
+    {
+        var level = LevelHarness.Load(buildIndex);
+        level.Step();
+        var manager = level.Manager;
+        var buildings = manager.biuldingPrefab.Select(t => t.Name).ToHashSet();
+
+        var unlocked = manager.unionTables
+            .Where(r => new[] { r.result, r.name1, r.name2, r.name3, r.name4 }.All(buildings.Contains))
+            .Select(r => r.skillIndex).ToHashSet();
+        Assert.All(Enumerable.Range(FirstMergeSkill, SaveData.SkillCount - FirstMergeSkill),
+            skill => Assert.True(unlocked.Contains(skill), $"skill {skill} unlocks no merge of this level's buildings"));
     }
 
     [Theory]

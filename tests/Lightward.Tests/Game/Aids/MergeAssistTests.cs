@@ -6,7 +6,7 @@ namespace Lightward.Tests.Game.Aids;
 [Collection(LevelStateCollection.Name)]
 public class MergeAssistTests
 {
-    private const int CrystalMerge = 3;
+    private const int CrystalMerge = 3, CrystalPrismCheckerboard = 14;
     private readonly LevelHarness _level = Arena.Lit();
 
     // Seen from straight above, no tower hides a neighbouring cell from the pointer.
@@ -76,5 +76,15 @@ public class MergeAssistTests
         Assert.True(info.panel!.ActiveInHierarchy);
         Assert.Equal(tower.MessageShow, _level.Panel.MessagePanel!.GetComponentInChildren<Lightward.Platform.Text>()!.text);
         Assert.Contains("可参与合成：四座水晶塔 → 大水晶塔", info.label!.text);
+    }
+
+    [Theory]
+    [InlineData("CrystalTower")]
+    [InlineData("LaserTower")]
+    public void A_checkerboard_stated_both_ways_round_is_listed_once_by_its_two_kinds(string part)
+    {
+        _level.LightSkills(CrystalPrismCheckerboard);
+
+        Assert.Equal(["水晶塔与棱镜塔交错 → 霜晶塔"], MergeAssist.RecipesFor(_level.Manager, part));
     }
 }
