@@ -104,7 +104,46 @@ public class ShippedLevelTests
         Assert.True(mesh.ColorData[nearest].a < fog.fogAlpha, $"the fog over the main light has alpha {mesh.ColorData[nearest].a}");
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_gate_a_wave_sends_through_has_a_road_on_foot_to_the_base(int buildIndex)
+    {
+        var level = LevelHarness.Load(buildIndex);
+        level.Step();
+        var home = level.Manager.PlayerBase!.Transform.Position;
+        var gates = level.Scene.FindAll<Wave>().SelectMany(w => w.Gates).Select(g => g.Position!).Distinct().ToList();
+
+        Assert.NotEmpty(gates);
+        Assert.All(gates, gate => Assert.True(level.Engine.Navigation.IsReachable(gate.Position, home), $"no road leads from {gate.Object.Name} to the base"));
+    }
+
+    // The first gate alone decides when a wave is over, so what another gate still holds then is never sent.
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void No_gate_of_a_wave_sends_for_longer_than_its_first(int buildIndex)
+    {
+        var level = LevelHarness.Load(buildIndex);
+
+        Assert.All(level.Scene.FindAll<Wave>(), wave => Assert.All(wave.Gates.Skip(1), gate =>
+            Assert.True(Sending(gate) <= Sending(wave.Gates[0]),
+                $"{wave.Object.Name} sends through {gate.Position!.Object.Name} for {Sending(gate)} s, past its first gate's {Sending(wave.Gates[0])} s")));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_monster_kind_the_waves_send_has_a_name_in_the_wave_preview(int buildIndex)
+    {
+        var level = LevelHarness.Load(buildIndex);
+        var named = level.Scene.FindFirst<WavePreview>()!.monsterNames.Where(n => n.name.Length > 0).Select(n => n.template).ToHashSet();
+        var sent = level.Scene.FindAll<Wave>().SelectMany(w => w.Gates).SelectMany(g => g.MonsterPrefabs).Select(m => m.Name).Distinct();
+
+        Assert.All(sent, kind => Assert.Contains(kind, named));
+    }
+
     private static Vector3 CentreOf(BoxTrigger cell) => cell.GetComponent<Collider>()!.WorldShape.Center;
 
-    private static float LongestSending(Wave wave) => wave.Gates.Max(g => g.SpawnInterval * (g.MonsterPrefabs.Length + 1));
+    // From the wave's start until the gate has sent its last monster and counts itself clear, one interval later.
+    private static float Sending(Wave.Gate gate) => gate.SpawnInterval * (gate.MonsterPrefabs.Length + 1);
+
+    private static float LongestSending(Wave wave) => wave.Gates.Max(Sending);
 }
