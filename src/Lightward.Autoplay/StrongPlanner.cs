@@ -14,7 +14,7 @@ namespace Lightward.Autoplay;
 public sealed class StrongPlanner
 {
     /// <summary>Damage a defence must be able to deal to each monster, as a multiple of its hit points.</summary>
-    public const float Margin = 1.4f;
+    private const float Margin = 1.4f;
     /// <summary>
     /// The damage to spare that a defence is weighed by: well past what the wave needs, so that a merged
     /// tower's strength counts for what it is worth against later, harder waves.
@@ -100,7 +100,7 @@ public sealed class StrongPlanner
         public float Gain(float seconds) => Rate * seconds + AtOnce - RouteReach;
     }
 
-    // The light limit counts the light sources standing, the main light among them, and refuses the ninth.
+    // The light limit lets nine light sources stand, the main light among them.
     private List<EnergyOption> EnergyOptions(Economy economy, WaveDemand demand, int lightsFree)
     {
         var options = new List<EnergyOption>();

@@ -4,38 +4,6 @@ using Lightward.Platform;
 
 namespace Lightward.Autoplay;
 
-/// <summary>An attacking building, standing or planned, with how much of each gate's route it reaches.</summary>
-public sealed class Defender
-{
-    public Defender(BuildingKind kind, Vector3 position, WaveDemand demand)
-    {
-        Kind = kind;
-        Reach = new float[demand.Streams.Count];
-        float rates = 0f;
-        for (int i = 0; i < Reach.Length; i++)
-        {
-            Reach[i] = MonsterRoutes.LengthWithin(demand.Streams[i].Route.Points, position, kind.Range);
-            if (Reach[i] > 0f) rates += demand.Streams[i].Rate;
-        }
-        // A tower busy with one monster lets the next pass; the monsters it reaches share its time.
-        TimePerMonster = rates > 0f ? 1f / rates : 0f;
-    }
-
-    public BuildingKind Kind { get; }
-    /// <summary>Length of each stream's route within its range, in the demand's stream order.</summary>
-    public float[] Reach { get; }
-    public float TimePerMonster { get; }
-
-    /// <summary>Damage one monster of this speed and hit points takes from it while walking the stream's route.</summary>
-    public float DamageTo(int stream, float hp, float speed)
-    {
-        if (Reach[stream] <= 0f || speed <= 0f) return 0f;
-        float inReach = Reach[stream] / speed;
-        if (Kind.IsSingleTarget) inReach = MathF.Min(inReach, TimePerMonster);
-        return Kind.DamageRate(hp) * inReach;
-    }
-}
-
 /// <summary>
 /// What the current wave sends, as its preview shows it: per active gate the way its monsters walk, how
 /// often one comes and which kinds, and how ready a set of defenders is for it.
@@ -43,7 +11,7 @@ public sealed class Defender
 public sealed class WaveDemand
 {
     /// <summary>One kind of monster a gate sends: its hit points, walking speed and how many.</summary>
-    public readonly record struct Foe(float Hp, float Speed, int Count, float Strike);
+    public readonly record struct Foe(float Hp, float Speed, int Count);
 
     /// <summary>One gate's monsters and their route.</summary>
     public sealed record Stream(MonsterRoutes.GateRoute Route, float Rate, IReadOnlyList<Foe> Foes);
@@ -74,7 +42,7 @@ public sealed class WaveDemand
             var foes = new List<Foe>();
             foreach (var group in route.Gate.MonsterPrefabs.Where(t => t.IsPresent()).GroupBy(t => t.Name))
                 if (group.First().GetComponent<Monster>() is { } monster)
-                    foes.Add(new Foe(monster.HpMax, monster.speed, group.Count(), monster.Atk));
+                    foes.Add(new Foe(monster.HpMax, monster.speed, group.Count()));
             float rate = route.Gate.SpawnInterval > 0f ? 1f / route.Gate.SpawnInterval : 1f;
             streams.Add(new Stream(route, rate, foes));
         }
