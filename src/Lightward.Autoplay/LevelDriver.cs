@@ -106,11 +106,31 @@ public sealed class LevelDriver
     public void TapCell(int index) => Tap(Cells[index]);
 
     /// <summary>Whether a player could build on the cell now: lit, empty, on screen and the first thing a tap on it reaches.</summary>
-    public bool IsReachableLit(BoxTrigger cell)
+    public bool IsReachableLit(BoxTrigger cell) => cell.isCanBiuld && !cell.isHadBiulding && CanTap(cell);
+
+    /// <summary>Whether a tap at the centre of what shows <paramref name="target"/> would reach it: on screen and not covered by anything else.</summary>
+    public bool CanTap(Component target)
     {
-        if (!cell.isCanBiuld || cell.isHadBiulding) return false;
-        var pixel = PixelOf(cell);
-        return Engine.IsOnScreen(pixel) && ObjectAt(pixel) == cell.Object;
+        var pixel = PixelOf(target);
+        if (!Engine.IsOnScreen(pixel)) return false;
+        for (var hit = ObjectAt(pixel); hit is not null; hit = hit.Parent)
+            if (hit == target.Object) return true;
+        return false;
+    }
+
+    /// <summary>Whether the world-space panel shows, the build panel or a building's message.</summary>
+    public bool PanelShown => Panel.Object.ActiveSelf;
+
+    /// <summary>Closes the panel as a player does, with a tap on a cell it does not cover; whether there was one to tap.</summary>
+    public bool ClosePanel()
+    {
+        foreach (var cell in Cells)
+        {
+            if (!CanTap(cell)) continue;
+            Tap(cell);
+            return true;
+        }
+        return false;
     }
 
     public void TapEntry(string template) => Tap(Entry(template));

@@ -29,7 +29,6 @@ public sealed record SimOptions(int Level, string Strategy, int Seed, IReadOnlyL
         if (!int.TryParse(values["--level"], NumberStyles.None, CultureInfo.InvariantCulture, out int level) || !levels.Contains(level) || level == 0)
             return Fail($"no level '{values["--level"]}'; the levels are {string.Join(", ", levels.Where(l => l != 0).Order())}", out error);
         string strategy = values["--strategy"];
-        if (Strategies.Planned.Contains(strategy)) return Fail($"strategy '{strategy}' is not written yet; known: {string.Join(", ", Strategies.Names)}", out error);
         if (!Strategies.Names.Contains(strategy)) return Fail($"unknown strategy '{strategy}'; known: {string.Join(", ", Strategies.Names)}", out error);
         if (!int.TryParse(values["--seed"], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
             return Fail($"the seed '{values["--seed"]}' is not a whole number", out error);

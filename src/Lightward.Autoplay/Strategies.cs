@@ -7,13 +7,9 @@ public static class Strategies
     {
         ["idle"] = () => new IdleStrategy(),
         ["basic"] = () => new BasicStrategy(),
+        // The yardstick the designed levels are tuned against.
+        ["strong"] = () => new StrongStrategy(),
     };
-
-    /// <summary>
-    /// Named but not written yet: `strong`, the plan of a player who knows the game (merges, light
-    /// sources, storages), is the yardstick the designed levels are to be tuned against.
-    /// </summary>
-    public static IReadOnlyList<string> Planned { get; } = ["strong"];
 
     public static IReadOnlyCollection<string> Names => Known.Keys;
 

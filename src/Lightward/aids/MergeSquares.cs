@@ -5,7 +5,7 @@ namespace Lightward.Game;
 /// first), each as its cells in recipe order: forward-left, back-left, forward-right, back-right. A place past
 /// the grid's border is null.
 /// </summary>
-internal static class MergeSquares
+public static class MergeSquares
 {
     public static IEnumerable<BoxTrigger?[]> Around(BoxTrigger cell)
     {

@@ -28,6 +28,19 @@ public class SimOptionsTests
     }
 
     [Theory]
+    [InlineData("idle")]
+    [InlineData("basic")]
+    [InlineData("strong")]
+    public void Every_strategy_is_taken_by_its_name(string strategy)
+    {
+        var options = SimOptions.Parse(["--level", "1", "--strategy", strategy, "--seed", "1"], Levels, out var error);
+
+        Assert.Equal("", error);
+        Assert.Equal(strategy, options?.Strategy);
+        Assert.Equal(strategy, Strategies.Create(strategy)?.Name);
+    }
+
+    [Theory]
     [InlineData("unknown option '--speed'", "--speed", "3")]
     [InlineData("--seed is missing", "--level", "1", "--strategy", "idle")]
     [InlineData("--seed needs a value", "--level", "1", "--strategy", "idle", "--seed")]
@@ -35,7 +48,6 @@ public class SimOptionsTests
     [InlineData("no level '2'", "--level", "2", "--strategy", "idle", "--seed", "1")]
     [InlineData("no level '0'", "--level", "0", "--strategy", "idle", "--seed", "1")]
     [InlineData("unknown strategy 'lazy'", "--level", "1", "--strategy", "lazy", "--seed", "1")]
-    [InlineData("strategy 'strong' is not written yet", "--level", "1", "--strategy", "strong", "--seed", "1")]
     [InlineData("the seed 'x' is not a whole number", "--level", "1", "--strategy", "idle", "--seed", "x")]
     [InlineData("no skill '18'", "--level", "1", "--strategy", "idle", "--seed", "1", "--skills", "0,18")]
     [InlineData("no skill ''", "--level", "1", "--strategy", "idle", "--seed", "1", "--skills", "0,,1")]
