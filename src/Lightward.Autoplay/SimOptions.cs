@@ -1,5 +1,4 @@
 using System.Globalization;
-using Lightward.Game;
 
 namespace Lightward.Autoplay;
 
@@ -30,15 +29,8 @@ public sealed record SimOptions(int Level, string Strategy, int Seed, IReadOnlyL
         if (!int.TryParse(values["--seed"], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
             return Fail($"the seed '{values["--seed"]}' is not a whole number", out error);
 
-        var skills = new List<int>();
-        if (values.TryGetValue("--skills", out var list) && list.Length > 0)
-            foreach (var part in list.Split(','))
-            {
-                if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int skill) || skill >= SaveData.SkillCount)
-                    return Fail($"no skill '{part}'; skills are 0 to {SaveData.SkillCount - 1}", out error);
-                skills.Add(skill);
-            }
-        error = "";
+        var skills = SkillList.Parse(values.GetValueOrDefault("--skills", ""), out error);
+        if (skills is null) return null;
         return new SimOptions(level, strategy, seed, skills);
     }
 
