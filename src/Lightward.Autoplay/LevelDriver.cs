@@ -6,28 +6,32 @@ using Lightward.Platform.Diagnostics;
 using Lightward.Platform.Json;
 using Lightward.Platform.Physics;
 using Lightward.Platform.Randomness;
+using Lightward.Platform.Storage;
 
 namespace Lightward.Autoplay;
 
 /// <summary>
-/// One level loaded from content into a headless engine with a fixed frame time and a seeded random
-/// source, played as a player does: taps at the pixels where things are seen, frame by frame. Things are
+/// One level played as a player does: taps at the pixels where things are seen, frame by frame. Things are
 /// found by the part they play in the level (the component that holds them), so the level's file may
-/// arrange its objects as it likes.
+/// arrange its objects as it likes. Headless (<see cref="Load"/>) it runs in an engine of its own with a
+/// fixed frame time and a seeded random source; it can also stand on an engine a window runs, its frames
+/// then run by the window.
 /// </summary>
 public sealed class LevelDriver
 {
     /// <summary>The frame time the game itself asks for.</summary>
     public const float DefaultFrameTime = 1f / 30f;
 
-    private LevelDriver(ContentLibrary content, Log log, int seed, float frameTime)
+    private readonly FrameRunner _frame;
+
+    /// <summary>Plays the level <paramref name="engine"/> has loaded; every frame is run by <paramref name="frame"/>.</summary>
+    /// <param name="frameTime">The frame time the frames take, by which <see cref="RunUntil"/> counts them.</param>
+    public LevelDriver(Engine engine, ContentLibrary content, float frameTime, FrameRunner frame)
     {
+        Engine = engine;
         Content = content;
         FrameTime = frameTime;
-        Engine = new Engine(log, new SeededRandom(seed));
-        Engine.Time.FixedDeltaTime = frameTime;
-        Engine.Time.MaxRealDeltaTime = MathF.Max(frameTime, Engine.Time.MaxRealDeltaTime);
-        content.RegisterScenes(Engine.Scenes);
+        _frame = frame;
     }
 
     /// <summary>The content the game ships, copied beside every program that runs it.</summary>
@@ -51,22 +55,30 @@ public sealed class LevelDriver
     public BiuldingSelcet Entry(string template) => Entries.Single(e => e.prefab!.Object.Name == template);
 
     /// <summary>
-    /// Clears the game's class-wide state and loads the level of this build index; no frame has run yet.
-    /// A progress record given is put in the store first, as a player's earlier runs would have left it.
+    /// Clears the game's class-wide state and loads the level of this build index into a headless engine;
+    /// no frame has run yet. A progress record given is put in the store first, as a player's earlier runs
+    /// would have left it.
     /// </summary>
     public static LevelDriver Load(ContentLibrary content, int buildIndex, int seed, Log log,
                                    SaveData.Data? progress = null, float frameTime = DefaultFrameTime)
     {
         ClassWideState.ResetAll();
-        var driver = new LevelDriver(content, log, seed, frameTime);
-        if (progress is not null) driver.Engine.Store.SetString(StoreKeys.Progress, JsonRecords.ToJson(progress));
-        driver.Engine.LoadScene(buildIndex);
-        return driver;
+        var engine = new Engine(log, new SeededRandom(seed));
+        engine.Time.FixedDeltaTime = frameTime;
+        engine.Time.MaxRealDeltaTime = MathF.Max(frameTime, engine.Time.MaxRealDeltaTime);
+        content.RegisterScenes(engine.Scenes);
+        if (progress is not null) StoreProgress(engine.Store, progress);
+        engine.LoadScene(buildIndex);
+        return new LevelDriver(engine, content, frameTime, engine.HeadlessFrames(frameTime));
     }
+
+    /// <summary>Puts a progress record in the store, where the game reads the player's progress when a level loads.</summary>
+    public static void StoreProgress(KeyValueStore store, SaveData.Data progress) =>
+        store.SetString(StoreKeys.Progress, JsonRecords.ToJson(progress));
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Engine.Step(FrameTime);
+        for (int i = 0; i < frames; i++) _frame(null);
     }
 
     /// <summary>Runs frames until the condition holds, at most <paramref name="maxSeconds"/> of frames; whether it came to hold.</summary>
@@ -97,7 +109,7 @@ public sealed class LevelDriver
     public SceneObject? ObjectAt(Vector2 pixel) =>
         Engine.Ui.ElementAt(pixel) ?? Engine.PointerPicker?.Pick(Camera.FindMain(Scene)!.ScreenPointToRay(pixel, Engine.Screen));
 
-    public void Tap(Vector2 pixel) => Engine.Tap(pixel, FrameTime);
+    public void Tap(Vector2 pixel) => Engine.Tap(pixel, _frame);
 
     public void Tap(SceneObject target) => Tap(PixelOf(target));
 
@@ -142,4 +154,7 @@ public sealed class LevelDriver
 
     /// <summary>Whether the end-of-level panel shows: the level was won or lost.</summary>
     public bool Ended => Manager.GameOverUI is { } panel && panel.ActiveInHierarchy;
+
+    /// <summary>Whether the level ended won: the main light still stands.</summary>
+    public bool Won => Ended && Scene.FindAll<MainLightSource>().Any(s => s.isMainLight);
 }

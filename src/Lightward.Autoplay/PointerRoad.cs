@@ -28,6 +28,13 @@ public static class PointerRoad
     public static bool IsOnScreen(this Engine engine, Vector2 pixel) =>
         pixel.X >= 0f && pixel.X <= engine.Screen.Width - 1f && pixel.Y >= 0f && pixel.Y <= engine.Screen.Height - 1f;
 
+    /// <summary>Frames run headless: the snapshot fed, then one step of <paramref name="frameTime"/>.</summary>
+    public static FrameRunner HeadlessFrames(this Engine engine, float frameTime) => input =>
+    {
+        if (input is { } snapshot) engine.Input.Feed(snapshot);
+        engine.Step(frameTime);
+    };
+
     /// <summary>Feeds one snapshot and runs the frame that reads it.</summary>
     public static void Frame(this Engine engine, Vector2 pointer, bool pressed, float frameTime)
     {
@@ -36,13 +43,16 @@ public static class PointerRoad
     }
 
     /// <summary>Moves over a pixel of the window, presses there and releases there, a frame each.</summary>
-    public static void Tap(this Engine engine, Vector2 pixel, float frameTime)
+    public static void Tap(this Engine engine, Vector2 pixel, float frameTime) => engine.Tap(pixel, engine.HeadlessFrames(frameTime));
+
+    /// <summary>The same, each frame run by <paramref name="frame"/>.</summary>
+    public static void Tap(this Engine engine, Vector2 pixel, FrameRunner frame)
     {
         // A player cannot press outside the window, so neither may a script.
         if (!engine.IsOnScreen(pixel))
             throw new ArgumentOutOfRangeException(nameof(pixel), pixel, $"outside the {engine.Screen.Width}x{engine.Screen.Height} window");
-        engine.Frame(pixel, pressed: false, frameTime);
-        engine.Frame(pixel, pressed: true, frameTime);
-        engine.Frame(pixel, pressed: false, frameTime);
+        frame(new InputSnapshot(pixel, PrimaryHeld: false));
+        frame(new InputSnapshot(pixel, PrimaryHeld: true));
+        frame(new InputSnapshot(pixel, PrimaryHeld: false));
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Lightward.Game;
 
 namespace Lightward.Autoplay;
 
@@ -34,19 +33,13 @@ public sealed record SimOptions(int Level, string Strategy, int Seed, IReadOnlyL
             return Fail($"the seed '{values["--seed"]}' is not a whole number", out error);
 
         IReadOnlyList<int> skills = SkillPlan.SkillsAt(level);
+        error = "";
         if (values.TryGetValue("--skills", out var list))
         {
-            var given = new List<int>();
-            if (list.Length > 0)
-                foreach (var part in list.Split(','))
-                {
-                    if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int skill) || skill >= SaveData.SkillCount)
-                        return Fail($"no skill '{part}'; skills are 0 to {SaveData.SkillCount - 1}", out error);
-                    given.Add(skill);
-                }
+            var given = SkillList.Parse(list, out error);
+            if (given is null) return null;
             skills = given;
         }
-        error = "";
         return new SimOptions(level, strategy, seed, skills);
     }
 

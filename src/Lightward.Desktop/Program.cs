@@ -1,6 +1,7 @@
 using Lightward.Desktop;
 using Lightward.Platform;
 using Lightward.Platform.Diagnostics;
+using Lightward.Platform.Randomness;
 using Lightward.Platform.Storage;
 
 if (RenderBenchmark.Requested(args)) return RenderBenchmark.Run(args);
@@ -21,10 +22,13 @@ if (GameAssets.Missing() is { } missing)
 
 string dataFolder = DataFolder.Resolve(options.DataDir);
 using var log = Log.InFolder(dataFolder, options.Verbose);
-var engine = new Engine(log) { Store = PlayerStore.Open(dataFolder, log) };
+var random = options.RandomSeed is { } seed ? new SeededRandom(seed) : null;
+// An autoplayed run makes up its progress, which must never reach the player's own.
+var store = options.Autoplay is null ? PlayerStore.Open(dataFolder, log) : KeyValueStore.InMemory(log.Report);
+var engine = new Engine(log, random) { Store = store };
 Lightward.Game.UiScale.Store = PlayerStore.Open(dataFolder, log, Lightward.Game.UiScale.SettingsFile, kept: "Settings");
 if (options.FixedDeltaTime is { } dt) engine.Time.FixedDeltaTime = dt;
-if (!GameContent.TryRegister(engine, out string? contentProblem))
+if (GameContent.TryRegister(engine, out string? contentProblem) is not { } content)
 {
     Console.Error.WriteLine($"Lightward cannot start: the game's content is broken. {contentProblem}");
     log.Write("Content failed to load: " + contentProblem);
@@ -43,4 +47,5 @@ if (DisplayCheck.Problem() is { } problem)
     return 1;
 }
 
-return new GameWindow(engine, options, startScene, dataFolder, log).Run();
+var autoplay = options.Autoplay is { } plan ? WindowAutoplay.Prepare(engine, content, plan, startScene, log) : null;
+return new GameWindow(engine, options, startScene, dataFolder, log, autoplay).Run();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lightward.Autoplay;
 using Lightward.Platform;
 using Lightward.Platform.Storage;
 
@@ -7,12 +8,14 @@ namespace Lightward.Desktop;
 /// <summary>
 /// The command line: where data lives, which scene to start in (none chosen: the default, see
 /// <see cref="StartScene"/>), the window's size, the graphics quality level to start at, and the
-/// unattended screenshot run with its scripted input (clicks, drags, wheel turns, key taps) and the
-/// elements whose place it logs, and whether diagnostic lines reach the console.
+/// unattended screenshot run with its scripted input (clicks, drags, wheel turns, key taps), the
+/// elements whose place it logs and the moments it takes screenshots at, the seed of the random source,
+/// the autoplayer, and whether diagnostic lines reach the console.
 /// </summary>
 internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevScene, string? ScreenshotPath, int? Frames, float? FixedDeltaTime,
     int Width = DesktopOptions.DefaultWidth, int Height = DesktopOptions.DefaultHeight, IReadOnlyList<IScriptedAction>? Script = null, int? Quality = null,
-    IReadOnlyList<string>? ReportedRects = null, bool Verbose = false)
+    IReadOnlyList<string>? ReportedRects = null, bool Verbose = false, IReadOnlyList<ScreenshotMoment>? Moments = null, int? Seed = null,
+    AutoplayPlan? Autoplay = null)
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -20,6 +23,12 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
     public const string RectOption = "--dev-rect";
     /// <summary>Diagnostic lines go to the console as well as the log file.</summary>
     public const string VerboseOption = "--verbose";
+
+    /// <summary>
+    /// The seed of the game's random source: the one given, else a fixed one when the frame time is fixed
+    /// (such a run is meant to come out the same every time), else none (the clock's).
+    /// </summary>
+    public int? RandomSeed => Seed ?? (FixedDeltaTime is not null ? 0 : null);
 
     /// <summary>How many graphics quality levels the engine offers; <c>--quality</c> takes 0 to one less.</summary>
     public static readonly int QualityLevels = new Graphics().Levels.Count;
@@ -41,6 +50,11 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
         (int Width, int Height) size = (DefaultWidth, DefaultHeight);
         var script = new List<IScriptedAction>();
         var rects = new List<string>();
+        var moments = new List<ScreenshotMoment>();
+        int? seed = null;
+        string? autoplay = null;
+        List<int>? skills = null;
+        string skillProblem = "";
         bool verbose = false;
         for (int i = 0; i < args.Count; i++)
         {
@@ -60,7 +74,8 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
                 }
                 continue;
             }
-            if (arg is not (DataFolder.Option or "--scene" or DevScenes.Option or "--size" or "--quality" or "--screenshot" or "--frames" or "--fixed-dt" or "--click" or "--drag" or "--wheel" or "--key" or RectOption))
+            if (arg is not (DataFolder.Option or "--scene" or DevScenes.Option or "--size" or "--quality" or "--screenshot" or "--frames" or "--fixed-dt" or "--click" or "--drag" or "--wheel" or "--key" or RectOption
+                or ScreenshotMoment.AtOption or ScreenshotMoment.OnOption or "--seed" or "--autoplay" or "--skills"))
             {
                 error = $"unknown option '{arg}'";
                 return null;
@@ -111,6 +126,27 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
                 case RectOption when value.Length > 0:
                     rects.Add(value);
                     break;
+                case ScreenshotMoment.AtOption when ScreenshotMoment.ParseAt(value) is { } moment:
+                    moments.Add(moment);
+                    break;
+                case ScreenshotMoment.OnOption when ScreenshotMoment.ParseOn(value) is { } moment:
+                    moments.Add(moment);
+                    break;
+                case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n):
+                    seed = n;
+                    break;
+                case "--autoplay" when Strategies.Names.Contains(value):
+                    autoplay = value;
+                    break;
+                case "--autoplay":
+                    error = $"--autoplay does not take '{value}'; strategies: {string.Join(", ", Strategies.Names)}";
+                    return null;
+                case "--skills" when SkillList.Parse(value, out skillProblem) is { } lit:
+                    skills = lit;
+                    break;
+                case "--skills":
+                    error = $"--skills does not take '{value}': {skillProblem}";
+                    return null;
                 case DevScenes.Option:
                     error = $"{arg} does not take '{value}'; developer scenes: {string.Join(", ", DevScenes.Names)}";
                     return null;
@@ -124,10 +160,25 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
             error = $"--scene and {DevScenes.Option} cannot be used together";
             return null;
         }
+        if (AutoplayProblem(autoplay, skills, scene, script) is { } problem)
+        {
+            error = problem;
+            return null;
+        }
         if (screenshot is not null && frames is null) frames = 1;
-        // The developer scenes and reports are read from standard output, diagnostic lines and all.
-        verbose |= devScene is not null || rects.Count > 0;
-        return new DesktopOptions(DataFolder.FindOverride(args), scene, devScene, screenshot, frames, fixedDt, size.Width, size.Height, script, quality, rects, verbose);
+        // The developer scenes, reports and autoplayer are read from standard output, diagnostic lines and all.
+        verbose |= devScene is not null || rects.Count > 0 || autoplay is not null;
+        return new DesktopOptions(DataFolder.FindOverride(args), scene, devScene, screenshot, frames, fixedDt, size.Width, size.Height, script, quality, rects, verbose,
+            moments, seed, autoplay is null ? null : new AutoplayPlan(autoplay, skills ?? []));
+    }
+
+    /// <summary>Why the autoplayer cannot play as asked, or null when it can (or is not asked for).</summary>
+    private static string? AutoplayProblem(string? autoplay, List<int>? skills, int? scene, List<IScriptedAction> script)
+    {
+        if (autoplay is null) return skills is null ? null : "--skills needs --autoplay";
+        if (scene is null or 0) return "--autoplay needs --scene N, the level to play";
+        // The strategy has the pointer and keys to itself.
+        return script.Count > 0 ? "--autoplay cannot be used with --click, --drag, --wheel or --key" : null;
     }
 
     /// <summary>"1920x1080"; null unless both sides are whole numbers from 1 to 16384.</summary>

@@ -8,19 +8,20 @@ internal static class GameContent
 {
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>False, with the reason, when the content cannot be loaded; nothing of it is registered then.</summary>
-    public static bool TryRegister(Engine engine, out string? problem)
+    /// <summary>The content, its levels registered; null, with the reason, when it cannot be loaded (nothing of it is registered then).</summary>
+    public static ContentLibrary? TryRegister(Engine engine, out string? problem)
     {
         try
         {
-            ContentLibrary.Load(Folder).RegisterScenes(engine.Scenes);
+            var content = ContentLibrary.Load(Folder);
+            content.RegisterScenes(engine.Scenes);
             problem = null;
-            return true;
+            return content;
         }
         catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
         {
             problem = e.Message;
-            return false;
+            return null;
         }
     }
 }

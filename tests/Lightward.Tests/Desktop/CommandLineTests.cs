@@ -22,6 +22,15 @@ public class CommandLineTests
     [InlineData("--wheel does not take '5:1,2'", "--wheel", "5:1,2")]
     [InlineData("--key does not take '5:3'", "--key", "5:3")]
     [InlineData("--key does not take '0:Q'", "--key", "0:Q")]
+    [InlineData("--screenshot-at does not take '0:a.png'", "--screenshot-at", "0:a.png")]
+    [InlineData("--screenshot-on does not take 'start:a.png'", "--screenshot-on", "start:a.png")]
+    [InlineData("--screenshot-on does not take 'end:'", "--screenshot-on", "end:")]
+    [InlineData("--autoplay does not take 'lazy'; strategies: idle, basic", "--scene", "1", "--autoplay", "lazy")]
+    [InlineData("--autoplay needs --scene N", "--autoplay", "basic")]
+    [InlineData("--autoplay needs --scene N", "--scene", "0", "--autoplay", "basic")]
+    [InlineData("--autoplay cannot be used with --click", "--scene", "1", "--autoplay", "basic", "--click", "5:10,10")]
+    [InlineData("--skills does not take '0,18': no skill '18'", "--scene", "1", "--autoplay", "basic", "--skills", "0,18")]
+    [InlineData("--skills needs --autoplay", "--scene", "1", "--skills", "0,3")]
     public void A_bad_command_line_is_refused_with_its_fault_and_the_usage(string fault, params string[] args)
     {
         var run = DesktopRun.Start(display: null, args);

@@ -1,0 +1,116 @@
+using Lightward.Platform;
+using Lightward.Platform.Diagnostics;
+using Raylib_cs;
+
+namespace Lightward.Desktop;
+
+/// <summary>
+/// The window's frames, one whole frame at a time: read the devices, step the engine, play the sound, draw
+/// the scene and the interface, take the screenshots due, wait for the frame's due time. The run is over
+/// when the window is closed, when the game asks to quit, or, in an unattended run, after its frames
+/// (saving the last one when asked).
+/// </summary>
+internal sealed class FrameLoop
+{
+    private readonly Engine _engine;
+    private readonly DesktopOptions _options;
+    private readonly string _dataFolder;
+    private readonly Log _log;
+    private readonly SceneRenderer _renderer;
+    private readonly UiRenderer _ui;
+    private readonly DesktopAudio? _audio;
+    private readonly ScreenAwake _keepAwake;
+    private readonly DesktopInput _input = new();
+    private readonly FramePacer _pacer;
+    private readonly ScriptedInput? _script;
+    private readonly LayoutReport? _report;
+    private readonly ScreenshotMoments? _moments;
+    private Scene _scene;
+    private int _frame;
+    private int? _exitCode;
+
+    public FrameLoop(Engine engine, DesktopOptions options, string dataFolder, Log log, SceneRenderer renderer, UiRenderer ui,
+                     DesktopAudio? audio, ScreenAwake keepAwake)
+    {
+        _engine = engine;
+        _options = options;
+        _dataFolder = dataFolder;
+        _log = log;
+        _renderer = renderer;
+        _ui = ui;
+        _audio = audio;
+        _keepAwake = keepAwake;
+        _pacer = new FramePacer(_input);
+        _script = options.Script is { Count: > 0 } actions ? new ScriptedInput(actions, log) : null;
+        _report = options.ReportedRects is { Count: > 0 } paths ? new LayoutReport(paths, engine.Screen, log) : null;
+        _moments = options.Moments is { Count: > 0 } moments ? new ScreenshotMoments(moments, log) : null;
+        _scene = engine.Scene;
+        LogOpened(_scene);
+        // The pacer polls the devices while it waits, which the window's own pacing would not.
+        Raylib.SetTargetFPS(0);
+    }
+
+    public bool Running => _exitCode is null && !Raylib.WindowShouldClose() && !_engine.QuitRequested;
+
+    /// <summary>0, or 1 when a screenshot the run was asked for could not be saved.</summary>
+    public int ExitCode => (_exitCode ?? 0) != 0 || _moments is { AllSaved: false } ? 1 : 0;
+
+    /// <summary>Runs frames on the devices' input (or the scripted one) until the run is over.</summary>
+    public void RunOnDevices()
+    {
+        while (Running) Frame(given: null, fromDevices: true);
+    }
+
+    /// <summary>
+    /// One frame fed with <paramref name="input"/> in place of the devices, which the caller alone drives
+    /// (a frame without one keeps the input as it was); nothing once the run is over.
+    /// </summary>
+    public void Frame(InputSnapshot? input)
+    {
+        if (Running) Frame(input, fromDevices: false);
+    }
+
+    private void Frame(InputSnapshot? given, bool fromDevices)
+    {
+        int frame = ++_frame;
+        float realDeltaTime = _pacer.StartFrame();
+        _engine.Screen.Width = Raylib.GetRenderWidth();
+        _engine.Screen.Height = Raylib.GetRenderHeight();
+        var devices = _input.Take();
+        if (fromDevices) _engine.Input.Feed(_script?.Apply(frame, _engine, devices) ?? devices);
+        else if (given is { } snapshot) _engine.Input.Feed(snapshot);
+        _engine.Step(realDeltaTime);
+        HandleWindowKeys(_engine.Input);
+        if (_engine.Scene != _scene) LogOpened(_scene = _engine.Scene);
+        _report?.Write(_engine.Scene);
+        _moments?.Observe(frame);
+        _audio?.Update();
+        _keepAwake.Update(_engine.Time.KeepScreenAwake);
+        // Between the step and the drawing too, so that a tap made meanwhile is less likely to arrive whole in one poll.
+        _input.PollWindow();
+
+        Raylib.BeginDrawing();
+        _renderer.Draw(_engine);
+        _ui.Draw(_engine);
+        _moments?.Shoot();
+        if (_options.Frames is { } frames && frame >= frames) _exitCode = SaveUnattendedShot();
+        if (_engine.Input.GetKeyDown(Key.F12)) Screenshot.Save(Screenshot.NameIn(_dataFolder), _log);
+        Raylib.EndDrawing();
+        _input.Poll();
+        // An unattended run has no one to pace for.
+        _pacer.Wait(_options.Frames is not null ? 0 : _engine.Time.TargetFrameRate);
+    }
+
+    private void LogOpened(Scene scene) => _log.Report($"Opened scene {scene.BuildIndex}: {scene.Name}");
+
+    private int SaveUnattendedShot()
+    {
+        if (_options.ScreenshotPath is not { } path) return 0;
+        return Screenshot.Save(path, _log) ? 0 : 1;
+    }
+
+    private static void HandleWindowKeys(Input input)
+    {
+        if (input.GetKeyDown(Key.F11) || (input.GetKey(Key.Alt) && input.GetKeyDown(Key.Enter))) Raylib.ToggleBorderlessWindowed();
+    }
+}
