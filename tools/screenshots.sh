@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Regenerates the docs screenshots of levels: docs/screenshots/levelN-start.png (the level as it opens),
 # -wave.png (the fiercest moment of the fight), -merge.png (the first merge) and -end.png (the end panel).
-# The last three come from the autoplayer playing the level in the window with skills 0 and 3 lit; a
-# level its strategy merges nothing in gets no merge shot.
+# The last three come from the autoplayer playing the level in the window with the skills the skill plan
+# has lit by then; a level its strategy merges nothing in gets no merge shot.
 #
 #   tools/screenshots.sh [--strategy NAME] [LEVEL ...]     (levels 1 2 3 unless given; strategy basic)
 #
@@ -35,7 +35,7 @@ for level in "${levels[@]}"; do
     rm -f "$shots/level$level-"{start,wave,merge,end}.png
     # A second and a half in: the first light has spread over the cells.
     "${game[@]}" "${fixed[@]}" --scene "$level" --frames 45 --screenshot "$shots/level$level-start.png" > /dev/null
-    "${game[@]}" "${fixed[@]}" --scene "$level" --frames 108000 --autoplay "$strategy" --skills 0,3 \
+    "${game[@]}" "${fixed[@]}" --scene "$level" --frames 108000 --autoplay "$strategy" \
         --screenshot-on "peak:$shots/level$level-wave.png" --screenshot-on "merge:$shots/level$level-merge.png" \
         --screenshot-on "end:$shots/level$level-end.png" | grep '^Autoplay ' || true
     for shot in start wave merge end; do

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lightward.Autoplay;
+using Lightward.Game;
 using Lightward.Platform;
 using Lightward.Platform.Storage;
 
@@ -169,14 +170,14 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
         // The developer scenes, reports and autoplayer are read from standard output, diagnostic lines and all.
         verbose |= devScene is not null || rects.Count > 0 || autoplay is not null;
         return new DesktopOptions(DataFolder.FindOverride(args), scene, devScene, screenshot, frames, fixedDt, size.Width, size.Height, script, quality, rects, verbose,
-            moments, seed, autoplay is null ? null : new AutoplayPlan(autoplay, skills ?? []));
+            moments, seed, autoplay is null ? null : new AutoplayPlan(autoplay, skills ?? SkillPlan.SkillsAt(scene!.Value)));
     }
 
     /// <summary>Why the autoplayer cannot play as asked, or null when it can (or is not asked for).</summary>
     private static string? AutoplayProblem(string? autoplay, List<int>? skills, int? scene, List<IScriptedAction> script)
     {
         if (autoplay is null) return skills is null ? null : "--skills needs --autoplay";
-        if (scene is null or 0) return "--autoplay needs --scene N, the level to play";
+        if (scene is null or 0 or > SaveData.LevelCount) return $"--autoplay needs --scene N, the level to play (1 to {SaveData.LevelCount})";
         // The strategy has the pointer and keys to itself.
         return script.Count > 0 ? "--autoplay cannot be used with --click, --drag, --wheel or --key" : null;
     }

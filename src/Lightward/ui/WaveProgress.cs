@@ -18,9 +18,13 @@ public class WaveProgress : Component
     {
         base.Update();
         if (label is null) return;
-        string text = Wave.isStart && Wave.Current.IsPresent() && GameManager.Instance.IsPresent()
-            ? string.Format(CultureInfo.InvariantCulture, format, MonstersLeft(Wave.Current), Wave.WaveCount, GameManager.Instance.MaxWave)
-            : "";
+        string text = "";
+        if (Wave.isStart && Wave.Current.IsPresent() && GameManager.Instance.IsPresent())
+        {
+            // A wave with nothing left is cleared, the last one included, which ends the level without a next wave.
+            int left = MonstersLeft(Wave.Current);
+            text = string.Format(CultureInfo.InvariantCulture, format, left, Wave.WaveCount + (left == 0 ? 1 : 0), GameManager.Instance.MaxWave);
+        }
         if (label.text != text) label.text = text;
     }
 

@@ -28,6 +28,7 @@ public class CommandLineTests
     [InlineData("--autoplay does not take 'lazy'; strategies: idle, basic", "--scene", "1", "--autoplay", "lazy")]
     [InlineData("--autoplay needs --scene N", "--autoplay", "basic")]
     [InlineData("--autoplay needs --scene N", "--scene", "0", "--autoplay", "basic")]
+    [InlineData("--autoplay needs --scene N", "--scene", "8", "--autoplay", "basic")]
     [InlineData("--autoplay cannot be used with --click", "--scene", "1", "--autoplay", "basic", "--click", "5:10,10")]
     [InlineData("--skills does not take '0,18': no skill '18'", "--scene", "1", "--autoplay", "basic", "--skills", "0,18")]
     [InlineData("--skills needs --autoplay", "--scene", "1", "--skills", "0,3")]

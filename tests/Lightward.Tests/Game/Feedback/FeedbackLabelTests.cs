@@ -91,6 +91,15 @@ public class FeedbackLabelTests
         level.Engine.Destroy(spawned[0].Object);
         level.Engine.Run(2);   // gone at the end of the first frame, counted out in the next
         Assert.Equal("2|0|2", label.text);
+
+        Assert.True(RunUntil(level, () => spawned.Count == 3));
+        foreach (var m in spawned) level.Engine.Destroy(m.Object);
+        Assert.True(RunUntil(level, () => level.Manager.ButtonNextWave!.Object.ActiveInHierarchy));
+        level.Manager.NextWave();
+        Assert.True(RunUntil(level, () => spawned.Count == 4));
+        level.Engine.Destroy(spawned[3].Object);
+        level.Engine.Run(2);
+        Assert.Equal("0|2|2", label.text);   // the last wave cleared: the level's waves all counted
     }
 
     private static bool RunUntil(TestLevel level, Func<bool> condition)
