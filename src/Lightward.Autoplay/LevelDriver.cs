@@ -111,7 +111,16 @@ public sealed class LevelDriver
 
     public void Tap(Vector2 pixel) => Engine.Tap(pixel, _frame);
 
-    public void Tap(SceneObject target) => Tap(PixelOf(target));
+    public void Tap(SceneObject target)
+    {
+        Tap(PixelOf(target));
+        // A monster that walked under the pointer took the tap and the view follows it, and stays where it
+        // fell; a player sends the view home again.
+        if (target.GetComponent<Monster>() is null && Camera.FindMain(Scene)?.Object.GetComponent<StrategyCamera>() is { Target: not null })
+            PressKey(Key.Home);
+    }
+
+    public void PressKey(Key key) => Engine.PressKey(key, _frame);
 
     public void Tap(Component target) => Tap(target.Object);
 

@@ -55,4 +55,12 @@ public static class PointerRoad
         frame(new InputSnapshot(pixel, PrimaryHeld: true));
         frame(new InputSnapshot(pixel, PrimaryHeld: false));
     }
+
+    /// <summary>Presses a key and lets it go, a frame each, the pointer resting where it is.</summary>
+    public static void PressKey(this Engine engine, Key key, FrameRunner frame)
+    {
+        var pointer = engine.Input.PointerPosition;
+        frame(new InputSnapshot(pointer, KeysHeld: [key], KeyEdges: [new KeyEdge(key, Down: true)]));
+        frame(new InputSnapshot(pointer, KeyEdges: [new KeyEdge(key, Down: false)]));
+    }
 }
