@@ -13,10 +13,11 @@ namespace Lightward.Desktop;
 /// elements whose place it logs and the moments it takes screenshots at, the seed of the random source,
 /// the autoplayer, and whether diagnostic lines reach the console.
 /// </summary>
+/// <param name="ScriptEvery">Frames after which the scripted input starts over, for ever; null: it plays once.</param>
 internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevScene, string? ScreenshotPath, int? Frames, float? FixedDeltaTime,
     int Width = DesktopOptions.DefaultWidth, int Height = DesktopOptions.DefaultHeight, IReadOnlyList<IScriptedAction>? Script = null, int? Quality = null,
     IReadOnlyList<string>? ReportedRects = null, bool Verbose = false, IReadOnlyList<ScreenshotMoment>? Moments = null, int? Seed = null,
-    AutoplayPlan? Autoplay = null)
+    AutoplayPlan? Autoplay = null, int? ScriptEvery = null)
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -24,6 +25,8 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
     public const string RectOption = "--dev-rect";
     /// <summary>Diagnostic lines go to the console as well as the log file.</summary>
     public const string VerboseOption = "--verbose";
+    /// <summary>For the crash tests: the scripted input starts over every so many frames, so a run repeats it until it is killed.</summary>
+    public const string ScriptEveryOption = "--script-every";
 
     /// <summary>
     /// The seed of the game's random source: the one given, else a fixed one when the frame time is fixed
@@ -53,6 +56,7 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
         var rects = new List<string>();
         var moments = new List<ScreenshotMoment>();
         int? seed = null;
+        int? scriptEvery = null;
         string? autoplay = null;
         List<int>? skills = null;
         string skillProblem = "";
@@ -76,7 +80,7 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
                 continue;
             }
             if (arg is not (DataFolder.Option or "--scene" or DevScenes.Option or "--size" or "--quality" or "--screenshot" or "--frames" or "--fixed-dt" or "--click" or "--drag" or "--wheel" or "--key" or RectOption
-                or ScreenshotMoment.AtOption or ScreenshotMoment.OnOption or "--seed" or "--autoplay" or "--skills"))
+                or ScreenshotMoment.AtOption or ScreenshotMoment.OnOption or "--seed" or "--autoplay" or "--skills" or ScriptEveryOption))
             {
                 error = $"unknown option '{arg}'";
                 return null;
@@ -136,6 +140,9 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
                 case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n):
                     seed = n;
                     break;
+                case ScriptEveryOption when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1:
+                    scriptEvery = n;
+                    break;
                 case "--autoplay" when Strategies.Names.Contains(value):
                     autoplay = value;
                     break;
@@ -166,11 +173,16 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
             error = problem;
             return null;
         }
+        if (scriptEvery is not null && script.Count == 0)
+        {
+            error = $"{ScriptEveryOption} needs --click, --drag, --wheel or --key";
+            return null;
+        }
         if (screenshot is not null && frames is null) frames = 1;
         // The developer scenes, reports and autoplayer are read from standard output, diagnostic lines and all.
         verbose |= devScene is not null || rects.Count > 0 || autoplay is not null;
         return new DesktopOptions(DataFolder.FindOverride(args), scene, devScene, screenshot, frames, fixedDt, size.Width, size.Height, script, quality, rects, verbose,
-            moments, seed, autoplay is null ? null : new AutoplayPlan(autoplay, skills ?? SkillPlan.SkillsAt(scene!.Value)));
+            moments, seed, autoplay is null ? null : new AutoplayPlan(autoplay, skills ?? SkillPlan.SkillsAt(scene!.Value)), scriptEvery);
     }
 
     /// <summary>Why the autoplayer cannot play as asked, or null when it can (or is not asked for).</summary>

@@ -41,7 +41,7 @@ internal sealed class FrameLoop
         _audio = audio;
         _keepAwake = keepAwake;
         _pacer = new FramePacer(_input);
-        _script = options.Script is { Count: > 0 } actions ? new ScriptedInput(actions, log) : null;
+        _script = options.Script is { Count: > 0 } actions ? new ScriptedInput(actions, log, options.ScriptEvery) : null;
         _report = options.ReportedRects is { Count: > 0 } paths ? new LayoutReport(paths, engine.Screen, log) : null;
         _moments = options.Moments is { Count: > 0 } moments ? new ScreenshotMoments(moments, log) : null;
         _scene = engine.Scene;

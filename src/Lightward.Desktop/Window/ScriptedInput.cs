@@ -8,8 +8,9 @@ namespace Lightward.Desktop;
 /// Plays an unattended run's clicks, drags, wheel turns and key taps in place of the devices, each press
 /// and release as an edge of its frame. From the first action that begins on, the buttons and keys are the
 /// script's alone, and the pointer stays where the last move put it (until one does, where the mouse is).
+/// With <paramref name="every"/>, the whole script starts over after that many frames, again and again.
 /// </summary>
-internal sealed class ScriptedInput(IReadOnlyList<IScriptedAction> actions, Log log)
+internal sealed class ScriptedInput(IReadOnlyList<IScriptedAction> actions, Log log, int? every = null)
 {
     private readonly List<ScriptedStep> _steps = [];
     private readonly bool[] _buttons = new bool[2];
@@ -20,10 +21,12 @@ internal sealed class ScriptedInput(IReadOnlyList<IScriptedAction> actions, Log 
     /// <summary>The snapshot to feed on <paramref name="frame"/>: the devices' own until the script begins.</summary>
     public InputSnapshot Apply(int frame, Engine engine, InputSnapshot devices)
     {
-        foreach (var action in actions.Where(a => a.Frame == frame))
+        foreach (var action in actions.Where(a => BeginsOn(a, frame)))
         {
             if (action.Plan(engine, log) is not { } steps) continue;
-            _steps.AddRange(steps);
+            // An action is planned from its own frame; a repeat moves the plan to the frame it begins on.
+            int shift = frame - action.Frame;
+            _steps.AddRange(steps.Select(step => step with { Frame = step.Frame + shift }));
             _begun = true;
         }
         if (!_begun) return devices;
@@ -46,4 +49,7 @@ internal sealed class ScriptedInput(IReadOnlyList<IScriptedAction> actions, Log 
         return new InputSnapshot(_at ?? devices.PointerPosition, _buttons[Input.PrimaryButton], _buttons[Input.SecondaryButton], wheel,
             [.. _keys], buttonEdges, keyEdges);
     }
+
+    private bool BeginsOn(IScriptedAction action, int frame) =>
+        action.Frame == frame || (every is { } period && frame > action.Frame && (frame - action.Frame) % period == 0);
 }

@@ -32,6 +32,8 @@ public class CommandLineTests
     [InlineData("--autoplay cannot be used with --click", "--scene", "1", "--autoplay", "basic", "--click", "5:10,10")]
     [InlineData("--skills does not take '0,18': no skill '18'", "--scene", "1", "--autoplay", "basic", "--skills", "0,18")]
     [InlineData("--skills needs --autoplay", "--scene", "1", "--skills", "0,3")]
+    [InlineData("--script-every needs --click, --drag, --wheel or --key", "--script-every", "10")]
+    [InlineData("--script-every does not take '0'", "--script-every", "0", "--key", "3:q")]
     public void A_bad_command_line_is_refused_with_its_fault_and_the_usage(string fault, params string[] args)
     {
         var run = DesktopRun.Start(display: null, args);

@@ -9,6 +9,9 @@ internal static class DesktopRun
 
     public sealed record Result(int ExitCode, string Output, string Errors);
 
+    /// <summary>The desktop program's assembly, to run with <c>dotnet</c>; built first when out of date.</summary>
+    public static string ExecutablePath => Executable.Value;
+
     /// <param name="display">The DISPLAY the game sees; null to run it with none.</param>
     public static Result Start(string? display, params string[] args) => RunToEnd(GameStart(display, args), TimeSpan.FromSeconds(120));
 

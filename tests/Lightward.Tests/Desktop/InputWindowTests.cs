@@ -70,6 +70,21 @@ public partial class InputWindowTests
         Assert.Contains("paced ", run.Output);
     }
 
+    [SkippableFact]
+    public void A_script_told_to_start_over_plays_every_action_again_on_its_frame_of_each_round()
+    {
+        string display = DesktopRun.RequireDisplay();
+        using var folder = new TempFolder();
+
+        var run = DesktopRun.Start(display, "--data-dir", folder.Path, "--dev-scene", "input", "--frames", "30",
+            "--click", "3:50,60", "--key", "7:q", "--script-every", "10");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}\n{run.Output}");
+        Assert.Equal(["5 click 0", "15 click 0", "25 click 0"],
+            PointerEvents(run.Output).Where(e => e.What == "click").Select(e => $"{e.Frame} {e.What} {e.Button}"));
+        Assert.Equal([7, 17, 27], InputLine().Matches(run.Output).Where(m => m.Groups["keysDown"].Value == "Q").Select(m => int.Parse(m.Groups["frame"].Value)));
+    }
+
     private static List<(int Frame, string What, string Button)> PointerEvents(string output) =>
         [.. PointerLine().Matches(output).Select(m => (int.Parse(m.Groups[1].Value), m.Groups[2].Value, m.Groups[3].Value))];
 
