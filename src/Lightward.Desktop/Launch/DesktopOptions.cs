@@ -22,6 +22,8 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
     public const int DefaultHeight = 720;
     /// <summary>For the window tests: an element whose window pixels the run logs (see <see cref="LayoutReport"/>).</summary>
     public const string RectOption = "--dev-rect";
+    /// <summary>Prints the game's version and exits, whatever else the command line says.</summary>
+    public const string VersionOption = "--version";
     /// <summary>Diagnostic lines go to the console as well as the log file.</summary>
     public const string VerboseOption = "--verbose";
 
@@ -36,7 +38,7 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
 
     // The developers' scenes stay out of the usage players see.
     public const string Usage =
-        "usage: Lightward.Desktop [--data-dir DIR] [--scene N] [--size WIDTHxHEIGHT] [--quality N] [--screenshot FILE --frames N] [--fixed-dt SECONDS] [--click FRAME:X,Y|FRAME:ELEMENT ...] [--verbose]";
+        "usage: Lightward.Desktop [--data-dir DIR] [--scene N] [--size WIDTHxHEIGHT] [--quality N] [--screenshot FILE --frames N] [--fixed-dt SECONDS] [--click FRAME:X,Y|FRAME:ELEMENT ...] [--verbose] [--version]";
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
