@@ -11,12 +11,12 @@ namespace Lightward.Desktop;
 /// <see cref="StartScene"/>), the window's size, the graphics quality level to start at, and the
 /// unattended screenshot run with its scripted input (clicks, drags, wheel turns, key taps), the
 /// elements whose place it logs and the moments it takes screenshots at, the seed of the random source,
-/// the autoplayer, and whether diagnostic lines reach the console.
+/// the autoplayer, whether diagnostic lines reach the console, and where the frames' costs go.
 /// </summary>
 internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevScene, string? ScreenshotPath, int? Frames, float? FixedDeltaTime,
     int Width = DesktopOptions.DefaultWidth, int Height = DesktopOptions.DefaultHeight, IReadOnlyList<IScriptedAction>? Script = null, int? Quality = null,
     IReadOnlyList<string>? ReportedRects = null, bool Verbose = false, IReadOnlyList<ScreenshotMoment>? Moments = null, int? Seed = null,
-    AutoplayPlan? Autoplay = null)
+    AutoplayPlan? Autoplay = null, string? FrameTimesPath = null)
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -59,6 +59,7 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
         List<int>? skills = null;
         string skillProblem = "";
         bool verbose = false;
+        string? frameTimes = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -78,7 +79,7 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
                 continue;
             }
             if (arg is not (DataFolder.Option or "--scene" or DevScenes.Option or "--size" or "--quality" or "--screenshot" or "--frames" or "--fixed-dt" or "--click" or "--drag" or "--wheel" or "--key" or RectOption
-                or ScreenshotMoment.AtOption or ScreenshotMoment.OnOption or "--seed" or "--autoplay" or "--skills"))
+                or ScreenshotMoment.AtOption or ScreenshotMoment.OnOption or "--seed" or "--autoplay" or "--skills" or FrameTimes.Option))
             {
                 error = $"unknown option '{arg}'";
                 return null;
@@ -135,6 +136,9 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
                 case ScreenshotMoment.OnOption when ScreenshotMoment.ParseOn(value) is { } moment:
                     moments.Add(moment);
                     break;
+                case FrameTimes.Option when value.Length > 0:
+                    frameTimes = value;
+                    break;
                 case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n):
                     seed = n;
                     break;
@@ -172,7 +176,7 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
         // The developer scenes, reports and autoplayer are read from standard output, diagnostic lines and all.
         verbose |= devScene is not null || rects.Count > 0 || autoplay is not null;
         return new DesktopOptions(DataFolder.FindOverride(args), scene, devScene, screenshot, frames, fixedDt, size.Width, size.Height, script, quality, rects, verbose,
-            moments, seed, autoplay is null ? null : new AutoplayPlan(autoplay, skills ?? SkillPlan.SkillsAt(scene!.Value)));
+            moments, seed, autoplay is null ? null : new AutoplayPlan(autoplay, skills ?? SkillPlan.SkillsAt(scene!.Value)), frameTimes);
     }
 
     /// <summary>Why the autoplayer cannot play as asked, or null when it can (or is not asked for).</summary>

@@ -59,7 +59,7 @@ internal sealed class GameWindow
             using var renderer = new SceneRenderer(_log);
             using var ui = new UiRenderer(_engine, _log);
             _engine.LoadScene(_startScene);
-            var loop = new FrameLoop(_engine, _options, _dataFolder, _log, renderer, ui, audio, _keepAwake);
+            using var loop = new FrameLoop(_engine, _options, _dataFolder, _log, renderer, ui, audio, _keepAwake);
             if (_autoplay is not null) _autoplay.Play(loop);
             else loop.RunOnDevices();
             EndRun();
