@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Measures what ReadyToRun buys in the first seconds: the frame cost (from a frame's start to the pacer's
-# wait) over the first ten seconds of a busy level against the rest of its first 30 seconds, p50 and p90,
+# wait) over the first ten seconds of a busy level against the rest of its first 30 seconds, p50 and p90
+# (and the first second's p90 and the first frame, the median over the runs),
 # for the build `dotnet run` runs (Debug, compiled as it goes), the published Linux build without
 # ReadyToRun, and the published release build (with it). Needs a display (Xvfb will do).
 #
@@ -40,14 +41,16 @@ def pct(values, p):
     values = sorted(values)
     return values[min(len(values) - 1, int(p / 100 * len(values)))]
 
-print("| build | first 10 s p50 | p90 | 10–30 s p50 | p90 | first frame |")
-print("|---|---|---|---|---|---|")
+print("| build | first 10 s p50 | p90 | 10–30 s p50 | p90 | first second p90 | first frame |")
+print("|---|---|---|---|---|---|---|")
 for build, name in names.items():
-    first, rest, opening = [], [], []
+    first, rest, second, opening = [], [], [], []
     for run in range(1, runs + 1):
         frames = [line.split() for line in open(f"{work}/{build}-{run}.txt")]
         opening.append(float(frames[0][2]))
         for _, played, cost in frames[1:]:
             (first if float(played) < 10 else rest).append(float(cost))
-    print(f"| {name} | {pct(first, 50):.1f} ms | {pct(first, 90):.1f} ms | {pct(rest, 50):.1f} ms | {pct(rest, 90):.1f} ms | {pct(opening, 50):.0f} ms |")
+            if float(played) < 1:
+                second.append(float(cost))
+    print(f"| {name} | {pct(first, 50):.1f} ms | {pct(first, 90):.1f} ms | {pct(rest, 50):.1f} ms | {pct(rest, 90):.1f} ms | {pct(second, 90):.1f} ms | {pct(opening, 50):.0f} ms |")
 PY
