@@ -4,6 +4,11 @@ using Lightward.Platform.Diagnostics;
 using Lightward.Platform.Randomness;
 using Lightward.Platform.Storage;
 
+if (args.Contains(DesktopOptions.VersionOption))
+{
+    Console.WriteLine($"Lightward {Lightward.Game.GameVersion.Text}");
+    return 0;
+}
 if (RenderBenchmark.Requested(args)) return RenderBenchmark.Run(args);
 
 var options = DesktopOptions.Parse(args, out string? error);
@@ -22,6 +27,8 @@ if (GameAssets.Missing() is { } missing)
 
 string dataFolder = DataFolder.Resolve(options.DataDir);
 using var log = Log.InFolder(dataFolder, options.Verbose);
+// A log sent with a problem report says which build and system it came from.
+log.Write($"Lightward {Lightward.Game.GameVersion.Text} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier})");
 var random = options.RandomSeed is { } seed ? new SeededRandom(seed) : null;
 // An autoplayed run makes up its progress, which must never reach the player's own.
 var store = options.Autoplay is null ? PlayerStore.Open(dataFolder, log) : KeyValueStore.InMemory(log.Report);

@@ -11,18 +11,20 @@ namespace Lightward.Desktop;
 /// <see cref="StartScene"/>), the window's size, the graphics quality level to start at, and the
 /// unattended screenshot run with its scripted input (clicks, drags, wheel turns, key taps), the
 /// elements whose place it logs and the moments it takes screenshots at, the seed of the random source,
-/// the autoplayer, and whether diagnostic lines reach the console.
+/// the autoplayer, whether diagnostic lines reach the console, and where the frames' costs go.
 /// </summary>
 /// <param name="ScriptEvery">Frames after which the scripted input starts over, for ever; null: it plays once.</param>
 internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevScene, string? ScreenshotPath, int? Frames, float? FixedDeltaTime,
     int Width = DesktopOptions.DefaultWidth, int Height = DesktopOptions.DefaultHeight, IReadOnlyList<IScriptedAction>? Script = null, int? Quality = null,
     IReadOnlyList<string>? ReportedRects = null, bool Verbose = false, IReadOnlyList<ScreenshotMoment>? Moments = null, int? Seed = null,
-    AutoplayPlan? Autoplay = null, int? ScriptEvery = null)
+    AutoplayPlan? Autoplay = null, int? ScriptEvery = null, string? FrameTimesPath = null)
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     /// <summary>For the window tests: an element whose window pixels the run logs (see <see cref="LayoutReport"/>).</summary>
     public const string RectOption = "--dev-rect";
+    /// <summary>Prints the game's version and exits, whatever else the command line says.</summary>
+    public const string VersionOption = "--version";
     /// <summary>Diagnostic lines go to the console as well as the log file.</summary>
     public const string VerboseOption = "--verbose";
     /// <summary>For the crash tests: the scripted input starts over every so many frames, so a run repeats it until it is killed.</summary>
@@ -39,7 +41,7 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
 
     // The developers' scenes stay out of the usage players see.
     public const string Usage =
-        "usage: Lightward.Desktop [--data-dir DIR] [--scene N] [--size WIDTHxHEIGHT] [--quality N] [--screenshot FILE --frames N] [--fixed-dt SECONDS] [--click FRAME:X,Y|FRAME:ELEMENT ...] [--verbose]";
+        "usage: Lightward.Desktop [--data-dir DIR] [--scene N] [--size WIDTHxHEIGHT] [--quality N] [--screenshot FILE --frames N] [--fixed-dt SECONDS] [--click FRAME:X,Y|FRAME:ELEMENT ...] [--verbose] [--version]";
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -61,6 +63,7 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
         List<int>? skills = null;
         string skillProblem = "";
         bool verbose = false;
+        string? frameTimes = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -80,7 +83,8 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
                 continue;
             }
             if (arg is not (DataFolder.Option or "--scene" or DevScenes.Option or "--size" or "--quality" or "--screenshot" or "--frames" or "--fixed-dt" or "--click" or "--drag" or "--wheel" or "--key" or RectOption
-                or ScreenshotMoment.AtOption or ScreenshotMoment.OnOption or "--seed" or "--autoplay" or "--skills" or ScriptEveryOption))
+                or ScreenshotMoment.AtOption or ScreenshotMoment.OnOption or "--seed" or "--autoplay" or "--skills" or ScriptEveryOption
+                or FrameTimes.Option))
             {
                 error = $"unknown option '{arg}'";
                 return null;
@@ -137,6 +141,9 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
                 case ScreenshotMoment.OnOption when ScreenshotMoment.ParseOn(value) is { } moment:
                     moments.Add(moment);
                     break;
+                case FrameTimes.Option when value.Length > 0:
+                    frameTimes = value;
+                    break;
                 case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n):
                     seed = n;
                     break;
@@ -182,7 +189,7 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
         // The developer scenes, reports and autoplayer are read from standard output, diagnostic lines and all.
         verbose |= devScene is not null || rects.Count > 0 || autoplay is not null;
         return new DesktopOptions(DataFolder.FindOverride(args), scene, devScene, screenshot, frames, fixedDt, size.Width, size.Height, script, quality, rects, verbose,
-            moments, seed, autoplay is null ? null : new AutoplayPlan(autoplay, skills ?? SkillPlan.SkillsAt(scene!.Value)), scriptEvery);
+            moments, seed, autoplay is null ? null : new AutoplayPlan(autoplay, skills ?? SkillPlan.SkillsAt(scene!.Value)), scriptEvery, frameTimes);
     }
 
     /// <summary>Why the autoplayer cannot play as asked, or null when it can (or is not asked for).</summary>

@@ -10,7 +10,7 @@ namespace Lightward.Desktop;
 /// when the window is closed, when the game asks to quit, or, in an unattended run, after its frames
 /// (saving the last one when asked).
 /// </summary>
-internal sealed class FrameLoop
+internal sealed class FrameLoop : IDisposable
 {
     private readonly Engine _engine;
     private readonly DesktopOptions _options;
@@ -25,6 +25,7 @@ internal sealed class FrameLoop
     private readonly ScriptedInput? _script;
     private readonly LayoutReport? _report;
     private readonly ScreenshotMoments? _moments;
+    private readonly FrameTimes? _frameTimes;
     private Scene _scene;
     private int _frame;
     private int? _exitCode;
@@ -44,6 +45,7 @@ internal sealed class FrameLoop
         _script = options.Script is { Count: > 0 } actions ? new ScriptedInput(actions, log, options.ScriptEvery) : null;
         _report = options.ReportedRects is { Count: > 0 } paths ? new LayoutReport(paths, engine.Screen, log) : null;
         _moments = options.Moments is { Count: > 0 } moments ? new ScreenshotMoments(moments, log) : null;
+        _frameTimes = options.FrameTimesPath is { } timesPath ? new FrameTimes(timesPath) : null;
         _scene = engine.Scene;
         LogOpened(_scene);
         // The pacer polls the devices while it waits, which the window's own pacing would not.
@@ -74,6 +76,7 @@ internal sealed class FrameLoop
     {
         int frame = ++_frame;
         float realDeltaTime = _pacer.StartFrame();
+        _frameTimes?.Start();
         _engine.Screen.Width = Raylib.GetRenderWidth();
         _engine.Screen.Height = Raylib.GetRenderHeight();
         var devices = _input.Take();
@@ -97,9 +100,13 @@ internal sealed class FrameLoop
         if (_engine.Input.GetKeyDown(Key.F12)) Screenshot.Save(Screenshot.NameIn(_dataFolder), _log);
         Raylib.EndDrawing();
         _input.Poll();
+        _frameTimes?.End(frame, _engine.Time.UnscaledDeltaTime);
         // An unattended run has no one to pace for.
         _pacer.Wait(_options.Frames is not null ? 0 : _engine.Time.TargetFrameRate);
     }
+
+    /// <summary>Writes the frame times asked for.</summary>
+    public void Dispose() => _frameTimes?.Dispose();
 
     private void LogOpened(Scene scene) => _log.Report($"Opened scene {scene.BuildIndex}: {scene.Name}");
 

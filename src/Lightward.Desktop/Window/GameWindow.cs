@@ -51,6 +51,7 @@ internal sealed class GameWindow
         graphics.QualityChanged += LogQualityChange;
         try
         {
+            SetIcon();
             Raylib.SetWindowMinSize(640, 360);
             Raylib.SetExitKey(KeyboardKey.Null);
             audio = DesktopAudio.TryOpen(_log, _engine);
@@ -58,7 +59,7 @@ internal sealed class GameWindow
             using var renderer = new SceneRenderer(_log);
             using var ui = new UiRenderer(_engine, _log);
             _engine.LoadScene(_startScene);
-            var loop = new FrameLoop(_engine, _options, _dataFolder, _log, renderer, ui, audio, _keepAwake);
+            using var loop = new FrameLoop(_engine, _options, _dataFolder, _log, renderer, ui, audio, _keepAwake);
             if (_autoplay is not null) _autoplay.Play(loop);
             else loop.RunOnDevices();
             EndRun();
@@ -75,6 +76,19 @@ internal sealed class GameWindow
             }
             Raylib.CloseWindow();
         }
+    }
+
+    private void SetIcon()
+    {
+        var icon = Raylib.LoadImage(GameAssets.WindowIcon);
+        if (!Raylib.IsImageValid(icon))
+        {
+            _log.Write($"The window has no icon: {GameAssets.WindowIcon} could not be read");
+            return;
+        }
+        // The window keeps its own copy.
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>The game's last word, so it can keep what the player made, then its store to disk; once, while the window still stands.</summary>

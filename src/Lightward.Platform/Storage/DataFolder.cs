@@ -8,13 +8,20 @@ public static class DataFolder
     /// <summary>The command-line option that names the data folder: <c>--data-dir DIR</c> or <c>--data-dir=DIR</c>.</summary>
     public const string Option = "--data-dir";
 
+    /// <summary>The systems whose folder conventions differ.</summary>
+    public enum Platform { Linux, Windows, MacOS }
+
     /// <summary>
-    /// <paramref name="overridePath"/> when given; otherwise on Linux <c>$XDG_DATA_HOME/Lightward</c> or
-    /// <c>~/.local/share/Lightward</c>, elsewhere the platform's local application data folder plus <c>Lightward</c>.
+    /// <paramref name="overridePath"/> when given; otherwise on Linux (and other Unix systems)
+    /// <c>$XDG_DATA_HOME/Lightward</c> or <c>~/.local/share/Lightward</c>, on Windows the user's local
+    /// application data folder plus <c>Lightward</c>, on macOS <c>~/Library/Application Support/Lightward</c>.
     /// The folder is not created here; the store and the log create it when they first write.
     /// </summary>
     public static string Resolve(string? overridePath) =>
-        Resolve(overridePath, OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable, Environment.GetFolderPath);
+        Resolve(overridePath, Current, Environment.GetEnvironmentVariable, Environment.GetFolderPath);
+
+    private static Platform Current =>
+        OperatingSystem.IsWindows() ? Platform.Windows : OperatingSystem.IsMacOS() ? Platform.MacOS : Platform.Linux;
 
     /// <summary>The folder given with <see cref="Option"/> in <paramref name="args"/>, or null.</summary>
     public static string? FindOverride(IReadOnlyList<string> args)
@@ -36,7 +43,7 @@ public static class DataFolder
 
     internal static string Resolve(
         string? overridePath,
-        bool isLinux,
+        Platform platform,
         Func<string, string?> environmentVariable,
         Func<Environment.SpecialFolder, string> specialFolder)
     {
@@ -44,9 +51,13 @@ public static class DataFolder
         {
             return Path.GetFullPath(overridePath);
         }
-        if (!isLinux)
+        switch (platform)
         {
-            return Path.Combine(specialFolder(Environment.SpecialFolder.LocalApplicationData), AppFolderName);
+            case Platform.Windows:
+                return Path.Combine(specialFolder(Environment.SpecialFolder.LocalApplicationData), AppFolderName);
+            case Platform.MacOS:
+                // Named outright: what the runtime calls local application data has moved between versions on macOS.
+                return Path.Combine(specialFolder(Environment.SpecialFolder.UserProfile), "Library", "Application Support", AppFolderName);
         }
         // A relative XDG_DATA_HOME is invalid and must be ignored.
         string? dataHome = environmentVariable("XDG_DATA_HOME");

@@ -61,6 +61,17 @@ public class CommandLineTests
         Assert.All(offered, index => Assert.InRange(index, 0, 7));
     }
 
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("--scene", "3", "--version")]
+    public void The_version_option_prints_the_repository_s_version_and_opens_nothing(params string[] args)
+    {
+        var run = DesktopRun.Start(display: null, args);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal($"Lightward {Harness.RepositoryVersion.Read()}", run.Output.Trim());
+    }
+
     /// <summary>The build indices a refusal of <paramref name="scene"/> lists.</summary>
     internal static int[] OfferedScenes(string errors, int scene)
     {

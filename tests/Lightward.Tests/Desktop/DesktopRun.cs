@@ -98,7 +98,7 @@ internal static class DesktopRun
         return Path.Combine(root, "src", "Lightward.Desktop", "bin", configuration, "net10.0", "Lightward.Desktop.dll");
     }
 
-    private static Result RunToEnd(ProcessStartInfo start, TimeSpan limit)
+    internal static Result RunToEnd(ProcessStartInfo start, TimeSpan limit)
     {
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();

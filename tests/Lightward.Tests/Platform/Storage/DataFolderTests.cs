@@ -5,18 +5,22 @@ namespace Lightward.Tests.Platform.Storage;
 public class DataFolderTests
 {
     [Theory]
-    [InlineData("/games/saves", true, "/xdg", "/games/saves")]
-    [InlineData(null, true, "/xdg/data", "/xdg/data/Lightward")]
-    [InlineData(null, true, null, "/home/player/.local/share/Lightward")]
-    [InlineData(null, true, "", "/home/player/.local/share/Lightward")]
-    [InlineData(null, true, "relative/data", "/home/player/.local/share/Lightward")]
-    [InlineData(null, false, "/xdg/data", "/appdata/local/Lightward")]
-    [InlineData("", false, null, "/appdata/local/Lightward")]
-    public void Resolve_prefers_the_override_then_the_platform_folder(string? overridePath, bool isLinux, string? xdgDataHome, string expected)
+    [InlineData("/games/saves", DataFolder.Platform.Linux, "/xdg", "/games/saves")]
+    [InlineData("/games/saves", DataFolder.Platform.Windows, null, "/games/saves")]
+    [InlineData("/games/saves", DataFolder.Platform.MacOS, null, "/games/saves")]
+    [InlineData(null, DataFolder.Platform.Linux, "/xdg/data", "/xdg/data/Lightward")]
+    [InlineData(null, DataFolder.Platform.Linux, null, "/home/player/.local/share/Lightward")]
+    [InlineData(null, DataFolder.Platform.Linux, "", "/home/player/.local/share/Lightward")]
+    [InlineData(null, DataFolder.Platform.Linux, "relative/data", "/home/player/.local/share/Lightward")]
+    [InlineData(null, DataFolder.Platform.Windows, "/xdg/data", "/appdata/local/Lightward")]
+    [InlineData("", DataFolder.Platform.Windows, null, "/appdata/local/Lightward")]
+    [InlineData(null, DataFolder.Platform.MacOS, "/xdg/data", "/home/player/Library/Application Support/Lightward")]
+    [InlineData("", DataFolder.Platform.MacOS, null, "/home/player/Library/Application Support/Lightward")]
+    public void Resolve_prefers_the_override_then_the_platform_folder(string? overridePath, DataFolder.Platform platform, string? xdgDataHome, string expected)
     {
         string folder = DataFolder.Resolve(
             overridePath,
-            isLinux,
+            platform,
             name => name == "XDG_DATA_HOME" ? xdgDataHome : null,
             special => special switch
             {

@@ -1,0 +1,34 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Lightward.Desktop;
+
+/// <summary>
+/// For developers (<c>--frame-times FILE</c>): what each frame cost, from its start to the pacer's wait, kept
+/// in memory so the measuring does not cost frames, and written when the run ends as lines
+/// <c>FRAME SECONDS MILLISECONDS</c>, SECONDS the time played when the frame began.
+/// </summary>
+internal sealed class FrameTimes(string path) : IDisposable
+{
+    public const string Option = "--frame-times";
+
+    private readonly List<(int Frame, double Played, double Cost)> _frames = [];
+    private double _played;
+    private long _start;
+
+    public void Start() => _start = Stopwatch.GetTimestamp();
+
+    /// <summary>Ends frame <paramref name="frame"/>, which moved the game on by <paramref name="playedSeconds"/>.</summary>
+    public void End(int frame, float playedSeconds)
+    {
+        _frames.Add((frame, _played, Stopwatch.GetElapsedTime(_start).TotalMilliseconds));
+        _played += playedSeconds;
+    }
+
+    public void Dispose()
+    {
+        using var file = new StreamWriter(path);
+        foreach (var (frame, played, cost) in _frames)
+            file.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} {played:0.000} {cost:0.000}"));
+    }
+}
