@@ -37,6 +37,14 @@ internal static class JsonFloat
         }
     }
 
+    private static float? NonFinite(string text) => text switch
+    {
+        NaNText => float.NaN,
+        PositiveInfinityText => float.PositiveInfinity,
+        NegativeInfinityText => float.NegativeInfinity,
+        _ => null,
+    };
+
     /// <summary>Reads a float, or gives a short description of why the element is not one.</summary>
     public static bool TryRead(JsonElement element, out float value, out string problem)
     {
@@ -52,14 +60,8 @@ internal static class JsonFloat
                 }
                 problem = $"the number {element.GetRawText()} is out of range for a 32-bit float";
                 return false;
-            case JsonValueKind.String when element.ValueEquals(NaNText):
-                value = float.NaN;
-                return true;
-            case JsonValueKind.String when element.ValueEquals(PositiveInfinityText):
-                value = float.PositiveInfinity;
-                return true;
-            case JsonValueKind.String when element.ValueEquals(NegativeInfinityText):
-                value = float.NegativeInfinity;
+            case JsonValueKind.String when JsonText.TryGetString(element, out string? text) && NonFinite(text) is { } named:
+                value = named;
                 return true;
             default:
                 value = 0f;
