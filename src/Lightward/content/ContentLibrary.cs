@@ -43,7 +43,7 @@ public sealed class ContentLibrary
     {
         var problems = new ContentProblems();
         ContentDocument? Read(string root, string path) => problems.Guard<ContentDocument?>(() =>
-            ContentDocument.Parse(Path.GetRelativePath(root, path).Replace('\\', '/'), File.ReadAllText(path)), null);
+            ContentDocument.Read(Path.GetRelativePath(root, path).Replace('\\', '/'), File.ReadAllBytes(path)), null);
         IEnumerable<ContentDocument> ReadAll(string root, string sub) =>
             Directory.Exists(Path.Combine(root, sub))
                 ? Directory.GetFiles(Path.Combine(root, sub), "*.json").Order(StringComparer.Ordinal).Select(p => Read(root, p)).OfType<ContentDocument>().ToList()

@@ -7,9 +7,15 @@ namespace Lightward.Content;
 /// <summary>
 /// Meshes named in content: a primitive's name ("cube") or an object naming it with its sizes
 /// (<c>{ "primitive": "cylinder", "radius": 0.3, "height": 2 }</c>). Equal descriptions share one mesh.
+/// Sizes are held to bounds, so that a mistyped segment count cannot build a mesh the machine cannot hold.
 /// </summary>
 internal static class MeshReader
 {
+    /// <summary>The most segments or rings along one direction: a plane of this many squared is already a fine grid.</summary>
+    public const int MaxSegments = 512;
+    /// <summary>The largest length, in world units, far beyond any level.</summary>
+    public const float MaxSize = 10_000f;
+
     private static readonly Dictionary<string, MethodInfo> Primitives = typeof(MeshPrimitives)
         .GetMethods(BindingFlags.Public | BindingFlags.Static)
         .Where(m => m.ReturnType == typeof(Mesh))
@@ -47,8 +53,8 @@ internal static class MeshReader
             var parameter = parameters[i];
             if (sizes is { } given && given.TryGetProperty(parameter.Name!, out var value))
                 arguments[i] = parameter.ParameterType == typeof(int)
-                    ? (object)ValueReader.ReadInt(value, at.Member(parameter.Name!))
-                    : ValueReader.ReadFloat(value, at.Member(parameter.Name!));
+                    ? (object)Bounded(ValueReader.ReadInt(value, at.Member(parameter.Name!)), MaxSegments, at.Member(parameter.Name!))
+                    : Bounded(ValueReader.ReadFloat(value, at.Member(parameter.Name!)), MaxSize, at.Member(parameter.Name!));
             else if (parameter.HasDefaultValue) arguments[i] = parameter.DefaultValue;
             else throw at.Error($"the primitive '{method.Name.ToLowerInvariant()}' needs '{parameter.Name}'");
         }
@@ -59,4 +65,7 @@ internal static class MeshReader
         try { return (Mesh)method.Invoke(null, arguments)!; }
         catch (TargetInvocationException e) when (e.InnerException is ArgumentException bad) { throw at.Error(bad.Message); }
     }
+
+    private static T Bounded<T>(T value, T max, ContentLocation at) where T : System.Numerics.INumber<T> =>
+        T.Abs(value) <= max ? value : throw at.Error($"is {value}; a mesh size is at most {max}");
 }

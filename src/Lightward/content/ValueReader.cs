@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Lightward.Platform;
@@ -65,7 +66,20 @@ internal sealed class ValueReader(LayerNames layers, ReferenceResolver reference
             throw at.Error($"{target.GetType().Name} has no field '{property.Name}' (it has: {string.Join(", ", MemberAccess.NamesOf(target.GetType()).Order())})");
         if (member.RunTime) throw at.Error(member.Refusal!);
         var value = Read(property.Value, member.Type, at, v => member.Set(target, v));
+        if (member.Range is { } range) CheckRange(value, range, at);
         if (!IsReference(member.Type) || property.Value.ValueKind == JsonValueKind.Null) Assign(member, target, value, at);
+    }
+
+    private static void CheckRange(object? value, ContentRangeAttribute range, ContentLocation at)
+    {
+        string bounds = $"{range.Min.ToString(CultureInfo.InvariantCulture)} to {range.Max.ToString(CultureInfo.InvariantCulture)}";
+        switch (value)
+        {
+            case ICollection list when list.Count > range.Max:
+                throw at.Error($"holds {list.Count} entries; at most {range.Max.ToString(CultureInfo.InvariantCulture)} are allowed");
+            case int or uint or float when Convert.ToDouble(value, CultureInfo.InvariantCulture) is var number && (number < range.Min || number > range.Max):
+                throw at.Error($"is {number.ToString(CultureInfo.InvariantCulture)}, outside {bounds}");
+        }
     }
 
     public int ReadLayer(JsonElement json, ContentLocation at)
