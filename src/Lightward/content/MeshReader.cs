@@ -6,7 +6,7 @@ namespace Lightward.Content;
 
 /// <summary>
 /// Meshes named in content: a primitive's name ("cube") or an object naming it with its sizes
-/// (<c>{ "primitive": "cylinder", "radius": 0.3, "height": 2 }</c>). Equal descriptions share one mesh.
+/// (<c>{ "primitive": "cylinder", "radius": 0.3, "height": 2 }</c>). Equal descriptions of one library share one mesh.
 /// Sizes are held to bounds, so that a mistyped segment count cannot build a mesh the machine cannot hold.
 /// </summary>
 internal static class MeshReader
@@ -21,9 +21,8 @@ internal static class MeshReader
         .Where(m => m.ReturnType == typeof(Mesh))
         .ToDictionary(m => m.Name.ToLowerInvariant(), StringComparer.Ordinal);
 
-    private static readonly Dictionary<string, Mesh> Shared = new(StringComparer.Ordinal);
-
-    public static Mesh Read(JsonElement json, ContentLocation at)
+    /// <param name="shared">The library's meshes by description; it outlives no library, so no mesh outlives its content.</param>
+    public static Mesh Read(JsonElement json, ContentLocation at, Dictionary<string, Mesh> shared)
     {
         var (name, sizes) = json.ValueKind switch
         {
@@ -35,11 +34,11 @@ internal static class MeshReader
             throw at.Error($"no primitive is named '{name}' (primitives: {string.Join(", ", Primitives.Keys.Order())})");
 
         string key = json.GetRawText();
-        lock (Shared)
+        lock (shared)
         {
-            if (Shared.TryGetValue(key, out var mesh)) return mesh;
+            if (shared.TryGetValue(key, out var mesh)) return mesh;
             mesh = Build(method, sizes, at);
-            Shared[key] = mesh;
+            shared[key] = mesh;
             return mesh;
         }
     }

@@ -11,7 +11,7 @@ namespace Lightward.Content;
 /// Turns a JSON value of a content file into a value of a field's type. A bad member or list item is
 /// noted and skipped, so the rest of the entry is still read and checked.
 /// </summary>
-internal sealed class ValueReader(LayerNames layers, ReferenceResolver references, ContentProblems problems)
+internal sealed class ValueReader(LayerNames layers, ReferenceResolver references, ContentProblems problems, Dictionary<string, Mesh> meshes)
 {
     /// <summary>Reads <paramref name="json"/> as <paramref name="type"/>; references are handed to <paramref name="assign"/> later.</summary>
     public object? Read(JsonElement json, Type type, ContentLocation at, Action<object?> assign)
@@ -23,7 +23,7 @@ internal sealed class ValueReader(LayerNames layers, ReferenceResolver reference
             references.Defer(json.GetString()!, type, at, assign);
             return null;
         }
-        if (type == typeof(Mesh)) return json.ValueKind == JsonValueKind.Null ? null : MeshReader.Read(json, at);
+        if (type == typeof(Mesh)) return json.ValueKind == JsonValueKind.Null ? null : MeshReader.Read(json, at, meshes);
         if (type == typeof(Material)) return ReadMaterial(json, at);
         if (type == typeof(AudioClip)) return SoundReader.Read(json, at);
         if (type == typeof(UiEvent)) return EventReader.Read(json, at, references);
