@@ -40,7 +40,8 @@ internal sealed class JsonSpans
                 switch (reader.TokenType)
                 {
                     case JsonTokenType.PropertyName:
-                        names.Add(start..end);
+                        // The reader counts the colon after a name as read with it; the span ends at the closing quote.
+                        names.Add(start..(start + text.AsSpan(start, end - start).LastIndexOf((byte)'"') + 1));
                         memberStart = start;
                         break;
                     case JsonTokenType.StartObject or JsonTokenType.StartArray:
