@@ -11,11 +11,13 @@ namespace Lightward.Platform.Storage;
 /// discrete moments, setting several keys and then saving, so those keys land together or not at all.</para>
 /// <para>A save never leaves a half-written store: it writes a temporary file beside the store, flushes it to
 /// the disk and renames it over the store. The previous good file is kept as <see cref="BackupPath"/>, which
-/// is read when the main file is missing or damaged; a damaged main file is then moved aside under a dated name. When neither can be read, both are moved aside under dated names, one line is logged and the
-/// store starts empty. An entry whose value is not of the form of its type counts as missing: its text goes to a dated
-/// file beside the store, with one log line, and every other entry is read as it is. A folder standing where the
-/// store, its backup or its temporary file belongs is gone around (see <see cref="SaveRoute"/>), said once in the log. A file written by a newer format is left untouched: the store starts empty,
+/// is read when the main file is missing or damaged; a damaged main file is then moved aside under a dated
+/// name. When neither can be read, both are moved aside under dated names, one line is logged and the store
+/// starts empty. A file written by a newer format is left untouched: the store starts empty,
 /// <see cref="IsReadOnly"/> is set, one line is logged and saves do nothing.</para>
+/// <para>An entry whose value is not of the form of its type counts as missing: its text goes to a dated file
+/// beside the store, with one log line, and every other entry is read as it is. A folder standing where the
+/// store, its backup or its temporary file belongs is gone around (see <see cref="SaveRoute"/>), said once.</para>
 /// </remarks>
 public sealed class KeyValueStore
 {
@@ -222,12 +224,12 @@ public sealed class KeyValueStore
         }
         if (content.BadEntries.Count > 0)
         {
-            KeepAside(content.BadEntries);
+            KeepBadEntriesAside(content.BadEntries);
         }
     }
 
     // One file and one line for all of them, however many a damaged file holds.
-    private void KeepAside(IReadOnlyDictionary<string, string> entries)
+    private void KeepBadEntriesAside(IReadOnlyDictionary<string, string> entries)
     {
         string keys = string.Join(", ", entries.Keys.Take(3).Select(k => $"'{Shorten(k)}'")) + (entries.Count > 3 ? $" and {entries.Count - 3} more" : "");
         string what = entries.Count == 1 ? $"Stored {keys} could not be read as its type" : $"Stored {keys} could not be read as their types";

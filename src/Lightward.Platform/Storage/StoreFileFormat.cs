@@ -97,6 +97,11 @@ internal static class StoreFileFormat
             }
             using JsonDocument document = JsonDocument.Parse(text);
             JsonElement root = document.RootElement;
+            // Looking a member up compares every name, and a name that is no text throws there.
+            if (root.ValueKind == JsonValueKind.Object && root.EnumerateObject().Any(member => !JsonText.TryGetName(member, out _)))
+            {
+                return StoreFileContent.Damaged($"a key is {JsonText.NotUnicode}");
+            }
             if (root.ValueKind != JsonValueKind.Object
                 || !root.TryGetProperty(VersionName, out JsonElement versionElement)
                 || versionElement.ValueKind != JsonValueKind.Number

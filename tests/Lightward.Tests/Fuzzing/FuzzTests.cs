@@ -39,21 +39,30 @@ public class FuzzTests
     [InlineData("records", 1, "\"hp\":40", "\"\\uDC00\":40")]
     [InlineData("records", 0, "\"SkillPoint\":2", "\"SkillPoint\":\"\\uD800\"")]
     [InlineData("store", 0, "\"note\"", "\"\\uD800\"")]
+    [InlineData("store", 1, "\"formatVersion\": 1", "\"\\uD800tion\\\":0,\\\"hp\\\":4\": 1")]
     [InlineData("store", 0, "\"int\": 1", "\"int\": 2.5")]
     [InlineData("store", 0, "\"float\": 0.7", "\"float\": true")]
     [InlineData("content", "levels/level2.json", "\"ground\": { \"height\": 0, \"material\": { \"Color\": \"#2c2d42\" } }", "\"ground\": 5")]
     [InlineData("content", "templates/world.json", "\"name\": \"Portal\"", "\"name\": \"Portal\", \"\\uDFFF\": 0")]
     [InlineData("content", "levels/level2.json", "\"xSegments\": 100", "\"xSegments\": 1000000000")]
-    public void An_input_once_found_crashing_is_taken_as_it_should(string name, object source, string good, string bad)
+    // A child that is no object, beside an inherited child named "" (which a child entry without a name adjusts).
+    [InlineData("content", "templates/panel.json", "{ \"name\": \"Icon\", \"components\": [ { \"type\": \"UiRect\"", "{ \"name\": \"\", \"components\": [ { \"type\": \"UiRect\"",
+        "\"children\": [ { \"name\": \"Icon\", \"components\": [ { \"type\": \"Image\", \"Color\": \"#66e6ff\" } ] },", "\"children\": [ 0,")]
+    public void An_input_once_found_crashing_is_taken_as_it_should(string name, object source, params string[] changes)
     {
         var target = Target(name);
         try
         {
             int index = source is string file ? ((ContentTarget)target).FileNames.ToList().IndexOf(file) : (int)source;
             string text = Encoding.UTF8.GetString(target.Corpus[index]);
-            Assert.Contains(good, text);
+            // Pairs of what the shipped input says and what the found one said instead.
+            for (int i = 0; i < changes.Length; i += 2)
+            {
+                Assert.Contains(changes[i], text);
+                text = text.Replace(changes[i], changes[i + 1]);
+            }
 
-            target.Run(index, Encoding.UTF8.GetBytes(text.Replace(good, bad)));
+            target.Run(index, Encoding.UTF8.GetBytes(text));
         }
         finally
         {
