@@ -37,14 +37,6 @@ internal static class JsonFloat
         }
     }
 
-    private static float? NonFinite(string text) => text switch
-    {
-        NaNText => float.NaN,
-        PositiveInfinityText => float.PositiveInfinity,
-        NegativeInfinityText => float.NegativeInfinity,
-        _ => null,
-    };
-
     /// <summary>Reads a float, or gives a short description of why the element is not one.</summary>
     public static bool TryRead(JsonElement element, out float value, out string problem)
     {
@@ -69,4 +61,12 @@ internal static class JsonFloat
                 return false;
         }
     }
+
+    private static float? NonFinite(string text) => text switch
+    {
+        NaNText => float.NaN,
+        PositiveInfinityText => float.PositiveInfinity,
+        NegativeInfinityText => float.NegativeInfinity,
+        _ => null,
+    };
 }
