@@ -23,5 +23,11 @@ internal static class GameContent
             problem = e.Message;
             return null;
         }
+        catch (Exception e)
+        {
+            // The loader names every fault it knows; one it does not know still ends the start plainly, not in a stack trace.
+            problem = $"the loader failed where it should have named a file, an object and a field ({e.GetType().Name}: {e.Message})";
+            return null;
+        }
     }
 }

@@ -53,12 +53,13 @@ internal sealed class FloatComponentsCodec : ValueCodec
         var components = new float[_names.Length];
         foreach (JsonProperty member in element.EnumerateObject())
         {
-            int index = Array.IndexOf(_names, member.Name);
+            string name = NameOf(member, path);
+            int index = Array.IndexOf(_names, name);
             if (index < 0)
             {
                 continue;
             }
-            components[index] = FloatCodec.ReadValue(member.Value, path + "." + member.Name);
+            components[index] = FloatCodec.ReadValue(member.Value, path + "." + name);
         }
         return _join(components);
     }

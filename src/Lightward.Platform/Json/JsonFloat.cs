@@ -52,14 +52,8 @@ internal static class JsonFloat
                 }
                 problem = $"the number {element.GetRawText()} is out of range for a 32-bit float";
                 return false;
-            case JsonValueKind.String when element.ValueEquals(NaNText):
-                value = float.NaN;
-                return true;
-            case JsonValueKind.String when element.ValueEquals(PositiveInfinityText):
-                value = float.PositiveInfinity;
-                return true;
-            case JsonValueKind.String when element.ValueEquals(NegativeInfinityText):
-                value = float.NegativeInfinity;
+            case JsonValueKind.String when JsonText.TryGetString(element, out string? text) && NonFinite(text) is { } named:
+                value = named;
                 return true;
             default:
                 value = 0f;
@@ -67,4 +61,12 @@ internal static class JsonFloat
                 return false;
         }
     }
+
+    private static float? NonFinite(string text) => text switch
+    {
+        NaNText => float.NaN,
+        PositiveInfinityText => float.PositiveInfinity,
+        NegativeInfinityText => float.NegativeInfinity,
+        _ => null,
+    };
 }

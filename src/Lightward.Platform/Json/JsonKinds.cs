@@ -9,7 +9,7 @@ internal static class JsonKinds
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "an array",
-        JsonValueKind.String => $"the string \"{Shorten(element.GetString()!)}\"",
+        JsonValueKind.String => JsonText.TryGetString(element, out string? text) ? $"the string \"{Shorten(text)}\"" : JsonText.NotUnicode,
         JsonValueKind.Number => $"the number {element.GetRawText()}",
         JsonValueKind.True => "true",
         JsonValueKind.False => "false",

@@ -57,6 +57,11 @@ public static class JsonRecords
     {
         ArgumentNullException.ThrowIfNull(text);
         record = null;
+        if (JsonText.FindLoneSurrogate(text) is > 0 and int place)
+        {
+            error = $"The text is not valid Unicode: a lone surrogate at character {place}.";
+            return false;
+        }
         try
         {
             RecordCodec codec = ValueCodecs.ForRecord(typeof(T));

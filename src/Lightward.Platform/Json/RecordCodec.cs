@@ -59,9 +59,10 @@ internal sealed class RecordCodec : ValueCodec
         var found = new bool[_members.Value.Length];
         foreach (JsonProperty property in element.EnumerateObject())
         {
-            if (_membersByName.Value.TryGetValue(property.Name, out Member? member))
+            string name = NameOf(property, path);
+            if (_membersByName.Value.TryGetValue(name, out Member? member))
             {
-                string memberPath = path.Length == 0 ? property.Name : path + "." + property.Name;
+                string memberPath = path.Length == 0 ? name : path + "." + name;
                 member.Field.SetValue(record, member.Codec.Read(property.Value, memberPath));
                 found[member.Position] = true;
             }

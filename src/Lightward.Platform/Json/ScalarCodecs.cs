@@ -51,7 +51,7 @@ internal sealed class StringCodec : ValueCodec
 
     public override object? Read(JsonElement element, string path) => element.ValueKind switch
     {
-        JsonValueKind.String => element.GetString(),
+        JsonValueKind.String => JsonText.TryGetString(element, out string? text) ? text : throw Failure(path, $"expected a string but found {JsonText.NotUnicode}"),
         JsonValueKind.Null => null,
         _ => throw WrongKind(path, "a string", element),
     };

@@ -22,6 +22,10 @@ internal abstract class ValueCodec
     protected static JsonRecordException Failure(string path, string problem) =>
         new($"Member '{path}': {problem}.");
 
+    /// <summary>The member's name, or a failure at <paramref name="path"/> when it is not valid Unicode.</summary>
+    protected static string NameOf(JsonProperty member, string path) =>
+        JsonText.TryGetName(member, out string? name) ? name : throw Failure(path, $"a member is named with {JsonText.NotUnicode}");
+
     protected static JsonRecordException WrongKind(string path, string expected, JsonElement found) =>
         Failure(path, $"expected {expected} but found {JsonKinds.Describe(found)}");
 }

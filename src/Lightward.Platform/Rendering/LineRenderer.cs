@@ -8,6 +8,9 @@ namespace Lightward.Platform;
 /// </summary>
 public sealed class LineRenderer : Component
 {
+    /// <summary>The most points content may give a line.</summary>
+    public const int MaxPoints = 4096;
+
     private Vector3[] _positions = new Vector3[2];
 
     /// <summary>Points are world positions when set, else local to the object.</summary>
@@ -26,6 +29,7 @@ public sealed class LineRenderer : Component
     public Material Material { get; set; } = new() { Lit = false, RenderMode = RenderMode.Additive };
 
     /// <summary>Number of points, at least 2; new points start where the last one was.</summary>
+    [ContentRange(2, MaxPoints)]
     public int PositionCount
     {
         get => _positions.Length;
@@ -43,6 +47,7 @@ public sealed class LineRenderer : Component
     public Vector3 GetPosition(int index) => _positions[CheckIndex(index)];
 
     /// <summary>All points at once, copied in and out (template copies carry them this way).</summary>
+    [ContentRange(2, MaxPoints)]
     public Vector3[] Positions
     {
         get => (Vector3[])_positions.Clone();

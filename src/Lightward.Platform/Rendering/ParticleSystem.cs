@@ -35,8 +35,10 @@ public sealed class ParticleSystem : Component
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration = 5f;
     /// <summary>Particles born per second during a cycle.</summary>
+    [ContentRange(0, 100_000)]
     public float EmissionRate = 10f;
     /// <summary>Particles born at once at the start of each cycle.</summary>
+    [ContentRange(0, HardCap)]
     public int BurstCount;
     /// <summary>Seconds a particle lives.</summary>
     public float Lifetime = 1f;
@@ -65,6 +67,7 @@ public sealed class ParticleSystem : Component
     public float ConeAngle = 25f;
 
     /// <summary>Most particles alive at once.</summary>
+    [ContentRange(0, HardCap)]
     public int MaxParticles = 1000;
 
     /// <summary>Fixes the random sequence; 0 takes a fresh sequence for each system.</summary>

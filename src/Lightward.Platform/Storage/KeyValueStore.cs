@@ -11,9 +11,13 @@ namespace Lightward.Platform.Storage;
 /// discrete moments, setting several keys and then saving, so those keys land together or not at all.</para>
 /// <para>A save never leaves a half-written store: it writes a temporary file beside the store, flushes it to
 /// the disk and renames it over the store. The previous good file is kept as <see cref="BackupPath"/>, which
-/// is read when the main file is missing or damaged. When neither can be read, both are moved aside under dated names, one line is logged and the
-/// store starts empty. A file written by a newer format is left untouched: the store starts empty,
+/// is read when the main file is missing or damaged; a damaged main file is then moved aside under a dated
+/// name. When neither can be read, both are moved aside under dated names, one line is logged and the store
+/// starts empty. A file written by a newer format is left untouched: the store starts empty,
 /// <see cref="IsReadOnly"/> is set, one line is logged and saves do nothing.</para>
+/// <para>An entry whose value is not of the form of its type counts as missing: its text goes to a dated file
+/// beside the store, with one log line, and every other entry is read as it is. A folder standing where the
+/// store, its backup or its temporary file belongs is gone around (see <see cref="SaveRoute"/>), said once.</para>
 /// </remarks>
 public sealed class KeyValueStore
 {
@@ -29,6 +33,8 @@ public sealed class KeyValueStore
 
     // Only a main file that was read whole may become the backup; a damaged one must not push out a good backup.
     private bool _mainFileIsGood;
+    // Each save that fails or goes around a folder for the same reason as the one before says nothing new.
+    private string? _lastSaveReport;
 
     /// <summary>Opens the store in <paramref name="dataFolder"/>, reading it if it exists.</summary>
     /// <param name="log">Receives one line when the store had to be recovered or is read-only.</param>
@@ -89,15 +95,7 @@ public sealed class KeyValueStore
             StoreValueKind.Int => value.Integer.ToString(System.Globalization.CultureInfo.InvariantCulture),
             _ => value.Real.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
         };
-        try
-        {
-            return StoreFiles.WriteAside(FilePath, key, text, DateTime.Now);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log($"Could not keep the stored {key} aside: {e.Message}");
-            return null;
-        }
+        return WriteAside(key, System.Text.Encoding.UTF8.GetBytes(text), $"the stored {key}");
     }
 
     /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is absent or holds another type.</summary>
@@ -138,18 +136,41 @@ public sealed class KeyValueStore
             _unsaved = false;
             return true;
         }
+        SaveRoute? route = SaveRoute.Plan(FilePath, BackupPath);
+        if (route is null)
+        {
+            Report($"Could not save progress to {FilePath}: it and {Path.GetFileName(BackupPath)} are both folders.");
+            return false;
+        }
         try
         {
-            StoreFiles.ReplaceKeepingBackup(FilePath, BackupPath, StoreFileFormat.Write(_values), keepCurrentAsBackup: _mainFileIsGood);
+            StoreFiles.ReplaceKeepingBackup(route, BackupPath, StoreFileFormat.Write(_values), keepCurrentAsBackup: _mainFileIsGood);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log($"Could not save progress to {FilePath}: {e.Message}");
+            Report($"Could not save progress to {route.Target}: {e.Message}");
             return false;
         }
-        _mainFileIsGood = true;
+        if (route.Detour is { } detour)
+        {
+            Report($"Progress is saved around what is in the way: {detour}.");
+        }
+        else
+        {
+            _lastSaveReport = null;
+        }
+        _mainFileIsGood = route.KeepsBackup;
         _unsaved = false;
         return true;
+    }
+
+    private void Report(string line)
+    {
+        if (line != _lastSaveReport)
+        {
+            _log(line);
+        }
+        _lastSaveReport = line;
     }
 
     private bool Holds(string key, StoreValueKind kind) => _values.TryGetValue(key, out StoreValue value) && value.Kind == kind;
@@ -167,7 +188,7 @@ public sealed class KeyValueStore
         if (main?.State == StoreFileState.Read)
         {
             Use(main);
-            _mainFileIsGood = true;
+            _mainFileIsGood = main.BadEntries.Count == 0;
             return;
         }
         if (main?.State == StoreFileState.Newer)
@@ -179,11 +200,11 @@ public sealed class KeyValueStore
         switch (backup?.State)
         {
             case StoreFileState.Read:
-                Use(backup);
                 if (main is not null)
                 {
-                    _log($"Save data in {FileName} could not be read ({main.Problem}); using the backup copy.");
+                    _log($"Save data in {Path.GetFileName(FilePath)} could not be read ({main.Problem}); using the backup copy; {MoveAside(FilePath)}.");
                 }
+                Use(backup);
                 return;
             case StoreFileState.Newer:
                 BecomeReadOnly();
@@ -200,6 +221,47 @@ public sealed class KeyValueStore
         foreach ((string key, StoreValue value) in content.Values)
         {
             _values[key] = value;
+        }
+        if (content.BadEntries.Count > 0)
+        {
+            KeepBadEntriesAside(content.BadEntries);
+        }
+    }
+
+    // One file and one line for all of them, however many a damaged file holds.
+    private void KeepBadEntriesAside(IReadOnlyDictionary<string, string> entries)
+    {
+        string keys = string.Join(", ", entries.Keys.Take(3).Select(k => $"'{Shorten(k)}'")) + (entries.Count > 3 ? $" and {entries.Count - 3} more" : "");
+        string what = entries.Count == 1 ? $"Stored {keys} could not be read as its type" : $"Stored {keys} could not be read as their types";
+        string? file = WriteAside("unreadable", StoreFileFormat.WriteEntries(entries), "the unreadable values");
+        _log($"{what}; {(entries.Count == 1 ? "it counts" : "they count")} as missing; " + (file is null ? "the text could not be kept." : $"the text is kept in {file}."));
+    }
+
+    private static string Shorten(string key) => key.Length <= 40 ? key : key[..40] + "...";
+
+    private string? WriteAside(string label, byte[] bytes, string what)
+    {
+        try
+        {
+            return StoreFiles.WriteAside(FilePath, label, bytes, DateTime.Now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log($"Could not keep {what} aside: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Moves a damaged file aside; says where to, or why it could not.</summary>
+    private static string MoveAside(string path)
+    {
+        try
+        {
+            return $"the damaged file is kept as {StoreFiles.MoveAside(path, DateTime.Now)}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the damaged file could not be moved aside: {e.Message}";
         }
     }
 
@@ -235,6 +297,11 @@ public sealed class KeyValueStore
     /// <summary>The file's content, or null when there is no such file.</summary>
     private static StoreFileContent? ReadFile(string path)
     {
+        // A folder where the file belongs holds no store; saves go around it.
+        if (Directory.Exists(path))
+        {
+            return null;
+        }
         byte[] bytes;
         try
         {

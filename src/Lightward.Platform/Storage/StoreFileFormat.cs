@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Text.Unicode;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Lightward.Platform.Json;
@@ -60,15 +61,47 @@ internal static class StoreFileFormat
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Reads a store file's bytes. Anything off in them counts as damage, since the file is only ever written whole.</summary>
+    /// <summary>The entries as one JSON object, their values as they were stored, so that they can be put back by hand.</summary>
+    public static byte[] WriteEntries(IReadOnlyDictionary<string, string> entries)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            foreach ((string key, string text) in entries)
+            {
+                writer.WritePropertyName(key);
+                writer.WriteRawValue(text, skipInputValidation: true);
+            }
+            writer.WriteEndObject();
+        }
+        buffer.Write("\n"u8);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>
+    /// Reads a store file's bytes. Anything off in its text or its frame counts as damage to the whole file,
+    /// since the file is only ever written whole; an entry whose value is not of its stated type is set
+    /// apart as a bad entry, so that one bad value does not take every other one out of reach.
+    /// </summary>
     public static StoreFileContent Read(byte[] bytes)
     {
         try
         {
             // A hand edit may have added a byte order mark, which the reader does not accept.
             ReadOnlyMemory<byte> text = bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
+            // The reader lets broken UTF-8 through inside strings and fails only when they are read.
+            if (!Utf8.IsValid(text.Span))
+            {
+                return StoreFileContent.Damaged("it is not valid UTF-8 text");
+            }
             using JsonDocument document = JsonDocument.Parse(text);
             JsonElement root = document.RootElement;
+            // Looking a member up compares every name, and a name that is no text throws there.
+            if (root.ValueKind == JsonValueKind.Object && root.EnumerateObject().Any(member => !JsonText.TryGetName(member, out _)))
+            {
+                return StoreFileContent.Damaged($"a key is {JsonText.NotUnicode}");
+            }
             if (root.ValueKind != JsonValueKind.Object
                 || !root.TryGetProperty(VersionName, out JsonElement versionElement)
                 || versionElement.ValueKind != JsonValueKind.Number
@@ -86,15 +119,29 @@ internal static class StoreFileFormat
                 return StoreFileContent.Damaged("it has no values");
             }
             var values = new Dictionary<string, StoreValue>(StringComparer.Ordinal);
+            // Of a key written twice (only a hand edit does that), the last entry counts, as when reading any JSON object.
+            var bad = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (JsonProperty entry in valuesElement.EnumerateObject())
             {
-                if (!TryReadValue(entry.Value, out StoreValue value))
+                if (!JsonText.TryGetName(entry, out string? key))
                 {
-                    return StoreFileContent.Damaged($"the value of '{entry.Name}' is malformed");
+                    return StoreFileContent.Damaged($"a key is {JsonText.NotUnicode}");
                 }
-                values[entry.Name] = value;
+                switch (TryReadValue(entry.Value, out StoreValue value))
+                {
+                    case EntryState.Read:
+                        values[key] = value;
+                        bad.Remove(key);
+                        break;
+                    case EntryState.NotUnicode:
+                        return StoreFileContent.Damaged($"the value of '{key}' is {JsonText.NotUnicode}");
+                    default:
+                        values.Remove(key);
+                        bad[key] = entry.Value.GetRawText();
+                        break;
+                }
             }
-            return StoreFileContent.Read(values);
+            return StoreFileContent.Read(values, bad);
         }
         catch (JsonException e)
         {
@@ -102,27 +149,42 @@ internal static class StoreFileFormat
         }
     }
 
-    private static bool TryReadValue(JsonElement element, out StoreValue value)
+    private enum EntryState
+    {
+        Read,
+        Malformed,
+        NotUnicode,
+    }
+
+    private static EntryState TryReadValue(JsonElement element, out StoreValue value)
     {
         value = default;
         if (element.ValueKind != JsonValueKind.Object || element.GetPropertyCount() != 1)
         {
-            return false;
+            return EntryState.Malformed;
         }
         JsonProperty typed = element.EnumerateObject().First();
-        switch (typed.Name)
+        if (!JsonText.TryGetName(typed, out string? type))
+        {
+            return EntryState.NotUnicode;
+        }
+        switch (type)
         {
             case StringName when typed.Value.ValueKind == JsonValueKind.String:
-                value = StoreValue.Of(typed.Value.GetString()!);
-                return true;
+                if (!JsonText.TryGetString(typed.Value, out string? text))
+                {
+                    return EntryState.NotUnicode;
+                }
+                value = StoreValue.Of(text);
+                return EntryState.Read;
             case IntName when typed.Value.ValueKind == JsonValueKind.Number && typed.Value.TryGetInt32(out int integer):
                 value = StoreValue.Of(integer);
-                return true;
+                return EntryState.Read;
             case FloatName when JsonFloat.TryRead(typed.Value, out float real, out _):
                 value = StoreValue.Of(real);
-                return true;
+                return EntryState.Read;
             default:
-                return false;
+                return EntryState.Malformed;
         }
     }
 }
@@ -134,14 +196,17 @@ internal enum StoreFileState
     Damaged,
 }
 
-/// <summary>What reading a store file found.</summary>
-internal sealed record StoreFileContent(StoreFileState State, IReadOnlyDictionary<string, StoreValue> Values, string Problem)
+/// <summary>What reading a store file found; <see cref="BadEntries"/> holds, by key, the JSON text of each value not of the form its type is written in.</summary>
+internal sealed record StoreFileContent(
+    StoreFileState State, IReadOnlyDictionary<string, StoreValue> Values, IReadOnlyDictionary<string, string> BadEntries, string Problem)
 {
     private static readonly Dictionary<string, StoreValue> NoValues = new();
+    private static readonly Dictionary<string, string> NoEntries = new();
 
-    public static StoreFileContent Read(IReadOnlyDictionary<string, StoreValue> values) => new(StoreFileState.Read, values, "");
+    public static StoreFileContent Read(IReadOnlyDictionary<string, StoreValue> values, IReadOnlyDictionary<string, string> badEntries) =>
+        new(StoreFileState.Read, values, badEntries, "");
 
-    public static StoreFileContent Newer() => new(StoreFileState.Newer, NoValues, "");
+    public static StoreFileContent Newer() => new(StoreFileState.Newer, NoValues, NoEntries, "");
 
-    public static StoreFileContent Damaged(string problem) => new(StoreFileState.Damaged, NoValues, problem);
+    public static StoreFileContent Damaged(string problem) => new(StoreFileState.Damaged, NoValues, NoEntries, problem);
 }

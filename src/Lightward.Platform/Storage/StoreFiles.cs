@@ -4,36 +4,36 @@ namespace Lightward.Platform.Storage;
 internal static class StoreFiles
 {
     /// <summary>
-    /// Replaces <paramref name="path"/> with <paramref name="bytes"/>: the bytes go to a temporary file in the
-    /// same folder and onto the disk first, then the current file becomes the backup (when
-    /// <paramref name="keepCurrentAsBackup"/>) and the temporary file takes its place. Each step is one
-    /// rename, so a crash leaves either the old or the new file in place, or only the backup, which the
-    /// store reads when the main file is missing.
+    /// Writes <paramref name="bytes"/> as <see cref="SaveRoute.Target"/>: the bytes go to the route's temporary
+    /// file in the same folder and onto the disk first, then the current file becomes the backup (when
+    /// <paramref name="keepCurrentAsBackup"/> and the route allows it) and the temporary file takes its place.
+    /// Each step is one rename, so a crash leaves either the old or the new file in place, or only the
+    /// backup, which the store reads when the main file is missing.
     /// </summary>
-    public static void ReplaceKeepingBackup(string path, string backupPath, byte[] bytes, bool keepCurrentAsBackup)
+    public static void ReplaceKeepingBackup(SaveRoute route, string backupPath, byte[] bytes, bool keepCurrentAsBackup)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        string temporary = path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        Directory.CreateDirectory(Path.GetDirectoryName(route.Target)!);
+        using (var stream = new FileStream(route.Temporary, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }
-        if (keepCurrentAsBackup && File.Exists(path))
+        if (keepCurrentAsBackup && route.KeepsBackup && File.Exists(route.Target))
         {
-            File.Move(path, backupPath, overwrite: true);
+            File.Move(route.Target, backupPath, overwrite: true);
         }
-        File.Move(temporary, path, overwrite: true);
+        File.Move(route.Temporary, route.Target, overwrite: true);
     }
 
-    /// <summary>Writes <paramref name="text"/> to a new dated file named after the store and the key; gives its name.</summary>
-    public static string WriteAside(string storePath, string key, string text, DateTime now)
+    /// <summary>Writes <paramref name="bytes"/> to a new dated file named after the store and <paramref name="label"/>; gives its name.</summary>
+    public static string WriteAside(string storePath, string label, byte[] bytes, DateTime now)
     {
-        string target = $"{storePath}.{key}-{now:yyyyMMdd-HHmmss}.txt";
-        for (int n = 2; File.Exists(target); n++) target = $"{storePath}.{key}-{now:yyyyMMdd-HHmmss}-{n}.txt";
+        string stem = $"{storePath}.{FileNamePart(label)}-{now:yyyyMMdd-HHmmss}";
+        string target = stem + ".txt";
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{stem}-{n}.txt";
         using (var file = new FileStream(target, FileMode.CreateNew, FileAccess.Write))
         {
-            file.Write(System.Text.Encoding.UTF8.GetBytes(text));
+            file.Write(bytes);
             file.Flush(flushToDisk: true);
         }
         return Path.GetFileName(target);
@@ -49,5 +49,12 @@ internal static class StoreFiles
         }
         File.Move(path, target);
         return Path.GetFileName(target);
+    }
+
+    // A key may hold anything; in a file name it keeps only what every file system takes, and not too much of it.
+    private static string FileNamePart(string label)
+    {
+        var part = new string(label.Select(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.' ? c : '_').Take(64).ToArray());
+        return part.Trim('.').Length == 0 ? "value" : part;
     }
 }

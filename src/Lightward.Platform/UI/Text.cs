@@ -26,6 +26,7 @@ public sealed class Text : UiGraphic
     public string text = "";
 
     /// <summary>Em size in canvas units.</summary>
+    [ContentRange(1, 512)]
     public float FontSize = 32f;
 
     /// <summary>Where the text sits in its rectangle.</summary>

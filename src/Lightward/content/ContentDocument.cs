@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Lightward.Content;
 
-/// <summary>One parsed content file; comments and trailing commas are allowed.</summary>
+/// <summary>One parsed content file, text through and through (see <see cref="ContentText"/>); comments and trailing commas are allowed.</summary>
 public sealed class ContentDocument
 {
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
@@ -17,13 +17,18 @@ public sealed class ContentDocument
     public string File { get; }
     public JsonElement Root { get; }
 
+    /// <summary>Reads a file's bytes, which must be UTF-8 text.</summary>
+    public static ContentDocument Read(string file, byte[] bytes) => Parse(file, ContentText.Decode(file, bytes));
+
     public static ContentDocument Parse(string file, string text)
     {
+        ContentText.CheckCharacters(file, text);
         try
         {
             using var document = JsonDocument.Parse(text, Options);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw ContentException.At(file, null, null, "the file must hold one JSON object");
+            ContentText.CheckStrings(file, document.RootElement);
             return new ContentDocument(file, document.RootElement.Clone());
         }
         catch (JsonException e)

@@ -23,6 +23,7 @@ public sealed class ContentLibrary
     private readonly List<LevelSummary> _summaries = [];
     private readonly Dictionary<string, ILevelSection> _sections;
     private readonly ContentProblems _problems = new();
+    private readonly Dictionary<string, Mesh> _meshes = new(StringComparer.Ordinal);
 
     private ContentLibrary(IEnumerable<ILevelSection> sections) =>
         _sections = sections.ToDictionary(s => s.Key, StringComparer.Ordinal);
@@ -43,7 +44,7 @@ public sealed class ContentLibrary
     {
         var problems = new ContentProblems();
         ContentDocument? Read(string root, string path) => problems.Guard<ContentDocument?>(() =>
-            ContentDocument.Parse(Path.GetRelativePath(root, path).Replace('\\', '/'), File.ReadAllText(path)), null);
+            ContentDocument.Read(Path.GetRelativePath(root, path).Replace('\\', '/'), File.ReadAllBytes(path)), null);
         IEnumerable<ContentDocument> ReadAll(string root, string sub) =>
             Directory.Exists(Path.Combine(root, sub))
                 ? Directory.GetFiles(Path.Combine(root, sub), "*.json").Order(StringComparer.Ordinal).Select(p => Read(root, p)).OfType<ContentDocument>().ToList()
@@ -139,7 +140,7 @@ public sealed class ContentLibrary
         }
 
         var references = new ReferenceResolver(_problems);
-        var reader = new ObjectReader(source.File, new ValueReader(Layers, references, _problems), BaseTemplate, _problems);
+        var reader = new ObjectReader(source.File, new ValueReader(Layers, references, _problems, _meshes), BaseTemplate, _problems);
         _baseChain.Add(name);
         SceneObject root;
         try { root = reader.ReadTemplate(source.Json); }
@@ -198,7 +199,7 @@ public sealed class ContentLibrary
     private List<SceneObject> BuildLevel(ContentDocument document, int buildIndex, ContentProblems problems)
     {
         var references = new ReferenceResolver(problems);
-        var values = new ValueReader(Layers, references, problems);
+        var values = new ValueReader(Layers, references, problems, _meshes);
         var reader = new ObjectReader(document.File, values, Template, problems);
         var roots = new List<SceneObject>();
         if (document.Root.TryGetProperty("objects", out var objects))

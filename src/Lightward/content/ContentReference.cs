@@ -63,7 +63,7 @@ public sealed partial class ContentReference
             | layer mask | a list of layer names or numbers, `["Enemy", "Building"]` |
             | one of ... | the name, `"Tower"`, or its number |
             | reference | `"@Template"` for a template, `"#Object"` or `"#Parent/Child"` for an object of the same file, `null` for none; a reference to a component finds it on that object |
-            | mesh | a primitive's name, `"cube"`, or `{ "primitive": "cylinder", "radius": 0.3, "height": 2 }` |
+            | mesh | a primitive's name, `"cube"`, or `{ "primitive": "cylinder", "radius": 0.3, "height": 2 }`; sizes up to {{MeshReader.MaxSize}}, segments and rings up to {{MeshReader.MaxSegments}} |
             | material | an object of its fields (see Material) |
             | sound | a sound's name under assets/sounds, `"build"` |
             | event | a list of handlers, `[ { "target": "#Object", "component": "GameManager", "method": "SetGameSpeed", "argument": 2 } ]`; the argument, when the method takes one, is read as its parameter: a number, true or false, a text, a colour or a reference |
@@ -119,10 +119,14 @@ public sealed partial class ContentReference
             string? shape = Shape(member.Type);
             string meaning = Summary(member.Member);
             if (meaning.Length == 0) _problems.Add($"{where}: no /// <summary> says what it means");
-            rows.Add($"| `{member.Name}` | {shape ?? "not writable in content yet"} | {meaning.Replace("|", "\\|")} |");
+            rows.Add($"| `{member.Name}` | {Bounded(shape, member) ?? "not writable in content yet"} | {meaning.Replace("|", "\\|")} |");
         }
         return rows;
     }
+
+    private static string? Bounded(string? shape, MemberAccess member) => member.Range is not { } range || shape is null ? shape
+        : typeof(System.Collections.ICollection).IsAssignableFrom(member.Type) ? $"{shape}, at most {range.Max} entries"
+        : $"{shape}, {range.Min} to {range.Max}";
 
     private static void Section(StringBuilder text, string title, string intro, IEnumerable<string> rows, string level = "##")
     {

@@ -27,6 +27,10 @@ public sealed class MapSection : ILevelSection
     private static readonly string[] Keys = ["cellSize", "origin", "rows", "legend", "tiles", "cellTemplate"];
     private static readonly string[] LegendKeys = ["tile", "walkable", "place", "cell"];
     private const float TileDepth = 0.5f;
+    /// <summary>The most rows, and characters in a row: a map this big already dwarfs every level.</summary>
+    public const int MaxSide = 256;
+    /// <summary>The largest cell, in world units.</summary>
+    public const float MaxCellSize = 100f;
 
     public string Key => "map";
 
@@ -41,7 +45,7 @@ public sealed class MapSection : ILevelSection
             if (!Keys.Contains(property.Name)) throw at.WithField($"map.{property.Name}").Error($"unknown key; a map may have: {string.Join(", ", Keys)}");
 
         float cellSize = section.TryGetProperty("cellSize", out var size) ? ValueReader.ReadFloat(size, at.WithField("map.cellSize")) : 1f;
-        if (!(cellSize > 0f)) throw at.WithField("map.cellSize").Error("must be above 0");
+        if (!(cellSize > 0f && cellSize <= MaxCellSize)) throw at.WithField("map.cellSize").Error($"must be above 0 and at most {MaxCellSize}");
         var rows = ReadRows(section, at);
         var symbols = ReadLegend(section, level, at);
         var tiles = ReadTiles(section, level, at);
@@ -101,9 +105,13 @@ public sealed class MapSection : ILevelSection
         var rows = json.EnumerateArray().Select((r, i) => r.ValueKind == JsonValueKind.String
             ? r.GetString()!
             : throw at.WithField($"map.rows[{i}]").Error("expected a row of characters")).ToArray();
+        if (rows.Length > MaxSide) throw at.WithField("map.rows").Error($"has {rows.Length} rows; a map has at most {MaxSide}");
         for (int i = 0; i < rows.Length; i++)
+        {
             if (rows[i].Length != rows[0].Length || rows[i].Length == 0)
                 throw at.WithField($"map.rows[{i}]").Error($"has {rows[i].Length} characters; every row needs {rows[0].Length}");
+            if (rows[i].Length > MaxSide) throw at.WithField($"map.rows[{i}]").Error($"has {rows[i].Length} characters; a row has at most {MaxSide}");
+        }
         return rows;
     }
 
@@ -136,6 +144,7 @@ public sealed class MapSection : ILevelSection
         foreach (var entry in json.EnumerateObject())
         {
             var entryAt = at.WithField($"map.tiles.{entry.Name}");
+            if (entry.Value.ValueKind != JsonValueKind.Object) throw entryAt.Error($"expected an object with height and material, found {ValueReader.Describe(entry.Value)}");
             foreach (var key in entry.Value.EnumerateObject())
                 if (key.Name is not ("height" or "material")) throw entryAt.Member(key.Name).Error("unknown key; a tile may have: height, material");
             float height = entry.Value.TryGetProperty("height", out var h) ? ValueReader.ReadFloat(h, entryAt.Member("height")) : 0f;

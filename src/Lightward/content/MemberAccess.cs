@@ -11,6 +11,9 @@ namespace Lightward.Content;
 /// </summary>
 internal sealed record MemberAccess(string Name, Type Type, MemberInfo Member, Action<object, object?> Set, string? Refusal)
 {
+    /// <summary>The bounds content must keep to, when the member has any.</summary>
+    public ContentRangeAttribute? Range { get; } = Member.GetCustomAttribute<ContentRangeAttribute>();
+
     private static readonly ConcurrentDictionary<Type, Dictionary<string, MemberAccess>> Cache = new();
 
     /// <summary>True when the member is run-time state: it is found by name, but content cannot set it.</summary>

@@ -6,18 +6,23 @@ namespace Lightward.Content;
 
 /// <summary>
 /// Meshes named in content: a primitive's name ("cube") or an object naming it with its sizes
-/// (<c>{ "primitive": "cylinder", "radius": 0.3, "height": 2 }</c>). Equal descriptions share one mesh.
+/// (<c>{ "primitive": "cylinder", "radius": 0.3, "height": 2 }</c>). Equal descriptions of one library share one mesh.
+/// Sizes are held to bounds, so that a mistyped segment count cannot build a mesh the machine cannot hold.
 /// </summary>
 internal static class MeshReader
 {
+    /// <summary>The most segments or rings along one direction: a plane of this many squared is already a fine grid.</summary>
+    public const int MaxSegments = 512;
+    /// <summary>The largest length, in world units, far beyond any level.</summary>
+    public const float MaxSize = 10_000f;
+
     private static readonly Dictionary<string, MethodInfo> Primitives = typeof(MeshPrimitives)
         .GetMethods(BindingFlags.Public | BindingFlags.Static)
         .Where(m => m.ReturnType == typeof(Mesh))
         .ToDictionary(m => m.Name.ToLowerInvariant(), StringComparer.Ordinal);
 
-    private static readonly Dictionary<string, Mesh> Shared = new(StringComparer.Ordinal);
-
-    public static Mesh Read(JsonElement json, ContentLocation at)
+    /// <param name="shared">The library's meshes by description; it outlives no library, so no mesh outlives its content.</param>
+    public static Mesh Read(JsonElement json, ContentLocation at, Dictionary<string, Mesh> shared)
     {
         var (name, sizes) = json.ValueKind switch
         {
@@ -29,11 +34,11 @@ internal static class MeshReader
             throw at.Error($"no primitive is named '{name}' (primitives: {string.Join(", ", Primitives.Keys.Order())})");
 
         string key = json.GetRawText();
-        lock (Shared)
+        lock (shared)
         {
-            if (Shared.TryGetValue(key, out var mesh)) return mesh;
+            if (shared.TryGetValue(key, out var mesh)) return mesh;
             mesh = Build(method, sizes, at);
-            Shared[key] = mesh;
+            shared[key] = mesh;
             return mesh;
         }
     }
@@ -47,8 +52,8 @@ internal static class MeshReader
             var parameter = parameters[i];
             if (sizes is { } given && given.TryGetProperty(parameter.Name!, out var value))
                 arguments[i] = parameter.ParameterType == typeof(int)
-                    ? (object)ValueReader.ReadInt(value, at.Member(parameter.Name!))
-                    : ValueReader.ReadFloat(value, at.Member(parameter.Name!));
+                    ? (object)Bounded(ValueReader.ReadInt(value, at.Member(parameter.Name!)), MaxSegments, at.Member(parameter.Name!))
+                    : Bounded(ValueReader.ReadFloat(value, at.Member(parameter.Name!)), MaxSize, at.Member(parameter.Name!));
             else if (parameter.HasDefaultValue) arguments[i] = parameter.DefaultValue;
             else throw at.Error($"the primitive '{method.Name.ToLowerInvariant()}' needs '{parameter.Name}'");
         }
@@ -59,4 +64,7 @@ internal static class MeshReader
         try { return (Mesh)method.Invoke(null, arguments)!; }
         catch (TargetInvocationException e) when (e.InnerException is ArgumentException bad) { throw at.Error(bad.Message); }
     }
+
+    private static T Bounded<T>(T value, T max, ContentLocation at) where T : System.Numerics.INumber<T> =>
+        T.Abs(value) <= max ? value : throw at.Error($"is {value}; a mesh size is at most {max}");
 }

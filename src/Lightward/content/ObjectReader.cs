@@ -115,7 +115,9 @@ internal sealed class ObjectReader(string file, ValueReader values, Func<string,
 
     private void ReadChild(JsonElement entry, SceneObject parent, List<SceneObject> inherited, string parentPath)
     {
-        string name = entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "";
+        if (entry.ValueKind != JsonValueKind.Object)
+            throw ContentException.At(file, parentPath, "children", $"expected an object, found {ValueReader.Describe(entry)}");
+        string name = entry.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "";
         var at = new ContentLocation(file, parentPath.Length == 0 ? name : $"{parentPath}/{name}", "");
         // "A/B" names a descendant of an inherited child, so that a deep part is adjusted without nesting.
         var steps = name.Split('/');

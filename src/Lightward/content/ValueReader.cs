@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Lightward.Platform;
@@ -10,7 +11,7 @@ namespace Lightward.Content;
 /// Turns a JSON value of a content file into a value of a field's type. A bad member or list item is
 /// noted and skipped, so the rest of the entry is still read and checked.
 /// </summary>
-internal sealed class ValueReader(LayerNames layers, ReferenceResolver references, ContentProblems problems)
+internal sealed class ValueReader(LayerNames layers, ReferenceResolver references, ContentProblems problems, Dictionary<string, Mesh> meshes)
 {
     /// <summary>Reads <paramref name="json"/> as <paramref name="type"/>; references are handed to <paramref name="assign"/> later.</summary>
     public object? Read(JsonElement json, Type type, ContentLocation at, Action<object?> assign)
@@ -22,7 +23,7 @@ internal sealed class ValueReader(LayerNames layers, ReferenceResolver reference
             references.Defer(json.GetString()!, type, at, assign);
             return null;
         }
-        if (type == typeof(Mesh)) return json.ValueKind == JsonValueKind.Null ? null : MeshReader.Read(json, at);
+        if (type == typeof(Mesh)) return json.ValueKind == JsonValueKind.Null ? null : MeshReader.Read(json, at, meshes);
         if (type == typeof(Material)) return ReadMaterial(json, at);
         if (type == typeof(AudioClip)) return SoundReader.Read(json, at);
         if (type == typeof(UiEvent)) return EventReader.Read(json, at, references);
@@ -65,7 +66,20 @@ internal sealed class ValueReader(LayerNames layers, ReferenceResolver reference
             throw at.Error($"{target.GetType().Name} has no field '{property.Name}' (it has: {string.Join(", ", MemberAccess.NamesOf(target.GetType()).Order())})");
         if (member.RunTime) throw at.Error(member.Refusal!);
         var value = Read(property.Value, member.Type, at, v => member.Set(target, v));
+        if (member.Range is { } range) CheckRange(value, range, at);
         if (!IsReference(member.Type) || property.Value.ValueKind == JsonValueKind.Null) Assign(member, target, value, at);
+    }
+
+    private static void CheckRange(object? value, ContentRangeAttribute range, ContentLocation at)
+    {
+        string bounds = $"{range.Min.ToString(CultureInfo.InvariantCulture)} to {range.Max.ToString(CultureInfo.InvariantCulture)}";
+        switch (value)
+        {
+            case ICollection list when list.Count > range.Max:
+                throw at.Error($"holds {list.Count} entries; at most {range.Max.ToString(CultureInfo.InvariantCulture)} are allowed");
+            case int or uint or float when Convert.ToDouble(value, CultureInfo.InvariantCulture) is var number && (number < range.Min || number > range.Max):
+                throw at.Error($"is {number.ToString(CultureInfo.InvariantCulture)}, outside {bounds}");
+        }
     }
 
     public int ReadLayer(JsonElement json, ContentLocation at)

@@ -30,8 +30,10 @@ public class SpawnManager : Component, IContentChecked
         /// <summary>Rotation of the copies.</summary>
         public Quaternion rotation = Quaternion.Identity;
         /// <summary>Seconds between two copies.</summary>
+        [ContentRange(0, 3600)]
         public float spawnCD;
         /// <summary>Copies to make; counts down as they are made.</summary>
+        [ContentRange(0, 10_000)]
         public int maxSpawnCount;
     }
 

@@ -33,8 +33,10 @@ public partial class Wave : Component, IContentChecked
         /// <summary>The spawn point; the gate sends only while this object is active.</summary>
         public Transform? Position;
         /// <summary>The monster templates to send, in order.</summary>
+        [ContentRange(0, 1000)]
         public SceneObject[] MonsterPrefabs = [];
         /// <summary>Seconds between two sends.</summary>
+        [ContentRange(0, 3600)]
         public float SpawnInterval;
         /// <summary>Not read by the game yet.</summary>
         public float SpawnDelay;

@@ -22,26 +22,38 @@ internal sealed class StoredValues(KeyValueStore store, Action<string> log)
             return null;
         }
         var problems = new List<string>();
+        if (record.SkillPoint < 0) problems.Add($"SkillPoint was {record.SkillPoint}");
+        record.SkillPoint = Math.Max(record.SkillPoint, 0);
         record.skill = Mend(record.skill, SaveData.SkillCount, 1, "skill", problems);
         record.Case = Mend(record.Case, SaveData.LevelCount, 2, "Case", problems);
         if (problems.Count > 0) KeepAside(StoreKeys.Progress, $"was mended ({string.Join("; ", problems)})");
         return record;
     }
 
-    /// <summary>The stored level record; null when there is none the game can read.</summary>
+    /// <summary>The stored level record, mended; null when there is none the game can read.</summary>
     public SaveData.CaseDate? ReadLevel()
     {
         if (!Usable(StoreKeys.Level, store.HasString(StoreKeys.Level), "is not a text")) return null;
-        if (JsonRecords.TryFromJson<SaveData.CaseDate>(store.GetString(StoreKeys.Level), out var record, out var error)) return record;
-        KeepAside(StoreKeys.Level, $"could not be read ({error})");
-        return null;
+        if (!JsonRecords.TryFromJson<SaveData.CaseDate>(store.GetString(StoreKeys.Level), out var record, out var error))
+        {
+            KeepAside(StoreKeys.Level, $"could not be read ({error})");
+            return null;
+        }
+        var problems = LevelMend.Mend(record);
+        if (problems.Count > 0) KeepAside(StoreKeys.Level, $"was mended ({string.Join("; ", problems)})");
+        return record;
     }
 
-    /// <summary>The three volumes, or null unless all three are stored as numbers.</summary>
+    /// <summary>The three volumes, or null unless all three are stored as numbers from 0 to 1.</summary>
     public Vector3? ReadVolumes()
     {
         bool usable = true;
-        foreach (var key in StoreKeys.Volumes) usable &= Usable(key, store.HasFloat(key), "is not a number");
+        foreach (var key in StoreKeys.Volumes)
+        {
+            bool number = store.HasFloat(key);
+            usable &= Usable(key, number, "is not a number")
+                      && Usable(key, store.GetFloat(key) is >= 0f and <= 1f, $"is {store.GetFloat(key).ToString(System.Globalization.CultureInfo.InvariantCulture)}, not a volume from 0 to 1");
+        }
         if (!usable) return null;
         return new Vector3(store.GetFloat(StoreKeys.MasterVolume), store.GetFloat(StoreKeys.MusicVolume), store.GetFloat(StoreKeys.SfxVolume));
     }

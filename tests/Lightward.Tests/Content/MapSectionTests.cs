@@ -55,11 +55,29 @@ public class MapSectionTests
     [InlineData("\"#G.B#\"", "\"#G?B#\"", "field 'map.rows[1]': '?' at column 3 is not in the legend")]
     [InlineData("\"place\": \"Base\"", "\"place\": \"Bass\"", "field 'map.legend.B.place': no object of the level is named 'Bass'")]
     [InlineData("\"tile\": \"wall\" }", "\"tile\": \"stone\" }", "field 'map.legend.#.tile': no tile is named 'stone'")]
-    [InlineData("\"cellSize\": 2", "\"cellSize\": 0", "field 'map.cellSize': must be above 0")]
+    [InlineData("\"cellSize\": 2", "\"cellSize\": 0", "field 'map.cellSize': must be above 0 and at most 100")]
+    [InlineData("\"cellSize\": 2", "\"cellSize\": 1e9", "field 'map.cellSize': must be above 0 and at most 100")]
+    [InlineData("\"ground\": { }", "\"ground\": \"stone\"", "field 'map.tiles.ground': expected an object with height and material, found the text \"stone\"")]
+    [InlineData("\"ground\": { }", "\"ground\": [1]", "field 'map.tiles.ground': expected an object with height and material, found a list")]
     public void A_bad_map_fails_the_load_naming_the_place(string good, string bad, string expected)
     {
         Assert.Contains(good, Level);
         var error = Assert.Throws<ContentException>(() => Load(Level.Replace(good, bad)));
+        Assert.Contains(expected, error.Message);
+    }
+
+    [Theory]
+    [InlineData(257, 3, "field 'map.rows[0]': has 257 characters; a row has at most 256")]
+    [InlineData(5, 257, "field 'map.rows': has 257 rows; a map has at most 256")]
+    public void A_map_past_its_bounds_fails_the_load(int width, int depth, string expected)
+    {
+        string rows = string.Join(", ", Enumerable.Repeat($"\"{new string('#', width)}\"", depth));
+        string level = System.Text.RegularExpressions.Regex.Replace(Level, @"\[ ""#####"",\s*""#G\.B#"",\s*""#####"" \]", $"[ {rows} ]")
+            .Replace(", \"place\": \"Gate1\"", "").Replace(", \"place\": \"Base\"", "");
+        Assert.DoesNotContain("#G.B#", level);
+
+        var error = Assert.Throws<ContentException>(() => Load(level));
+
         Assert.Contains(expected, error.Message);
     }
 }

@@ -15,6 +15,13 @@ internal static class DesktopRun
     /// <param name="display">The DISPLAY the game sees; null to run it with none.</param>
     public static Result Start(string? display, params string[] args) => RunToEnd(GameStart(display, args), TimeSpan.FromSeconds(120));
 
+    /// <summary>The built executable's folder: what a copy of the game is made from.</summary>
+    public static string OutputFolder => Path.GetDirectoryName(Executable.Value)!;
+
+    /// <summary>Runs the game's executable found in <paramref name="folder"/> (a copy of <see cref="OutputFolder"/>) to its end.</summary>
+    public static Result StartIn(string folder, string? display, params string[] args) =>
+        RunToEnd(GameStart(display, args, Path.Combine(folder, Path.GetFileName(Executable.Value))), TimeSpan.FromSeconds(120));
+
     /// <summary>Starts the game and leaves it running, for a test to act on its window meanwhile.</summary>
     public static Running Launch(string display, params string[] args) => new(GameStart(display, args));
 
@@ -65,10 +72,10 @@ internal static class DesktopRun
         }
     }
 
-    private static ProcessStartInfo GameStart(string? display, string[] args)
+    private static ProcessStartInfo GameStart(string? display, string[] args, string? executable = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Executable.Value);
+        start.ArgumentList.Add(executable ?? Executable.Value);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display is null) start.Environment.Remove("DISPLAY");

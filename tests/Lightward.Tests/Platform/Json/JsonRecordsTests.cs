@@ -204,5 +204,35 @@ public class JsonRecordsTests
         Assert.Contains("does a record contain itself?", thrown.Message);
     }
 
+    [Theory]
+    [InlineData("""{"biuldingData":[{"prefabName":"\uD800"}]}""", "Member 'biuldingData[0].prefabName': ")]
+    [InlineData("""{"biuldingData":[{"prefabName":"a\uDC00b"}]}""", "Member 'biuldingData[0].prefabName': ")]
+    [InlineData("""{"biuldingData":[{"hp":"\uD800"}]}""", "Member 'biuldingData[0].hp': ")]
+    [InlineData("""{"biuldingData":[{"position":{"x":"\uDBFF"}}]}""", "Member 'biuldingData[0].position.x': ")]
+    [InlineData("""{"biuldingData":[{"\uD800":1}]}""", "Member 'biuldingData[0]': ")]
+    [InlineData("""{"boxData":[{"\uD800x":1}],"lastPlay":1}""", "Member 'boxData[0]': ")]
+    [InlineData("""{"biuldingData":[{"position":{"\uD800":1}}]}""", "Member 'biuldingData[0].position': ")]
+    public void Text_that_is_not_valid_unicode_is_a_clear_failure(string text, string start)
+    {
+        Assert.False(JsonRecords.TryFromJson(text, out LevelRecord? record, out string error));
+        Assert.Null(record);
+        Assert.StartsWith(start, error);
+        Assert.Contains("not valid Unicode", error);
+        Assert.Equal(error, Assert.Throws<JsonRecordException>(() => JsonRecords.FromJson<LevelRecord>(text)).Message);
+    }
+
+    [Theory]
+    [InlineData("{\"biuldingData\":[{\"prefabName\":\"", 0xD800, "\"}]}")]
+    [InlineData("{\"lastPlay\":1}", 0xDC00, "")]
+    [InlineData("", 0xDBFF, "{}")]
+    public void A_text_holding_a_lone_surrogate_itself_is_a_clear_failure(string before, int surrogate, string after)
+    {
+        // Built here: a lone surrogate in the test's own data would not survive reaching the test.
+        string text = before + (char)surrogate + after;
+
+        Assert.False(JsonRecords.TryFromJson(text, out LevelRecord? _, out string error));
+        Assert.Equal($"The text is not valid Unicode: a lone surrogate at character {before.Length + 1}.", error);
+    }
+
     private static int[] Bits(params float[] values) => Array.ConvertAll(values, BitConverter.SingleToInt32Bits);
 }

@@ -138,20 +138,26 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("{\"values\": {}}")]
     [InlineData("{\"formatVersion\": 1}")]
-    [InlineData("{\"formatVersion\": 1, \"values\": {\"counter\": {\"int\": \"two\"}}}")]
-    [InlineData("{\"formatVersion\": 1, \"values\": {\"counter\": {\"int\": 2, \"float\": 2}}}")]
+    [InlineData("{\"formatVersion\": 1, \"values\": {\"counter\": {\"string\": \"\xff\xfe\"}}}")]                  // not UTF-8
+    [InlineData("{\"formatVersion\": 1, \"values\": {\"counter\": {\"string\": \"\\uD800\"}}}")]               // a lone surrogate
+    [InlineData("{\"formatVersion\": 1, \"values\": {\"counter\": {\"string\": \"a\\uDC00\\uD800b\"}}}")]
+    [InlineData("{\"formatVersion\": 1, \"values\": {\"\\uDFFF\": {\"int\": 2}}}")]                          // in a key
+    [InlineData("{\"formatVersion\": 1, \"values\": {\"counter\": {\"\\uD800\": 2}}}")]                      // in a type's name
+    [InlineData("\xef\xbb\xbf{\"formatVersion\": 1, \"values\": {\"k\": {\"string\": \"\xc3\"}}}")]
     public void Damaged_main_file_falls_back_to_the_backup_which_stays_good(string damage)
     {
         SaveCounter(1);
         SaveCounter(2);
-        File.WriteAllText(MainFile, damage);
+        // Latin-1, so that a row can hold bytes that are no UTF-8.
+        byte[] bytes = System.Text.Encoding.Latin1.GetBytes(damage);
+        File.WriteAllBytes(MainFile, bytes);
 
         KeyValueStore store = Open();
 
         Assert.Equal(1, store.GetInt("counter"));
         string line = Assert.Single(_logged);
-        Assert.StartsWith("Save data in store.json could not be read (", line);
-        Assert.EndsWith("); using the backup copy.", line);
+        Assert.Matches(@"^Save data in store\.json could not be read \(.+\); using the backup copy; the damaged file is kept as store\.json\.corrupt-\d{8}-\d{6}\.$", line);
+        Assert.Equal(bytes, File.ReadAllBytes(_folder.File(line[(line.LastIndexOf(' ') + 1)..^1])));
 
         // The damaged file must not push the good copy out of the backup.
         store.SetInt("counter", 3);

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Lightward.Platform.Storage;
+using Lightward.Tests.Platform.Storage;
+
+using Lightward.Game;
+
+namespace Lightward.Tests.Game.Progress;
+
+/// <summary>
+/// Whatever damage the store file or one of the six values comes with, the game starts, keeps the damaged
+/// text aside, plays on from defaults or from what could be read, and says so in one log line.
+/// </summary>
+[Collection(LevelStateCollection.Name)]
+public class DamagedStoreTests
+{
+    public static IEnumerable<object[]> Table => DamagedStore.Table;
+
+    [Theory]
+    [MemberData(nameof(Table))]
+    public void The_game_starts_keeps_the_damage_aside_and_plays_on(string target, Damage damage)
+    {
+        using var folder = new TempFolder();
+        var written = DamagedStore.Make(target, damage);
+        Directory.CreateDirectory(folder.Path);
+        File.WriteAllBytes(folder.File(KeyValueStore.FileName), written.File);
+        var storeLines = new List<string>();
+        var world = new StartSceneWorld(new KeyValueStore(folder.Path, storeLines.Add));
+        world.RegisterEmptyLevel(1);
+
+        world.Open();
+        world.Step(3);
+        world.Progress.OpenSelectCase();
+
+        var said = storeLines.Concat(world.Lines).Where(l => l.StartsWith("Stored ", StringComparison.Ordinal) || l.StartsWith("Save data ", StringComparison.Ordinal)).ToList();
+        var aside = folder.FileNames().Where(n => n is not (KeyValueStore.FileName or KeyValueStore.FileName + ".bak")).ToList();
+        if (written.Outcome == Outcome.Harmless)
+        {
+            Assert.Empty(said);
+            Assert.Empty(aside);
+        }
+        else
+        {
+            Assert.Single(said);
+            Assert.Contains(written.Kept, File.ReadAllBytes(folder.File(Assert.Single(aside))));
+        }
+        Assert.DoesNotContain(storeLines.Concat(world.Lines), l => l.StartsWith("Could not", StringComparison.Ordinal));
+        AssertPlayable(world);
+        AssertGroups(world, Group(target), fileLost: written.Outcome == Outcome.CostsTheFile);
+
+        // Once the game has saved, the store holds each key whole again.
+        world.Progress.Save();
+        world.Progress.clearCaseData();
+        var reopened = new KeyValueStore(folder.Path, line => Assert.Fail("the saved store logged: " + line));
+        Assert.True(reopened.HasString(StoreKeys.Progress) && reopened.HasString(StoreKeys.Level) && reopened.HasInt(StoreKeys.GraphicsPreset));
+        Assert.All(StoreKeys.Volumes, key => Assert.True(reopened.HasFloat(key)));
+    }
+
+    /// <summary>Whatever was read or mended, the game holds values it can play with.</summary>
+    private static void AssertPlayable(StartSceneWorld world)
+    {
+        var data = world.Progress.data;
+        Assert.True(data.SkillPoint >= 0);
+        Assert.Equal(SaveData.SkillCount, data.skill!.Length);
+        Assert.All(data.skill, s => Assert.InRange(s, 0, 1));
+        Assert.Equal(SaveData.LevelCount, data.Case!.Length);
+        Assert.All(data.Case, c => Assert.InRange(c, 0, 2));
+        Assert.True(data.Case[0] >= 1);
+        var level = world.Progress.caseData;
+        Assert.InRange(level.lastPlay, 0, SaveData.LevelCount);
+        Assert.True(level.lastWave >= 0 && float.IsFinite(level.energy) && level.energy >= 0f);
+        Assert.True(level.biuldingData.Count <= LevelMend.MaxRecords && level.boxData.Count <= LevelMend.MaxRecords);
+        var volumes = world.Progress.soundSetting;
+        Assert.All(new[] { volumes.X, volumes.Y, volumes.Z }, v => Assert.InRange(v, 0f, 1f));
+        Assert.True(world.Progress.CaseUI!.ActiveSelf);
+    }
+
+    /// <summary>
+    /// Every group of keys (the three volumes are one) but the damaged one is read as it was stored; when
+    /// the file was lost, every group starts from its defaults.
+    /// </summary>
+    private static void AssertGroups(StartSceneWorld world, string? damaged, bool fileLost)
+    {
+        void Expect<T>(string group, T stored, T byDefault, T actual)
+        {
+            if (fileLost) Assert.Equal(byDefault, actual);
+            else if (group != damaged) Assert.Equal(stored, actual);
+        }
+        var data = world.Progress.data;
+        Expect(StoreKeys.Progress, "3: 2 1 0 0 0 0 0", "0: 1 0 0 0 0 0 0", $"{data.SkillPoint}: {string.Join(' ', data.Case!)}");
+        Expect(StoreKeys.Level, 9f, 0f, world.Progress.caseData.energy);
+        Expect("volumes", new Vector3(DamagedStore.Volume), Vector3.One, world.Progress.soundSetting);
+        Expect(StoreKeys.GraphicsPreset, 2, 5, world.Engine.Graphics.QualityLevel);
+    }
+
+    private static string? Group(string target) => StoreKeys.Volumes.Contains(target) ? "volumes" : target;
+}
