@@ -139,7 +139,7 @@ public sealed class Engine
     {
         var (name, build) = Scenes.Get(buildIndex);
         foreach (var root in Scene.Roots.ToArray()) DestroyHierarchy(root);
-        Scene.CompactDestroyed();
+        Scene.CompactDestroyed(now: true);
         _destroyObjects.Clear();
         _destroyComponents.Clear();
         _delayedDestroys.Clear();
@@ -188,22 +188,23 @@ public sealed class Engine
     {
         var scene = root.Scene;
         var doomed = root.SelfAndDescendants().ToList();
+        int destroyed = 0;
         foreach (var obj in doomed)
             foreach (var c in obj.Components.ToArray())
-                if (!c.IsDestroyed) c.RunDestroyed();
+                if (!c.IsDestroyed) { c.RunDestroyed(); destroyed++; }
         root.DetachForDestroy();
         foreach (var obj in doomed)
         {
             obj.IsDestroyed = true;
             obj.Scene = null;
         }
-        scene?.NoteDestroyedComponent();
+        scene?.NoteDestroyedComponents(destroyed);
     }
 
     private void DestroyComponent(Component component)
     {
         component.RunDestroyed();
         component.Object.RemoveComponent(component);
-        component.Object.Scene?.NoteDestroyedComponent();
+        component.Object.Scene?.NoteDestroyedComponents(1);
     }
 }

@@ -46,6 +46,9 @@ public sealed class SceneObject
     public Transform Transform { get; }
     public SceneObject? Parent { get; private set; }
     public IReadOnlyList<SceneObject> Children => _children;
+
+    /// <summary>The children as the list itself, for the engine's hot loops (no enumerator to box).</summary>
+    internal List<SceneObject> ChildList => _children;
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>The scene this object lives in; null for templates and for destroyed objects.</summary>
