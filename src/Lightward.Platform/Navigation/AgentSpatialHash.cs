@@ -25,7 +25,7 @@ internal sealed class AgentSpatialHash
     public float LargestRadius { get; private set; }
 
     /// <summary>Sorts <paramref name="agents"/> by bucket; a bucket is as wide as the largest body is across, so touching agents are at most one bucket apart.</summary>
-    public void Rebuild(IReadOnlyList<NavAgentState> agents, NavGrid area)
+    public void Rebuild(List<NavAgentState> agents, NavGrid area)
     {
         for (int i = 0; i < _filled; i++)
             _first[_bucketOf[i]] = None;
@@ -63,16 +63,48 @@ internal sealed class AgentSpatialHash
         _filled = agents.Count;
     }
 
-    /// <summary>Adds to <paramref name="found"/> the index of every agent in the buckets within <paramref name="reach"/> of <paramref name="point"/>.</summary>
-    public void GatherNear(Vector3 point, float reach, List<int> found)
+    /// <summary>The index of every agent in the buckets within <paramref name="reach"/> of <paramref name="point"/>, bucket by bucket, each in slot order.</summary>
+    public Neighbours Near(Vector3 point, float reach)
     {
-        found.Clear();
         var (c0, r0) = BucketOf(point - new Vector3(reach, 0f, reach));
         var (c1, r1) = BucketOf(point + new Vector3(reach, 0f, reach));
-        for (int row = r0; row <= r1; row++)
-            for (int column = c0; column <= c1; column++)
-                for (int k = _first[row * _columns + column]; k != None; k = _next[k])
-                    found.Add(k);
+        return new Neighbours(this, c0, r0, c1, r1);
+    }
+
+    /// <summary>A walk over the buckets of a block, read in place.</summary>
+    public struct Neighbours
+    {
+        private readonly AgentSpatialHash _hash;
+        private readonly int _c0, _c1, _r1;
+        private int _column, _row, _next;
+
+        internal Neighbours(AgentSpatialHash hash, int c0, int r0, int c1, int r1)
+        {
+            (_hash, _c0, _c1, _r1) = (hash, c0, c1, r1);
+            (_column, _row) = (c0, r0);
+            _next = hash._first[r0 * hash._columns + c0];
+            Current = None;
+        }
+
+        public int Current { get; private set; }
+
+        public readonly Neighbours GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            while (_next == None)
+            {
+                if (++_column > _c1)
+                {
+                    _column = _c0;
+                    if (++_row > _r1) return false;
+                }
+                _next = _hash._first[_row * _hash._columns + _column];
+            }
+            Current = _next;
+            _next = _hash._next[_next];
+            return true;
+        }
     }
 
     private (int Column, int Row) BucketOf(Vector3 point) => (

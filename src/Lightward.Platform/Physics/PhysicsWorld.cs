@@ -222,7 +222,8 @@ public sealed class PhysicsWorld
     private bool WalkGrid(ref CastSearch search)
     {
         float reach = MathF.Ceiling(search.Radius / cellSize);
-        if (MathF.Pow(2f * reach + 1f, 3f) > bodies.Count)
+        float side = 2f * reach + 1f;
+        if (side * side * side > bodies.Count)
             return false;
         int stamp = NextStamp();
         for (int layer = 0; layer < grids.Length; layer++)

@@ -148,7 +148,8 @@ internal sealed class SpatialGrid
         {
             // Emptied cells stay in the table: the map is bounded and moving bodies keep coming back to them.
             List<PhysicsBody> members = cells[new CellKey(x, y, z)];
-            int index = members.IndexOf(body);
+            int index = 0;
+            while (members[index] != body) index++;
             members[index] = members[^1];
             members.RemoveAt(members.Count - 1);
         }
