@@ -36,7 +36,12 @@ public class MergeMarks : Component
         var cells = Engine.Scene.FindFirst<AutoLink>()?.boxs;
         if (!manager.IsPresent() || cells is null) return;
         FillCandidates(_candidates);
-        if (!_inputs.Take(_candidates, SaveData.Instance?.data.skill, cells)) return;
+        if (_inputs.Take(_candidates, SaveData.Instance?.data.skill, cells)) Mark(manager, cells);
+    }
+
+    // Apart from the per-frame step, so that its captured values cost nothing on a frame without a change.
+    private void Mark(GameManager manager, BoxTrigger[] cells)
+    {
         _completions = MergeAssist.Completions(manager, cells, _candidates);
         var byCell = _completions.ToDictionary(c => c.Cell);
         _marks!.Show(Engine, [.. byCell.Keys], cell => MergeAssist.Describe(manager, byCell[cell]));
