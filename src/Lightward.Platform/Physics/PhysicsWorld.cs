@@ -185,6 +185,7 @@ public sealed class PhysicsWorld
             Sweep = sweep,
             Distance = maxDistance,
         };
+        search.FrameReach();
         if (!useBroadPhase || !WalkGrid(ref search))
             VisitAll(ref search);
         if (search.Best is null)

@@ -43,7 +43,7 @@ internal sealed class SpatialGrid
 
     public void Insert(PhysicsBody body)
     {
-        CellRange range = RangeOf(body.Shape.Bounds().Expanded(Padding));
+        CellRange range = RangeOf(body.Bounds.Expanded(Padding));
         if (range.Volume > MaxCellsPerBody || !WithinLimits(range))
         {
             body.Cells = null;
@@ -72,7 +72,7 @@ internal sealed class SpatialGrid
     /// <summary>Follows a body's new shape, touching the table only when its cell range changed.</summary>
     public void Update(PhysicsBody body)
     {
-        CellRange range = RangeOf(body.Shape.Bounds().Expanded(Padding));
+        CellRange range = RangeOf(body.Bounds.Expanded(Padding));
         if (body.Cells == range)
             return;
         Remove(body);
