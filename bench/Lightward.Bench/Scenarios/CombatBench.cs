@@ -11,13 +11,14 @@ namespace Lightward.Bench.Scenarios;
 
 /// <summary>
 /// Two thousand monsters walking to the base through a field of 400 projectile and laser towers, measured
-/// as the cost of one simulated frame. First the fight from its first frame, in a process that has run
-/// nothing before it, so the runtime's compiling of the first seconds counts: the median and the 90th
-/// percentile of its frames, and the bytes its later frames allocate. Then the physics broad phase against
-/// testing every body: after both have warmed up for a few wall seconds, blocks of frames of the one and
-/// of the other take turns on the same fight, equal counts of each, so that neither gets the better-compiled
-/// code or the easier part of the fight. The grid is dropped while it is off, so the scan's figure carries
-/// none of its upkeep.
+/// as the cost of one simulated frame. First a minute of the fight from its first frame, in a process that
+/// has run nothing before it, so the first seconds, while the runtime is still compiling the game's code,
+/// count with the rest: the median and the 90th percentile of its frames, the mean of its first two seconds,
+/// and the bytes its frames allocate once the first ten seconds are past (every one of them fires shots,
+/// which are objects made from a template). Then the physics broad phase against testing every body: after
+/// both have warmed up for a few wall seconds, blocks of frames of the one and of the other take turns on
+/// the same fight, equal counts of each, so that neither gets the better-compiled code or the easier part of
+/// the fight. The grid's upkeep is in the broad phase's figure only: while it is off the grid is dropped.
 /// </summary>
 public sealed class CombatBench : IBenchScenario
 {
@@ -27,11 +28,12 @@ public sealed class CombatBench : IBenchScenario
     private const double FrameBudgetMs = 1000.0 / 30.0;
     private const int EnemyLayer = 9, BuildingLayer = 10;
 
-    // The fight from its start: 20 game seconds, the last 10 of which count the bytes allocated.
-    private const int FightFrames = 600, QuietFrom = 300;
+    // The fight from its start: a minute of game time (the monsters reach the base in it), of which the first
+    // two seconds are shown apart and the frames after the first ten count the bytes allocated.
+    private const int FightFrames = 1800, FirstSecondsFrames = 60, SettledFrom = 300;
     // The comparison: each mode warms up this long, then this many turns of a block of frames each.
     private static readonly TimeSpan ComparisonWarmUp = TimeSpan.FromSeconds(2);
-    private const int Turns = 8, BlockFrames = 5;
+    private const int Turns = 10, BlockFrames = 10;
 
     public string Name => "combat";
 
@@ -39,26 +41,27 @@ public sealed class CombatBench : IBenchScenario
     {
         var engine = NewFight();
         var fight = new double[FightFrames];
-        long quietBytes = 0;
+        long settledBytes = 0;
         for (int frame = 0; frame < FightFrames; frame++)
         {
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             fight[frame] = TimeFrame(engine);
-            if (frame >= QuietFrom) quietBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (frame >= SettledFrom) settledBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
-        double first = fight[0];
+        double first = fight[0], firstSeconds = fight.Take(FirstSecondsFrames).Average();
         double p50 = Measure.Percentile(fight, 0.5), p90 = Measure.Percentile(fight, 0.9);
-        double bytesPerFrame = (double)quietBytes / (FightFrames - QuietFrom);
+        double bytesPerFrame = (double)settledBytes / (FightFrames - SettledFrom);
 
         var (withGrid, withoutGrid) = CompareBroadPhase(engine);
         output.WriteLine($"{MonsterCount} monsters, {TowerCount} towers, {FightFrames} frames from the fight's first: " +
-                         $"p50 {p50:0.###} ms, p90 {p90:0.###} ms ({100 * p90 / FrameBudgetMs:0.#}% of the {FrameBudgetMs:0.#} ms budget at 30 fps), " +
-                         $"first frame {first:0.###} ms, {bytesPerFrame:0} bytes allocated a frame after the first {QuietFrom}");
+                         $"p50 {p50:0.###} ms, p90 {p90:0.###} ms ({100 * p90 / FrameBudgetMs:0.#}% of the {FrameBudgetMs:0.#} ms budget at 30 fps); " +
+                         $"first frame {first:0.###} ms, first {FirstSecondsFrames} frames {firstSeconds:0.###} ms on average; " +
+                         $"{bytesPerFrame:0} bytes allocated a frame after the first {SettledFrom}");
         output.WriteLine($"broad phase against a scan of every body, {Turns * BlockFrames} frames each in turns: " +
-                         $"median {withGrid:0.###} ms with the grid, {withoutGrid:0.###} ms without ({withoutGrid / withGrid:0.##}x)");
-        return [("p50_ms", p50), ("p90_ms", p90), ("first_frame_ms", first), ("budget_share_percent", 100 * p90 / FrameBudgetMs),
-                ("bytes_per_frame", bytesPerFrame), ("ms_per_frame", withGrid), ("ms_per_frame_no_broad_phase", withoutGrid),
-                ("speedup", withoutGrid / withGrid)];
+                         $"median {withGrid:0.###} ms with the grid (its upkeep included), {withoutGrid:0.###} ms without ({withoutGrid / withGrid:0.##}x)");
+        return [("p50_ms", p50), ("p90_ms", p90), ("first_frame_ms", first), ("first_seconds_mean_ms", firstSeconds),
+                ("budget_share_percent", 100 * p90 / FrameBudgetMs), ("bytes_per_frame", bytesPerFrame),
+                ("ms_per_frame", withGrid), ("ms_per_frame_no_broad_phase", withoutGrid), ("speedup", withoutGrid / withGrid)];
     }
 
     private static Engine NewFight()
