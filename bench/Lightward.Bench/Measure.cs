@@ -19,4 +19,13 @@ public static class Measure
         Array.Sort(samples);
         return samples[runs / 2];
     }
+
+    /// <summary>The sample below which a <paramref name="share"/> of the samples lie (nearest rank; 0.5 is the median).</summary>
+    public static double Percentile(double[] samples, double share)
+    {
+        var sorted = samples.ToArray();
+        Array.Sort(sorted);
+        int rank = (int)Math.Ceiling(share * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
 }

@@ -139,7 +139,7 @@ public sealed class Engine
     {
         var (name, build) = Scenes.Get(buildIndex);
         foreach (var root in Scene.Roots.ToArray()) DestroyHierarchy(root);
-        Scene.CompactDestroyed();
+        Scene.CompactDestroyed(now: true);
         _destroyObjects.Clear();
         _destroyComponents.Clear();
         _delayedDestroys.Clear();
@@ -147,18 +147,22 @@ public sealed class Engine
         build(Scene);
     }
 
+    // Timers that run out are destroyed last one first, as they were always; the rest keep their order in
+    // one pass, so a frame with hundreds of spent shots waiting costs no shuffling of the list.
     private void CountDownDelayedDestroys()
     {
         float dt = Time.DeltaTime;
+        int kept = _delayedDestroys.Count;
         for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
             var (target, left, frame) = _delayedDestroys[i];
-            if (target.IsDestroyed) { _delayedDestroys.RemoveAt(i); continue; }
+            if (target.IsDestroyed) { _delayedDestroys[i] = default; kept--; continue; }
             if (frame >= Time.FrameCount) continue;
             left -= dt;
             if (left <= 0f)
             {
-                _delayedDestroys.RemoveAt(i);
+                _delayedDestroys[i] = default;
+                kept--;
                 Destroy(target);
             }
             else
@@ -166,6 +170,7 @@ public sealed class Engine
                 _delayedDestroys[i] = (target, left, frame);
             }
         }
+        if (kept < _delayedDestroys.Count) _delayedDestroys.RemoveAll(d => d.Target is null);
     }
 
     private void ApplyDestroys()
@@ -188,22 +193,23 @@ public sealed class Engine
     {
         var scene = root.Scene;
         var doomed = root.SelfAndDescendants().ToList();
+        int destroyed = 0;
         foreach (var obj in doomed)
             foreach (var c in obj.Components.ToArray())
-                if (!c.IsDestroyed) c.RunDestroyed();
+                if (!c.IsDestroyed) { c.RunDestroyed(); destroyed++; }
         root.DetachForDestroy();
         foreach (var obj in doomed)
         {
             obj.IsDestroyed = true;
             obj.Scene = null;
         }
-        scene?.NoteDestroyedComponent();
+        scene?.NoteDestroyedComponents(destroyed);
     }
 
     private void DestroyComponent(Component component)
     {
         component.RunDestroyed();
         component.Object.RemoveComponent(component);
-        component.Object.Scene?.NoteDestroyedComponent();
+        component.Object.Scene?.NoteDestroyedComponents(1);
     }
 }

@@ -9,7 +9,8 @@ namespace Lightward.Platform;
 /// Enter and exit follow the chain. A press is delivered to the first object of the chain handling it,
 /// and the chain's first release, click and drag handlers are remembered per button: the release goes to
 /// them wherever it happens, the click only when the pointer is still over the clicked object.
-/// Only enabled components on active objects are called.
+/// Only enabled components on active objects are called. A frame without pointer events allocates nothing:
+/// the chains of this frame and the last are two lists kept and swapped.
 /// </summary>
 internal sealed class PointerRouter(Engine engine)
 {
@@ -17,6 +18,7 @@ internal sealed class PointerRouter(Engine engine)
 
     private readonly Press[] _presses = new Press[2];
     private List<SceneObject> _hovered = [];
+    private List<SceneObject> _chain = [];
 
     public void RunFrame()
     {
@@ -32,31 +34,38 @@ internal sealed class PointerRouter(Engine engine)
         DeliverReleases(chain, beforePress: false);
     }
 
+    /// <summary>This frame's chain, into the list the frame before last used (its hover is taken by then).</summary>
     private List<SceneObject> ChainUnderPointer()
     {
+        var chain = _chain;
+        chain.Clear();
         var pointer = engine.Input.PointerPosition;
-        if (!engine.Input.HasPointer || !engine.Ui.InWindow(pointer)) return [];
+        if (!engine.Input.HasPointer || !engine.Ui.InWindow(pointer)) return chain;
 
         if (engine.Ui.HitAt(pointer) is { } hit)
         {
-            var chain = new List<SceneObject>();
             for (var o = hit.Element; o is not null; o = o == hit.Canvas.Object ? null : o.Parent) chain.Add(o);
             return chain;
         }
-        if (Camera.FindMain(engine.Scene) is not { } camera || engine.PointerPicker is not { } picker) return [];
+        if (Camera.FindMain(engine.Scene) is not { } camera || engine.PointerPicker is not { } picker) return chain;
         var picked = picker.Pick(camera.ScreenPointToRay(pointer, engine.Screen));
-        return picked.IsPresent() && picked.ActiveInHierarchy ? [picked] : [];
+        if (picked.IsPresent() && picked.ActiveInHierarchy) chain.Add(picked);
+        return chain;
     }
 
     private void UpdateHover(List<SceneObject> chain)
     {
-        var data = new PointerEventData(engine.Input, Input.PrimaryButton);
+        PointerEventData? data = null;
         foreach (var left in _hovered)
-            if (!chain.Contains(left)) Deliver<IPointerExitHandler>(left, h => h.OnPointerExit(data));
+            if (!chain.Contains(left))
+                Deliver<IPointerExitHandler, PointerEventData>(left, data ??= HoverData(), static (h, d) => h.OnPointerExit(d));
         for (int i = chain.Count - 1; i >= 0; i--)
-            if (!_hovered.Contains(chain[i])) Deliver<IPointerEnterHandler>(chain[i], h => h.OnPointerEnter(data));
-        _hovered = chain;
+            if (!_hovered.Contains(chain[i]))
+                Deliver<IPointerEnterHandler, PointerEventData>(chain[i], data ??= HoverData(), static (h, d) => h.OnPointerEnter(d));
+        (_hovered, _chain) = (chain, _hovered);
     }
+
+    private PointerEventData HoverData() => new(engine.Input, Input.PrimaryButton);
 
     private void DeliverPresses(List<SceneObject> chain)
     {
@@ -70,10 +79,7 @@ internal sealed class PointerRouter(Engine engine)
         }
         // One press event a frame, however many buttons went down: handlers ask the input which did.
         if (firstDown is { } pressed && FirstHandling<IPointerDownHandler>(chain) is { } target)
-        {
-            var data = new PointerEventData(engine.Input, pressed);
-            Deliver<IPointerDownHandler>(target, h => h.OnPointerDown(data));
-        }
+            Deliver<IPointerDownHandler, PointerEventData>(target, new PointerEventData(engine.Input, pressed), static (h, d) => h.OnPointerDown(d));
     }
 
     private void DeliverDrags()
@@ -83,8 +89,7 @@ internal sealed class PointerRouter(Engine engine)
         for (int button = 0; button < _presses.Length; button++)
         {
             if (!input.GetButton(button) || input.GetButtonDown(button) || _presses[button].Drag is not { } target) continue;
-            var data = new PointerEventData(input, button);
-            Deliver<IPointerDragHandler>(target, h => h.OnPointerDrag(data));
+            Deliver<IPointerDragHandler, PointerEventData>(target, new PointerEventData(input, button), static (h, d) => h.OnPointerDrag(d));
         }
     }
 
@@ -96,8 +101,9 @@ internal sealed class PointerRouter(Engine engine)
             var press = _presses[button];
             _presses[button] = default;
             var data = new PointerEventData(engine.Input, button);
-            if (press.Up is { } up) Deliver<IPointerUpHandler>(up, h => h.OnPointerUp(data));
-            if (press.Click is { } click && chain.Contains(click)) Deliver<IPointerClickHandler>(click, h => h.OnPointerClick(data));
+            if (press.Up is { } up) Deliver<IPointerUpHandler, PointerEventData>(up, data, static (h, d) => h.OnPointerUp(d));
+            if (press.Click is { } click && chain.Contains(click))
+                Deliver<IPointerClickHandler, PointerEventData>(click, data, static (h, d) => h.OnPointerClick(d));
         }
     }
 
@@ -109,10 +115,10 @@ internal sealed class PointerRouter(Engine engine)
         return null;
     }
 
-    private static void Deliver<T>(SceneObject target, Action<T> call) where T : class
+    private static void Deliver<T, TData>(SceneObject target, TData data, Action<T, TData> call) where T : class
     {
         if (!target.IsPresent()) return;
         foreach (var component in target.Components.ToArray())
-            if (component is T handler && component.IsActiveAndEnabled) call(handler);
+            if (component is T handler && component.IsActiveAndEnabled) call(handler, data);
     }
 }

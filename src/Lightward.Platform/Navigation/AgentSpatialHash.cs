@@ -4,14 +4,18 @@ namespace Lightward.Platform.Navigation;
 
 /// <summary>
 /// Agents sorted into square buckets over the area, rebuilt once per step, so finding an agent's
-/// neighbours costs in proportion to how many are near rather than to the crowd's size.
+/// neighbours costs in proportion to how many are near rather than to the crowd's size. Each bucket is a
+/// chain of its agents in slot order; a rebuild empties only the buckets the last one filled, so a large
+/// area with a small crowd costs no more than a small one.
 /// </summary>
 internal sealed class AgentSpatialHash
 {
-    private int[] _bucketStart = [];
-    private int[] _fill = [];
+    private const int None = -1;
+
+    private int[] _first = [];
+    private int[] _next = [];
     private int[] _bucketOf = [];
-    private int[] _sorted = [];
+    private int _filled;
     private Vector3 _origin;
     private float _bucketSize;
     private int _columns;
@@ -21,8 +25,11 @@ internal sealed class AgentSpatialHash
     public float LargestRadius { get; private set; }
 
     /// <summary>Sorts <paramref name="agents"/> by bucket; a bucket is as wide as the largest body is across, so touching agents are at most one bucket apart.</summary>
-    public void Rebuild(IReadOnlyList<NavAgentState> agents, NavGrid area)
+    public void Rebuild(List<NavAgentState> agents, NavGrid area)
     {
+        for (int i = 0; i < _filled; i++)
+            _first[_bucketOf[i]] = None;
+
         float largestRadius = 0f;
         for (int i = 0; i < agents.Count; i++)
             largestRadius = Math.Max(largestRadius, agents[i].Radius);
@@ -33,44 +40,71 @@ internal sealed class AgentSpatialHash
         _rows = Math.Max(1, (int)MathF.Ceiling(area.Depth * area.CellSize / _bucketSize));
 
         int buckets = _columns * _rows;
-        if (_bucketStart.Length < buckets + 1)
+        if (_first.Length < buckets)
         {
-            _bucketStart = new int[buckets + 1];
-            _fill = new int[buckets];
+            _first = new int[buckets];
+            Array.Fill(_first, None);
         }
-        Array.Clear(_bucketStart, 0, buckets + 1);
         if (_bucketOf.Length < agents.Count)
         {
             _bucketOf = new int[agents.Count];
-            _sorted = new int[agents.Count];
+            _next = new int[agents.Count];
         }
 
-        for (int i = 0; i < agents.Count; i++)
+        // Threaded from the last slot back, so each chain runs in slot order.
+        for (int i = agents.Count - 1; i >= 0; i--)
         {
             var (column, row) = BucketOf(agents[i].Position);
-            _bucketOf[i] = row * _columns + column;
-            _bucketStart[_bucketOf[i] + 1]++;
+            int bucket = row * _columns + column;
+            _bucketOf[i] = bucket;
+            _next[i] = _first[bucket];
+            _first[bucket] = i;
         }
-        for (int b = 0; b < buckets; b++)
-            _bucketStart[b + 1] += _bucketStart[b];
-        Array.Copy(_bucketStart, _fill, buckets);
-        for (int i = 0; i < agents.Count; i++)
-            _sorted[_fill[_bucketOf[i]]++] = i;
+        _filled = agents.Count;
     }
 
-    /// <summary>Adds to <paramref name="found"/> the index of every agent in the buckets within <paramref name="reach"/> of <paramref name="point"/>.</summary>
-    public void GatherNear(Vector3 point, float reach, List<int> found)
+    /// <summary>The index of every agent in the buckets within <paramref name="reach"/> of <paramref name="point"/>, bucket by bucket, each in slot order.</summary>
+    public Neighbours Near(Vector3 point, float reach)
     {
-        found.Clear();
         var (c0, r0) = BucketOf(point - new Vector3(reach, 0f, reach));
         var (c1, r1) = BucketOf(point + new Vector3(reach, 0f, reach));
-        for (int row = r0; row <= r1; row++)
-            for (int column = c0; column <= c1; column++)
+        return new Neighbours(this, c0, r0, c1, r1);
+    }
+
+    /// <summary>A walk over the buckets of a block, read in place.</summary>
+    public struct Neighbours
+    {
+        private readonly AgentSpatialHash _hash;
+        private readonly int _c0, _c1, _r1;
+        private int _column, _row, _next;
+
+        internal Neighbours(AgentSpatialHash hash, int c0, int r0, int c1, int r1)
+        {
+            (_hash, _c0, _c1, _r1) = (hash, c0, c1, r1);
+            (_column, _row) = (c0, r0);
+            _next = hash._first[r0 * hash._columns + c0];
+            Current = None;
+        }
+
+        public int Current { get; private set; }
+
+        public readonly Neighbours GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            while (_next == None)
             {
-                int bucket = row * _columns + column;
-                for (int k = _bucketStart[bucket]; k < _bucketStart[bucket + 1]; k++)
-                    found.Add(_sorted[k]);
+                if (++_column > _c1)
+                {
+                    _column = _c0;
+                    if (++_row > _r1) return false;
+                }
+                _next = _hash._first[_row * _hash._columns + _column];
             }
+            Current = _next;
+            _next = _hash._next[_next];
+            return true;
+        }
     }
 
     private (int Column, int Row) BucketOf(Vector3 point) => (

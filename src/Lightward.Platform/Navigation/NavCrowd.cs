@@ -12,27 +12,32 @@ internal sealed class NavCrowd
     // Bodies this much farther apart than their radii still count as touching for arrival.
     private const float TouchSlack = 1.1f;
 
+    // A margin far wider than any rounding, so the squared test never drops a body the exact one keeps.
+    private const float FarApartMargin = 1.001f;
+
     private readonly AgentSpatialHash _neighbourhood = new();
-    private readonly List<int> _near = new();
 
     /// <summary>Sorts the agents by where they stand at the start of a step; every push of the step reads these positions.</summary>
-    public void Rebuild(IReadOnlyList<NavAgentState> agents, NavGrid area) => _neighbourhood.Rebuild(agents, area);
+    public void Rebuild(List<NavAgentState> agents, NavGrid area) => _neighbourhood.Rebuild(agents, area);
 
     /// <summary>
     /// Velocity pushing <paramref name="agent"/> out of the bodies it overlaps (and, at rest, the walls), stronger
     /// the deeper the overlap, at up to its top speed per body. Marks the agent arrived when the crowd rules say so.
     /// </summary>
-    public Vector3 Push(NavAgentState agent, IReadOnlyList<NavAgentState> agents, NavGrid area)
+    public Vector3 Push(NavAgentState agent, List<NavAgentState> agents, NavGrid area)
     {
-        _neighbourhood.GatherNear(agent.Position, (agent.Radius + _neighbourhood.LargestRadius) * TouchSlack, _near);
         var push = Vector3.Zero;
-        foreach (int index in _near)
+        foreach (int index in _neighbourhood.Near(agent.Position, (agent.Radius + _neighbourhood.LargestRadius) * TouchSlack))
         {
             var other = agents[index];
             float reach = agent.Radius + other.Radius;
             if (other == agent || reach <= 0f)
                 continue;
             var offset = agent.Position - other.Position;
+            // Most of the bucket's bodies are plainly out of touch; the root is taken only for those near it.
+            float farApart = reach * TouchSlack * FarApartMargin;
+            if (offset.LengthSquared() >= farApart * farApart)
+                continue;
             float distance = offset.Length();
             if (distance >= reach * TouchSlack)
                 continue;

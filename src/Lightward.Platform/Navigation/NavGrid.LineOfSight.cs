@@ -12,6 +12,8 @@ public sealed partial class NavGrid
     /// </summary>
     public bool HasLineOfSight(Vector3 from, Vector3 to, float clearance = 0f)
     {
+        if (CrossesOpenGround(from, to, clearance))
+            return true;
         if (!SegmentIsClear(from.X, from.Z, to.X, to.Z))
             return false;
         float dx = to.X - from.X, dz = to.Z - from.Z;
@@ -21,6 +23,20 @@ public sealed partial class NavGrid
         float sideX = -dz / length * clearance, sideZ = dx / length * clearance;
         return SegmentIsClear(from.X + sideX, from.Z + sideZ, to.X + sideX, to.Z + sideZ)
             && SegmentIsClear(from.X - sideX, from.Z - sideZ, to.X - sideX, to.Z - sideZ);
+    }
+
+    // Across open ground a look costs four reads instead of a walk of every cell: when the segments' whole box,
+    // widened by the clearance and by a cell for rounding, holds no blocked cell, each segment is clear.
+    private bool CrossesOpenGround(Vector3 from, Vector3 to, float clearance)
+    {
+        float reach = MathF.Max(clearance, 0f);
+        float minX = MathF.Min(from.X, to.X) - reach, maxX = MathF.Max(from.X, to.X) + reach;
+        float minZ = MathF.Min(from.Z, to.Z) - reach, maxZ = MathF.Max(from.Z, to.Z) + reach;
+        if (!float.IsFinite(minX + maxX + minZ + maxZ))
+            return false;
+        var (x0, z0) = CellOf(new Vector3(minX, 0f, minZ));
+        var (x1, z1) = CellOf(new Vector3(maxX, 0f, maxZ));
+        return IsOpen(x0 - 1, z0 - 1, x1 + 1, z1 + 1);
     }
 
     // Walks every cell the segment touches, in order (a grid traversal in cell units).
@@ -34,7 +50,7 @@ public sealed partial class NavGrid
             return false;
 
         double dx = gx1 - gx0, dz = gz1 - gz0;
-        int stepX = Math.Sign(dx), stepZ = Math.Sign(dz);
+        int stepX = dx > 0 ? 1 : dx < 0 ? -1 : 0, stepZ = dz > 0 ? 1 : dz < 0 ? -1 : 0;
         double tDeltaX = stepX != 0 ? 1.0 / Math.Abs(dx) : double.PositiveInfinity;
         double tDeltaZ = stepZ != 0 ? 1.0 / Math.Abs(dz) : double.PositiveInfinity;
         double tMaxX = stepX > 0 ? (x + 1 - gx0) * tDeltaX : stepX < 0 ? (gx0 - x) * tDeltaX : double.PositiveInfinity;

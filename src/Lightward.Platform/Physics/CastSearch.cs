@@ -21,9 +21,28 @@ internal struct CastSearch : IBodyVisitor
     public Vector3 Point;
     public Vector3 Normal;
 
+    // The box the cast sweeps, widened by its radius and a margin far beyond rounding: a body whose own box lies
+    // wholly outside it cannot be hit, so its shape is not tested. Empty of meaning for a cast without end.
+    private Vector3 _reachMin, _reachMax;
+    private bool _hasReach;
+
+    /// <summary>Fixes the swept box from the cast's origin, direction, radius and length; called once they are set.</summary>
+    public void FrameReach()
+    {
+        if (!float.IsFinite(Distance))
+            return;
+        var end = Origin + Direction * Distance;
+        var margin = new Vector3(Radius + 1e-3f * (1f + MathF.Max(Largest(Origin), Largest(end))));
+        _reachMin = Vector3.Min(Origin, end) - margin;
+        _reachMax = Vector3.Max(Origin, end) + margin;
+        _hasReach = true;
+    }
+
     public void Visit(PhysicsBody body)
     {
         if (!Mask.Admits(body.Layer))
+            return;
+        if (_hasReach && OutOfReach(body.Bounds))
             return;
         float distance;
         Vector3 point, normal;
@@ -47,4 +66,11 @@ internal struct CastSearch : IBodyVisitor
             Normal = normal;
         }
     }
+
+    private static float Largest(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+    private readonly bool OutOfReach(Aabb bounds) =>
+        bounds.Max.X < _reachMin.X || bounds.Min.X > _reachMax.X
+        || bounds.Max.Y < _reachMin.Y || bounds.Min.Y > _reachMax.Y
+        || bounds.Max.Z < _reachMin.Z || bounds.Min.Z > _reachMax.Z;
 }

@@ -11,6 +11,7 @@ public sealed class PhysicsBody
         LayerMask.CheckLayer(layer);
         World = world;
         this.shape = shape;
+        Bounds = shape.Bounds();
         this.layer = layer;
         Owner = owner;
         Order = order;
@@ -34,6 +35,7 @@ public sealed class PhysicsBody
         set
         {
             shape = value;
+            Bounds = value.Bounds();
             World?.Reshaped(this);
         }
     }
@@ -51,6 +53,9 @@ public sealed class PhysicsBody
             World?.Relayered(this, old);
         }
     }
+
+    /// <summary>The box around the shape, kept with it: the grid files by it and casts pass by what it shows out of reach.</summary>
+    internal Aabb Bounds { get; private set; }
 
     /// <summary>Registration sequence: queries list bodies and break distance ties in this order.</summary>
     internal long Order { get; }

@@ -23,6 +23,7 @@ public sealed class PhysicsWorld
     private readonly List<PhysicsBody> colliderScratch = new();
     private long nextOrder;
     private int queryStamp;
+    private bool useBroadPhase = true;
 
     // One cached delegate: sorting through a comparer object would allocate on every query.
     private static readonly Comparison<PhysicsBody> ByRegistration = (x, y) => x.Order.CompareTo(y.Order);
@@ -39,8 +40,22 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// When false every query tests every body: slower, same answers. Kept to measure the grid and to check it.
+    /// Meanwhile the grids are not kept up either, so a measurement without them carries none of their upkeep;
+    /// turning the broad phase back on files every body afresh.
     /// </summary>
-    public bool UseBroadPhase { get; set; } = true;
+    public bool UseBroadPhase
+    {
+        get => useBroadPhase;
+        set
+        {
+            if (value == useBroadPhase) return;
+            useBroadPhase = value;
+            Array.Clear(grids);
+            if (!value) return;
+            foreach (PhysicsBody body in bodies)
+                GridOf(body.Layer).Insert(body);
+        }
+    }
 
     public int Count => bodies.Count;
 
@@ -49,7 +64,7 @@ public sealed class PhysicsWorld
     {
         var body = new PhysicsBody(this, shape, layer, owner, nextOrder++) { Slot = bodies.Count };
         bodies.Add(body);
-        GridOf(layer).Insert(body);
+        if (useBroadPhase) GridOf(layer).Insert(body);
         return body;
     }
 
@@ -59,7 +74,7 @@ public sealed class PhysicsWorld
         ArgumentNullException.ThrowIfNull(body);
         if (body.World != this)
             return false;
-        GridOf(body.Layer).Remove(body);
+        if (useBroadPhase) GridOf(body.Layer).Remove(body);
         PhysicsBody last = bodies[^1];
         bodies[body.Slot] = last;
         last.Slot = body.Slot;
@@ -87,7 +102,7 @@ public sealed class PhysicsWorld
         ArgumentChecks.Size(radius, nameof(radius));
         results.Clear();
         var search = new OverlapSearch(centre, radius, mask, results);
-        if (!UseBroadPhase || !GatherNear(ref search))
+        if (!useBroadPhase || !GatherNear(ref search))
             VisitAll(ref search);
         results.Sort(ByRegistration);
         return results.Count;
@@ -137,10 +152,14 @@ public sealed class PhysicsWorld
         return Cast(origin, radius, direction, maxDistance, mask, sweep: true, out hit);
     }
 
-    internal void Reshaped(PhysicsBody body) => GridOf(body.Layer).Update(body);
+    internal void Reshaped(PhysicsBody body)
+    {
+        if (useBroadPhase) GridOf(body.Layer).Update(body);
+    }
 
     internal void Relayered(PhysicsBody body, int oldLayer)
     {
+        if (!useBroadPhase) return;
         GridOf(oldLayer).Remove(body);
         GridOf(body.Layer).Insert(body);
     }
@@ -166,7 +185,8 @@ public sealed class PhysicsWorld
             Sweep = sweep,
             Distance = maxDistance,
         };
-        if (!UseBroadPhase || !WalkGrid(ref search))
+        search.FrameReach();
+        if (!useBroadPhase || !WalkGrid(ref search))
             VisitAll(ref search);
         if (search.Best is null)
             return false;
@@ -203,7 +223,8 @@ public sealed class PhysicsWorld
     private bool WalkGrid(ref CastSearch search)
     {
         float reach = MathF.Ceiling(search.Radius / cellSize);
-        if (MathF.Pow(2f * reach + 1f, 3f) > bodies.Count)
+        float side = 2f * reach + 1f;
+        if (side * side * side > bodies.Count)
             return false;
         int stamp = NextStamp();
         for (int layer = 0; layer < grids.Length; layer++)

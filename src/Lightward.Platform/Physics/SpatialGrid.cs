@@ -43,7 +43,7 @@ internal sealed class SpatialGrid
 
     public void Insert(PhysicsBody body)
     {
-        CellRange range = RangeOf(body.Shape.Bounds().Expanded(Padding));
+        CellRange range = RangeOf(body.Bounds.Expanded(Padding));
         if (range.Volume > MaxCellsPerBody || !WithinLimits(range))
         {
             body.Cells = null;
@@ -72,7 +72,7 @@ internal sealed class SpatialGrid
     /// <summary>Follows a body's new shape, touching the table only when its cell range changed.</summary>
     public void Update(PhysicsBody body)
     {
-        CellRange range = RangeOf(body.Shape.Bounds().Expanded(Padding));
+        CellRange range = RangeOf(body.Bounds.Expanded(Padding));
         if (body.Cells == range)
             return;
         Remove(body);
@@ -148,7 +148,8 @@ internal sealed class SpatialGrid
         {
             // Emptied cells stay in the table: the map is bounded and moving bodies keep coming back to them.
             List<PhysicsBody> members = cells[new CellKey(x, y, z)];
-            int index = members.IndexOf(body);
+            int index = 0;
+            while (members[index] != body) index++;
             members[index] = members[^1];
             members.RemoveAt(members.Count - 1);
         }

@@ -45,7 +45,7 @@ public sealed class Camera : Component
     public static Camera? FindMain(Scene scene)
     {
         Camera? deepest = null;
-        foreach (var camera in scene.FindAll<Camera>())
+        foreach (var camera in scene.Active<Camera>())
         {
             if (!camera.Enabled) continue;
             if (camera.Object.Tag == MainTag) return camera;

@@ -4,14 +4,23 @@ namespace Lightward.Platform;
 
 /// <summary>
 /// The objects of one loaded level or menu. Components are kept in the order they entered the scene,
-/// which is the order of their steps and of <see cref="FindAll{T}"/>.
+/// which is the order of their steps and of <see cref="FindAll{T}"/>. Those with a per-frame step are kept
+/// apart as well, and so are those of each type asked for, so that neither the frame nor a search walks
+/// every component. Destroyed components are swept out of these lists only once enough of them gathered:
+/// every walk skips them meanwhile, and a frame that destroys a bullet need not sweep thousands.
 /// </summary>
 public sealed class Scene
 {
+    // Destroyed components wait to be swept until they are this many, or an eighth of the scene.
+    private const int SweepAtLeast = 64;
+
     private readonly List<SceneObject> _roots = [];
     private readonly List<Component> _components = [];
+    private readonly List<Component> _updaters = [];
     private readonly List<Component> _pendingStarts = [];
-    private bool _hasDestroyedComponents;
+    private readonly Dictionary<Type, ComponentIndex> _indexByType = [];
+    private readonly List<ComponentIndex> _indices = [];
+    private int _destroyedSinceSweep;
 
     internal Scene(Engine engine, int buildIndex, string name)
     {
@@ -48,7 +57,7 @@ public sealed class Scene
             foreach (var obj in root.SelfAndDescendants())
             {
                 obj.Scene = this;
-                foreach (var c in obj.Components) { _components.Add(c); adopted.Add(c); }
+                foreach (var c in obj.Components) { Enter(c); adopted.Add(c); }
             }
             _roots.Add(root);
             root.Transform.MarkChanged();
@@ -77,17 +86,21 @@ public sealed class Scene
     public List<T> FindAll<T>() where T : class
     {
         var found = new List<T>();
-        foreach (var c in _components)
-            if (c is T match && !c.IsDestroyed && c.Object.ActiveInHierarchy) found.Add(match);
+        foreach (var match in Active<T>()) found.Add(match);
         return found;
     }
 
     public T? FindFirst<T>() where T : class
     {
-        foreach (var c in _components)
-            if (c is T match && !c.IsDestroyed && c.Object.ActiveInHierarchy) return match;
+        foreach (var match in Active<T>()) return match;
         return null;
     }
+
+    /// <summary>
+    /// What <see cref="FindAll{T}"/> finds, walked in place: for what runs every frame, which should not
+    /// make a list each time. The scene must not be loaded anew while it is walked.
+    /// </summary>
+    public ActiveComponents<T> Active<T>() where T : class => new(IndexOf<T>().Items);
 
     /// <summary>The first active object with this name, roots first, then depth first.</summary>
     public SceneObject? Find(string name)
@@ -119,7 +132,7 @@ public sealed class Scene
 
     internal void Adopt(Component component)
     {
-        _components.Add(component);
+        Enter(component);
         component.RunCreated();
         component.EnterLiveIfActive();
     }
@@ -143,10 +156,10 @@ public sealed class Scene
     /// <summary>Per-frame steps of the components present when the phase began; newcomers start next frame.</summary>
     internal void RunUpdates()
     {
-        int count = _components.Count;
+        int count = _updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = _updaters[i];
             if (c.IsStarted && c.IsActiveAndEnabled) c.Update();
         }
     }
@@ -160,12 +173,33 @@ public sealed class Scene
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
 
-    internal void NoteDestroyedComponent() => _hasDestroyedComponents = true;
+    internal void NoteDestroyedComponents(int count) => _destroyedSinceSweep += count;
 
-    internal void CompactDestroyed()
+    /// <summary>Sweeps destroyed components out of the scene's lists once enough have gathered (or always, when <paramref name="now"/>).</summary>
+    internal void CompactDestroyed(bool now = false)
     {
-        if (!_hasDestroyedComponents) return;
+        if (_destroyedSinceSweep == 0 || (!now && _destroyedSinceSweep < Math.Max(SweepAtLeast, _components.Count / 8))) return;
         _components.RemoveAll(c => c.IsDestroyed);
-        _hasDestroyedComponents = false;
+        _updaters.RemoveAll(c => c.IsDestroyed);
+        foreach (var index in _indices) index.Compact();
+        _destroyedSinceSweep = 0;
+    }
+
+    private void Enter(Component component)
+    {
+        _components.Add(component);
+        if (UpdateSteps.Has(component)) _updaters.Add(component);
+        foreach (var index in _indices) index.Offer(component);
+    }
+
+    private ComponentIndex IndexOf<T>() where T : class
+    {
+        if (_indexByType.TryGetValue(typeof(T), out var index)) return index;
+        index = new ComponentIndex<T>();
+        foreach (var c in _components)
+            if (!c.IsDestroyed) index.Offer(c);
+        _indexByType.Add(typeof(T), index);
+        _indices.Add(index);
+        return index;
     }
 }

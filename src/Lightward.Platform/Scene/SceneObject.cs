@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Lightward.Platform;
@@ -46,6 +47,9 @@ public sealed class SceneObject
     public Transform Transform { get; }
     public SceneObject? Parent { get; private set; }
     public IReadOnlyList<SceneObject> Children => _children;
+
+    /// <summary>The children as the list itself, for the engine's hot loops (no enumerator to box).</summary>
+    internal List<SceneObject> ChildList => _children;
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>The scene this object lives in; null for templates and for destroyed objects.</summary>
@@ -242,11 +246,32 @@ public sealed class SceneObject
         foreach (var child in _children) child.CollectInChildren(found, includeInactive);
     }
 
-    /// <summary>Runs enabled or disabled steps down the subtree whose effective activity just changed.</summary>
+    /// <summary>
+    /// Runs enabled or disabled steps down the subtree whose effective activity just changed. The steps may
+    /// add or remove components and children, so each list is walked as it stood, from a copy in a pooled
+    /// buffer: a mark shown and hidden every few frames then costs no allocation.
+    /// </summary>
     private void PropagateActivity(bool active)
     {
-        foreach (var c in _components.ToArray()) c.OnActivityChanged(active);
-        foreach (var child in _children.ToArray())
-            if (child._activeSelf) child.PropagateActivity(active);
+        if (_components.Count > 0)
+        {
+            var components = Snapshot(_components);
+            for (int i = 0; i < components.Count; i++) components.Array![i].OnActivityChanged(active);
+            ArrayPool<Component>.Shared.Return(components.Array!, clearArray: true);
+        }
+        if (_children.Count > 0)
+        {
+            var children = Snapshot(_children);
+            for (int i = 0; i < children.Count; i++)
+                if (children.Array![i]._activeSelf) children.Array[i].PropagateActivity(active);
+            ArrayPool<SceneObject>.Shared.Return(children.Array!, clearArray: true);
+        }
+    }
+
+    private static ArraySegment<T> Snapshot<T>(List<T> list)
+    {
+        var copy = ArrayPool<T>.Shared.Rent(list.Count);
+        list.CopyTo(copy);
+        return new ArraySegment<T>(copy, 0, list.Count);
     }
 }

@@ -143,7 +143,8 @@ public sealed class Transform
     {
         _worldDirty = true;
         Changed?.Invoke();
-        foreach (var child in Object.Children) child.Transform.MarkChanged();
+        var children = Object.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].Transform.MarkChanged();
     }
 
     private Vector3 ToLocalPosition(Vector3 world)

@@ -12,6 +12,7 @@ public sealed class UiSystem
 {
     private readonly Engine _engine;
     private readonly List<ScreenLabel> _labels = [];
+    private readonly List<Canvas> _rootCanvases = [];
 
     internal UiSystem(Engine engine) => _engine = engine;
 
@@ -38,8 +39,7 @@ public sealed class UiSystem
     /// <summary>Rebuilds the layout of every canvas; done at the start of each frame and by <see cref="GetDrawList"/>.</summary>
     public void RebuildAllLayout()
     {
-        foreach (var canvas in RootCanvases())
-            foreach (var text in canvas.Object.GetComponentsInChildren<Text>()) text.FitRect();
+        foreach (var canvas in RootCanvases()) FitTexts(canvas.Object);
     }
 
     /// <summary>Every enabled image and text on active objects of enabled canvases, back to front, after a full layout rebuild.</summary>
@@ -87,31 +87,67 @@ public sealed class UiSystem
     internal (SceneObject Element, Canvas Canvas)? HitAt(Vector2 pointer)
     {
         if (!InWindow(pointer)) return null;
-        var screenLine = PointerLine(CanvasMode.ScreenSpace, pointer);
-        // The camera's ray costs a search of the scene, so it is found only when a world-space canvas asks.
-        (Vector3 Origin, Vector3 Direction, bool ForwardOnly)? worldLine = null;
-        bool worldLineFound = false;
-        var drawn = Walk();
-        for (int i = drawn.Count - 1; i >= 0; i--)
+        var probe = new PointerProbe(this, pointer);
+        var roots = RootCanvases();
+        for (int i = roots.Count - 1; i >= 0; i--)
         {
-            var (canvas, obj, placement) = drawn[i];
-            if (!TakesPointer(obj)) continue;
-            if (canvas.Mode != CanvasMode.ScreenSpace && !worldLineFound)
-            {
-                worldLine = PointerLine(CanvasMode.WorldSpace, pointer);
-                worldLineFound = true;
-            }
-            if ((canvas.Mode == CanvasMode.ScreenSpace ? screenLine : worldLine) is not { } line) continue;
-            if (placement.IsHit(line.Origin, line.Direction, line.ForwardOnly)) return (obj, canvas);
+            var canvas = roots[i];
+            if (LastHitIn(canvas, canvas.Object, UiLayout.Root(canvas), ref probe) is { } element) return (element, canvas);
         }
         return null;
     }
 
+    /// <summary>
+    /// The last element in drawing order under the pointer, in <paramref name="obj"/>'s subtree: its children's
+    /// subtrees from the last, then itself. Elements drawn before the hit are not laid out at all.
+    /// </summary>
+    private static SceneObject? LastHitIn(Canvas canvas, SceneObject obj, in UiPlacement placement, ref PointerProbe probe)
+    {
+        var children = obj.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i];
+            if (child.ActiveSelf && LastHitIn(canvas, child, placement.Child(child), ref probe) is { } hit) return hit;
+        }
+        if (!TakesPointer(obj) || probe.LineFor(canvas.Mode) is not { } line) return null;
+        return placement.IsHit(line.Origin, line.Direction, line.ForwardOnly) ? obj : null;
+    }
+
     private static bool TakesPointer(SceneObject obj)
     {
-        foreach (var element in obj.GetComponents<UiElement>())
-            if (element.Enabled && element.RaycastTarget) return true;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is UiElement { IsDestroyed: false, Enabled: true, RaycastTarget: true }) return true;
         return false;
+    }
+
+    // Every active text of a canvas's tree fits its rectangle to its content, parents first.
+    private static void FitTexts(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Text { IsDestroyed: false } text) text.FitRect();
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) FitTexts(children[i]);
+    }
+
+    /// <summary>The pointer's lines for one hit test; the camera's ray costs a search of the scene, so it is found only when a world-space canvas asks.</summary>
+    private struct PointerProbe(UiSystem ui, Vector2 pointer)
+    {
+        private (Vector3 Origin, Vector3 Direction, bool ForwardOnly)? _worldLine;
+        private bool _worldLineFound;
+
+        public (Vector3 Origin, Vector3 Direction, bool ForwardOnly)? LineFor(CanvasMode mode)
+        {
+            if (mode == CanvasMode.ScreenSpace) return ui.PointerLine(CanvasMode.ScreenSpace, pointer);
+            if (!_worldLineFound)
+            {
+                _worldLine = ui.PointerLine(CanvasMode.WorldSpace, pointer);
+                _worldLineFound = true;
+            }
+            return _worldLine;
+        }
     }
 
     /// <summary>The pointer as a line in a canvas's output space: straight into the window, or the main camera's ray.</summary>
@@ -123,11 +159,23 @@ public sealed class UiSystem
         return (ray.Origin, ray.Direction, true);
     }
 
-    private List<Canvas> RootCanvases() =>
-        [.. _engine.Scene.FindAll<Canvas>()
-            .Where(c => c.Enabled && c.IsRoot)
-            .OrderBy(c => c.Mode == CanvasMode.ScreenSpace ? 1 : 0)
-            .ThenBy(c => c.SortOrder)];
+    /// <summary>The enabled root canvases in drawing order, into a list kept for the purpose (valid until the next call).</summary>
+    private List<Canvas> RootCanvases()
+    {
+        _rootCanvases.Clear();
+        foreach (var canvas in _engine.Scene.Active<Canvas>())
+        {
+            if (!canvas.Enabled || !canvas.IsRoot) continue;
+            // A stable insertion by drawing order: there are a handful of canvases, mostly in order already.
+            int at = _rootCanvases.Count;
+            while (at > 0 && DrawsAfter(_rootCanvases[at - 1], canvas)) at--;
+            _rootCanvases.Insert(at, canvas);
+        }
+        return _rootCanvases;
+    }
+
+    private static bool DrawsAfter(Canvas a, Canvas b) =>
+        a.Mode != b.Mode ? a.Mode == CanvasMode.ScreenSpace : a.SortOrder > b.SortOrder;
 
     /// <summary>Every active object of every root canvas with its placement, in drawing order.</summary>
     private List<(Canvas Canvas, SceneObject Object, UiPlacement Placement)> Walk()

@@ -38,7 +38,7 @@ public class CoverMarks : Component
         _loss!.Show(Engine, Losing = WouldDarken());
     }
 
-    private List<BoxTrigger> WouldLight()
+    private IReadOnlyList<BoxTrigger> WouldLight()
     {
         var panel = UI3D.Instance;
         if (!panel.IsPresent() || !panel.Object.ActiveSelf || !panel.BiuldPanel.IsPresent() || !panel.BiuldPanel.ActiveSelf || !BoxTrigger.selectedTrigger.IsPresent())
@@ -48,7 +48,7 @@ public class CoverMarks : Component
         return entry is null ? [] : CoverPreview.CellsToLight(Engine, entry.prefab!, BoxTrigger.selectPos + BiuldingSelcet.BuildingOffset);
     }
 
-    private List<BoxTrigger> WouldDarken()
+    private IReadOnlyList<BoxTrigger> WouldDarken()
     {
         var panel = UI3D.Instance;
         if (!panel.IsPresent() || panel.ConfirmUI is not { } confirm || !confirm.ActiveInHierarchy || panel.select is not { } building || !building.IsPresent())

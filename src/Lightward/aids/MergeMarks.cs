@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Lightward.Platform;
 
 namespace Lightward.Game;
@@ -17,7 +16,8 @@ public class MergeMarks : Component
     public float height = 1.2f;
 
     private AidMarks? _marks;
-    private string _state = "";
+    private readonly MergeMarkInputs _inputs = new();
+    private readonly List<string> _candidates = [];
     private List<MergeAssist.Completion> _completions = [];
 
     /// <summary>The completions the marks show now.</summary>
@@ -35,32 +35,29 @@ public class MergeMarks : Component
         var manager = GameManager.Instance;
         var cells = Engine.Scene.FindFirst<AutoLink>()?.boxs;
         if (!manager.IsPresent() || cells is null) return;
-        var candidates = Candidates();
-        var state = State(cells, candidates);
-        if (state == _state) return;
-        _state = state;
-        _completions = MergeAssist.Completions(manager, cells, candidates);
+        FillCandidates(_candidates);
+        if (_inputs.Take(_candidates, SaveData.Instance?.data.skill, cells)) Mark(manager, cells);
+    }
+
+    // Apart from the per-frame step, so that its captured values cost nothing on a frame without a change.
+    private void Mark(GameManager manager, BoxTrigger[] cells)
+    {
+        _completions = MergeAssist.Completions(manager, cells, _candidates);
         var byCell = _completions.ToDictionary(c => c.Cell);
         _marks!.Show(Engine, [.. byCell.Keys], cell => MergeAssist.Describe(manager, byCell[cell]));
     }
 
     // The buildings the panel offers now (its entries the lit skills show).
-    private static List<string> Candidates()
+    private static void FillCandidates(List<string> candidates)
     {
-        var list = UI3D.Instance?.BiuldPanel is { } panel && panel.IsPresent() && panel.Children.Count > 0 ? panel.Children[0].Children : [];
-        return list.Where(entry => entry.ActiveSelf)
-            .Select(entry => entry.GetComponentInChildren<BiuldingSelcet>(includeInactive: true)?.prefab)
-            .Where(prefab => prefab.IsPresent())
-            .Select(prefab => prefab!.Object.Name)
-            .ToList();
-    }
-
-    private static string State(BoxTrigger[] cells, List<string> candidates)
-    {
-        var state = new StringBuilder(string.Join(",", candidates)).Append('|');
-        if (SaveData.Instance?.data.skill is { } skills) state.Append(string.Concat(skills)).Append('|');
-        foreach (var cell in cells)
-            state.Append(cell.isCanBiuld ? 'L' : 'd').Append(cell.UnionLevel).Append(cell.isHadBiulding && cell.biulding.IsPresent() ? cell.biulding.Object.Name : "").Append(';');
-        return state.ToString();
+        candidates.Clear();
+        if (UI3D.Instance?.BiuldPanel is not { } panel || !panel.IsPresent() || panel.Children.Count == 0) return;
+        var entries = panel.Children[0].Children;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (!entries[i].ActiveSelf) continue;
+            var prefab = entries[i].GetComponentInChildren<BiuldingSelcet>(includeInactive: true)?.prefab;
+            if (prefab.IsPresent()) candidates.Add(prefab.Object.Name);
+        }
     }
 }

@@ -37,6 +37,9 @@ public partial class GameManager : Component, IContentChecked
     /// <summary>The maximum seen in the previous frame.</summary>
     [RunTimeState]
     public float lastEnergyMax;
+    // The whole amounts the energy label was last written with, and the text written.
+    private (int Energy, int Max) _coinShown;
+    private string? _coinText;
     /// <summary>The level's building templates, found by name: every panel entry and every merge result.</summary>
     public List<SceneObject> biuldingPrefab = [];
     /// <summary>The merge recipes; the first usable one wins.</summary>
@@ -74,8 +77,7 @@ public partial class GameManager : Component, IContentChecked
         if (energy != lastEnergy)
         {
             lastEnergy = energy;
-            if (UI3D.Instance.IsPresent() && UI3D.Instance.Coin.IsPresent())
-                UI3D.Instance.Coin.text = Invariant($"{(int)energy}/{(int)energyMax}");
+            if (UI3D.Instance.IsPresent() && UI3D.Instance.Coin.IsPresent()) ShowEnergy(UI3D.Instance.Coin);
         }
         if (energyMax != lastEnergyMax)
         {
@@ -87,6 +89,15 @@ public partial class GameManager : Component, IContentChecked
             mouseMove = new Vector2(Engine.Input.GetAxis(Input.MouseXAxis), Engine.Input.GetAxis(Input.MouseYAxis));
             if (mouseMove.Length() > DragThreshold) isDrag = true;
         }
+    }
+
+    // The label shows whole amounts: the energy flows in every frame of a wave, its text changes far less often.
+    private void ShowEnergy(Text coin)
+    {
+        var shown = ((int)energy, (int)energyMax);
+        if (shown == _coinShown && ReferenceEquals(coin.text, _coinText)) return;
+        _coinShown = shown;
+        _coinText = coin.text = Invariant($"{shown.Item1}/{shown.Item2}");
     }
 
     /// <summary>Pays into the account; a payment that would overflow fills it to the maximum and is not counted at all.</summary>

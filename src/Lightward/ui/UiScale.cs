@@ -45,7 +45,7 @@ public class UiScaleApplier : Component
     {
         base.Update();
         float scale = UiScale.Value;
-        foreach (var canvas in Engine.Scene.FindAll<Canvas>())
+        foreach (var canvas in Engine.Scene.Active<Canvas>())
         {
             if (canvas.Mode != CanvasMode.ScreenSpace) continue;
             if (!_unscaled.TryGetValue(canvas, out var own)) _unscaled[canvas] = own = canvas.ReferenceResolution;

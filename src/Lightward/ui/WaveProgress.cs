@@ -14,18 +14,27 @@ public class WaveProgress : Component
     /// <summary>The text: {0} the monsters left, {1} the waves cleared, {2} the level's waves.</summary>
     public string format = "{0} · {1}/{2}";
 
+    // The figures and format the text was last made from, so it is made again only when one of them changes.
+    private (int Left, int Cleared, int Waves)? _figures;
+    private string? _format, _text;
+
     protected override void Update()
     {
         base.Update();
         if (label is null) return;
-        string text = "";
+        (int, int, int)? figures = null;
         if (Wave.isStart && Wave.Current.IsPresent() && GameManager.Instance.IsPresent())
         {
             // A wave with nothing left is cleared, the last one included, which ends the level without a next wave.
-            int left = MonstersLeft(Wave.Current);
-            text = string.Format(CultureInfo.InvariantCulture, format, left, Wave.WaveCount + (left == 0 ? 1 : 0), GameManager.Instance.MaxWave);
+            int monstersLeft = MonstersLeft(Wave.Current);
+            figures = (monstersLeft, Wave.WaveCount + (monstersLeft == 0 ? 1 : 0), GameManager.Instance.MaxWave);
         }
-        if (label.text != text) label.text = text;
+        if (_text is null || figures != _figures || !ReferenceEquals(format, _format))
+        {
+            (_figures, _format) = (figures, format);
+            _text = figures is var (left, cleared, waves) ? string.Format(CultureInfo.InvariantCulture, format, left, cleared, waves) : "";
+        }
+        if (label.text != _text) label.text = _text;
     }
 
     /// <summary>The live monsters and those the wave's gates have yet to send.</summary>
@@ -34,6 +43,9 @@ public class WaveProgress : Component
         int toCome = 0;
         foreach (var gate in wave.Gates)
             if (gate is not null) toCome += Math.Max(gate.MonsterPrefabs.Length - gate.CurrentMonster, 0);
-        return Wave._monsters.Count(m => m.IsPresent()) + toCome;
+        int alive = 0;
+        foreach (var monster in Wave._monsters)
+            if (monster.IsPresent()) alive++;
+        return alive + toCome;
     }
 }

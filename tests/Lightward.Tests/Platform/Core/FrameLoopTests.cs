@@ -115,6 +115,24 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void Delayed_destroys_due_together_go_last_asked_first_and_the_others_keep_waiting()
+    {
+        var engine = TestWorld.Create();
+        var journal = new List<string>();
+        var recorders = Enumerable.Range(0, 6).Select(i => engine.AddRecorder($"d{i}", journal)).ToList();
+        engine.Step(TestWorld.FrameTime);
+        journal.Clear();
+
+        for (int i = 0; i < recorders.Count; i++) engine.Destroy(recorders[i].Object, i % 2 == 0 ? 0.1f : 0.5f);
+        engine.Run(4);
+
+        Assert.Equal(["d4.destroyed", "d2.destroyed", "d0.destroyed"], journal.Where(line => line.EndsWith(".destroyed")));
+        Assert.All(recorders.Where((_, i) => i % 2 == 1), r => Assert.True(r.IsPresent()));
+        engine.Run(12);
+        Assert.All(recorders, r => Assert.False(r.IsPresent()));
+    }
+
+    [Fact]
     public void Destroying_a_parent_destroys_the_children_and_removes_it_from_the_hierarchy()
     {
         var engine = TestWorld.Create();

@@ -102,4 +102,36 @@ public class NavGridTests
         Assert.False(grid.HasLineOfSight(from, to, clearance: 0.4f));
         Assert.True(grid.HasLineOfSight(from, to, clearance: 0.25f));
     }
+
+    // A 40×40 field, open but for one rock at (20, 20): far from it a look is settled by counting the field's
+    // blocked cells, near it the cells are walked, and both give the one answer.
+    [Theory]
+    [InlineData(2.5f, 2.5f, 37.5f, 10.5f, 0.3f, true)]   // open ground, far from the rock and the edges
+    [InlineData(10.5f, 20.5f, 30.5f, 20.5f, 0f, false)]  // straight through the rock
+    [InlineData(10.5f, 21.2f, 30.5f, 21.2f, 0f, true)]   // beside it, its box holding the rock
+    [InlineData(10.5f, 21.2f, 30.5f, 21.2f, 0.3f, false)] // beside it, but too close for the body
+    [InlineData(0.5f, 0.5f, 39.5f, 0.5f, 0.3f, true)]    // along the edge, its box reaching off the field
+    [InlineData(0.2f, 5.5f, 0.2f, 15.5f, 0.3f, false)]   // up the edge: the body's side line leaves the field
+    public void Sight_across_open_ground_agrees_with_walking_its_cells(float fromX, float fromZ, float toX, float toZ, float clearance, bool clear)
+    {
+        var grid = new NavGrid(Vector3.Zero, 1f, 40, 40);
+        grid.SetWalkable(20, 20, false);
+
+        Assert.Equal(clear, grid.HasLineOfSight(new Vector3(fromX, 0f, fromZ), new Vector3(toX, 0f, toZ), clearance));
+    }
+
+    [Fact]
+    public void Sight_follows_a_field_that_changes()
+    {
+        var grid = new NavGrid(Vector3.Zero, 1f, 40, 40);
+        var from = new Vector3(2.5f, 0f, 20.5f);
+        var to = new Vector3(37.5f, 0f, 20.5f);
+        Assert.True(grid.HasLineOfSight(from, to, 0.3f));
+
+        grid.SetWalkable(30, 20, false);
+        Assert.False(grid.HasLineOfSight(from, to, 0.3f));
+
+        grid.SetWalkable(30, 20, true);
+        Assert.True(grid.HasLineOfSight(from, to, 0.3f));
+    }
 }

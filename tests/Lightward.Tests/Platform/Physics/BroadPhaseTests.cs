@@ -57,6 +57,42 @@ public class BroadPhaseTests
     }
 
     [Fact]
+    public void Bodies_added_moved_and_removed_while_the_grid_is_off_are_where_they_are_once_it_is_on()
+    {
+        var world = new PhysicsWorld { UseBroadPhase = false };
+        PhysicsBody moved = world.Add(PhysicsShape.Sphere(Vector3.Zero, 1f), 0);
+        PhysicsBody removed = world.Add(PhysicsShape.Sphere(new Vector3(10, 0, 0), 1f), 0);
+        moved.Shape = PhysicsShape.Sphere(new Vector3(40, 0, 0), 1f);
+        world.Remove(removed);
+        PhysicsBody relayered = world.Add(PhysicsShape.Sphere(new Vector3(-40, 0, 0), 1f), 0);
+        relayered.Layer = 2;
+
+        world.UseBroadPhase = true;
+
+        Assert.Empty(world.OverlapSphere(Vector3.Zero, 12f, LayerMask.All));
+        Assert.Equal(new[] { moved }, world.OverlapSphere(new Vector3(40, 0, 0), 0.5f, LayerMask.All));
+        Assert.Equal(new[] { relayered }, world.OverlapSphere(new Vector3(-40, 0, 0), 0.5f, LayerMask.Of(2)));
+        Assert.True(world.SphereCast(new Vector3(40, 0, -10), 0.5f, Vector3.UnitZ, 20f, LayerMask.All, out RaycastHit hit));
+        Assert.Same(moved, hit.Body);
+    }
+
+    // A box over x 2 to 4, z 9 to 11; a sphere of radius 0.5 cast along +z meets it where the cast ends, or a
+    // hair beyond: only the box's own bounds and the box the cast sweeps decide whether its shape is tested.
+    [Theory]
+    [InlineData(3f, 8.5f, true)]       // its face, exactly at the end
+    [InlineData(3f, 8.4999f, false)]
+    [InlineData(4.4f, 8.7001f, true)]  // its edge, grazed: met at 8.7
+    [InlineData(4.4f, 8.699f, false)]
+    [InlineData(4.51f, 100f, false)]   // wide of it all the way
+    public void A_cast_reaches_a_body_just_at_its_end(float x, float length, bool hits)
+    {
+        var world = new PhysicsWorld();
+        world.Add(PhysicsShape.Box(new Vector3(3f, 0f, 10f), Vector3.One, Quaternion.Identity), 0);
+
+        Assert.Equal(hits, world.SphereCast(new Vector3(x, 0f, 0f), 0.5f, Vector3.UnitZ, length, LayerMask.All, out _));
+    }
+
+    [Fact]
     public void Unbounded_ray_from_far_outside_reaches_the_scene_and_ends_past_it()
     {
         var world = new PhysicsWorld();
