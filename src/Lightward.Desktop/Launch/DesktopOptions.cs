@@ -16,7 +16,7 @@ namespace Lightward.Desktop;
 internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevScene, string? ScreenshotPath, int? Frames, float? FixedDeltaTime,
     int Width = DesktopOptions.DefaultWidth, int Height = DesktopOptions.DefaultHeight, IReadOnlyList<IScriptedAction>? Script = null, int? Quality = null,
     IReadOnlyList<string>? ReportedRects = null, bool Verbose = false, IReadOnlyList<ScreenshotMoment>? Moments = null, int? Seed = null,
-    AutoplayPlan? Autoplay = null)
+    AutoplayPlan? Autoplay = null, bool ReportPanels = false)
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -24,6 +24,8 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
     public const string RectOption = "--dev-rect";
     /// <summary>Diagnostic lines go to the console as well as the log file.</summary>
     public const string VerboseOption = "--verbose";
+    /// <summary>For the window tests: the level's selection and panels are logged (see <see cref="PanelReport"/>).</summary>
+    public const string PanelsOption = "--dev-panels";
 
     /// <summary>
     /// The seed of the game's random source: the one given, else a fixed one when the frame time is fixed
@@ -56,13 +58,18 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
         string? autoplay = null;
         List<int>? skills = null;
         string skillProblem = "";
-        bool verbose = false;
+        bool verbose = false, panels = false;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
             if (arg == VerboseOption)
             {
                 verbose = true;
+                continue;
+            }
+            if (arg == PanelsOption)
+            {
+                panels = true;
                 continue;
             }
             if (arg.StartsWith(DataFolder.Option + "=", StringComparison.Ordinal))
@@ -168,9 +175,9 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
         }
         if (screenshot is not null && frames is null) frames = 1;
         // The developer scenes, reports and autoplayer are read from standard output, diagnostic lines and all.
-        verbose |= devScene is not null || rects.Count > 0 || autoplay is not null;
+        verbose |= devScene is not null || rects.Count > 0 || autoplay is not null || panels;
         return new DesktopOptions(DataFolder.FindOverride(args), scene, devScene, screenshot, frames, fixedDt, size.Width, size.Height, script, quality, rects, verbose,
-            moments, seed, autoplay is null ? null : new AutoplayPlan(autoplay, skills ?? SkillPlan.SkillsAt(scene!.Value)));
+            moments, seed, autoplay is null ? null : new AutoplayPlan(autoplay, skills ?? SkillPlan.SkillsAt(scene!.Value)), panels);
     }
 
     /// <summary>Why the autoplayer cannot play as asked, or null when it can (or is not asked for).</summary>
