@@ -10,7 +10,7 @@ var scenarios = Assembly.GetExecutingAssembly().GetTypes()
 
 if (args.Length == 0)
 {
-    Console.WriteLine("usage: Lightward.Bench NAME   (scenarios: " + string.Join(", ", scenarios.Select(s => s.Name)) + ")");
+    Console.WriteLine("usage: Lightward.Bench NAME [OPTIONS]   (scenarios: " + string.Join(", ", scenarios.Select(s => s.Name)) + ")");
     return 2;
 }
 
@@ -21,6 +21,15 @@ if (scenario is null)
     return 2;
 }
 
-var figures = scenario.Run(Console.Out);
+IReadOnlyList<(string Key, double Value)> figures;
+try
+{
+    figures = scenario.Run(Console.Out, args[1..]);
+}
+catch (BenchOptionsException refused)
+{
+    Console.Error.WriteLine(refused.Message);
+    return 2;
+}
 Console.WriteLine(scenario.Name + " " + string.Join(" ", figures.Select(f => f.Key + "=" + f.Value.ToString("0.####", CultureInfo.InvariantCulture))));
 return 0;

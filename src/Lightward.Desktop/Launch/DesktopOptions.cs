@@ -17,7 +17,7 @@ namespace Lightward.Desktop;
 internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevScene, string? ScreenshotPath, int? Frames, float? FixedDeltaTime,
     int Width = DesktopOptions.DefaultWidth, int Height = DesktopOptions.DefaultHeight, IReadOnlyList<IScriptedAction>? Script = null, int? Quality = null,
     IReadOnlyList<string>? ReportedRects = null, bool Verbose = false, IReadOnlyList<ScreenshotMoment>? Moments = null, int? Seed = null,
-    AutoplayPlan? Autoplay = null, int? ScriptEvery = null, string? FrameTimesPath = null)
+    AutoplayPlan? Autoplay = null, int? ScriptEvery = null, string? FrameTimesPath = null, bool ReportPanels = false)
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -29,6 +29,9 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
     public const string VerboseOption = "--verbose";
     /// <summary>For the crash tests: the scripted input starts over every so many frames, so a run repeats it until it is killed.</summary>
     public const string ScriptEveryOption = "--script-every";
+
+    /// <summary>For the window tests: the level's selection and panels are logged (see <see cref="PanelReport"/>).</summary>
+    public const string PanelsOption = "--dev-panels";
 
     /// <summary>
     /// The seed of the game's random source: the one given, else a fixed one when the frame time is fixed
@@ -62,7 +65,7 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
         string? autoplay = null;
         List<int>? skills = null;
         string skillProblem = "";
-        bool verbose = false;
+        bool verbose = false, panels = false;
         string? frameTimes = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -70,6 +73,11 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
             if (arg == VerboseOption)
             {
                 verbose = true;
+                continue;
+            }
+            if (arg == PanelsOption)
+            {
+                panels = true;
                 continue;
             }
             if (arg.StartsWith(DataFolder.Option + "=", StringComparison.Ordinal))
@@ -187,9 +195,9 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
         }
         if (screenshot is not null && frames is null) frames = 1;
         // The developer scenes, reports and autoplayer are read from standard output, diagnostic lines and all.
-        verbose |= devScene is not null || rects.Count > 0 || autoplay is not null;
+        verbose |= devScene is not null || rects.Count > 0 || autoplay is not null || panels;
         return new DesktopOptions(DataFolder.FindOverride(args), scene, devScene, screenshot, frames, fixedDt, size.Width, size.Height, script, quality, rects, verbose,
-            moments, seed, autoplay is null ? null : new AutoplayPlan(autoplay, skills ?? SkillPlan.SkillsAt(scene!.Value)), scriptEvery, frameTimes);
+            moments, seed, autoplay is null ? null : new AutoplayPlan(autoplay, skills ?? SkillPlan.SkillsAt(scene!.Value)), scriptEvery, frameTimes, panels);
     }
 
     /// <summary>Why the autoplayer cannot play as asked, or null when it can (or is not asked for).</summary>

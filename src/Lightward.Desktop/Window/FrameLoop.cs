@@ -24,6 +24,7 @@ internal sealed class FrameLoop : IDisposable
     private readonly FramePacer _pacer;
     private readonly ScriptedInput? _script;
     private readonly LayoutReport? _report;
+    private readonly PanelReport? _panels;
     private readonly ScreenshotMoments? _moments;
     private readonly FrameTimes? _frameTimes;
     private Scene _scene;
@@ -44,6 +45,7 @@ internal sealed class FrameLoop : IDisposable
         _pacer = new FramePacer(_input);
         _script = options.Script is { Count: > 0 } actions ? new ScriptedInput(actions, log, options.ScriptEvery) : null;
         _report = options.ReportedRects is { Count: > 0 } paths ? new LayoutReport(paths, engine.Screen, log) : null;
+        _panels = options.ReportPanels ? new PanelReport(log) : null;
         _moments = options.Moments is { Count: > 0 } moments ? new ScreenshotMoments(moments, log) : null;
         _frameTimes = options.FrameTimesPath is { } timesPath ? new FrameTimes(timesPath) : null;
         _scene = engine.Scene;
@@ -86,6 +88,7 @@ internal sealed class FrameLoop : IDisposable
         HandleWindowKeys(_engine.Input);
         if (_engine.Scene != _scene) LogOpened(_scene = _engine.Scene);
         _report?.Write(_engine.Scene);
+        _panels?.Write(_engine.Scene, frame);
         _moments?.Observe(frame);
         _audio?.Update();
         _keepAwake.Update(_engine.Time.KeepScreenAwake);

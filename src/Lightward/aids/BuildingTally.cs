@@ -21,18 +21,15 @@ public static class BuildingTally
         if (counted) victim.GetDamage(damage);
         else victim.HP -= damage;
         if (!source.IsPresent()) return;
-        if (!Tallies.TryGetValue(source, out var tally)) ForgetRemoved();
+        var tally = Tallies.GetValueOrDefault(source);
         Tallies[source] = (tally.Damage + damage, tally.Kills + (alive && victim.HP < 0 ? 1 : 0));
     }
 
     /// <summary>The damage and kills of <paramref name="building"/> so far.</summary>
     public static (int Damage, int Kills) Of(Biulding building) => Tallies.GetValueOrDefault(building);
 
-    public static void Reset() => Tallies.Clear();
+    /// <summary>A building that was demolished, merged away or left with its level needs no tally.</summary>
+    public static void Forget(Biulding building) => Tallies.Remove(building);
 
-    // Buildings that were demolished, merged away or left with their level need no tally.
-    private static void ForgetRemoved()
-    {
-        foreach (var gone in Tallies.Keys.Where(b => !b.IsPresent()).ToList()) Tallies.Remove(gone);
-    }
+    public static void Reset() => Tallies.Clear();
 }

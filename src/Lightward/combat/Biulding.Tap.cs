@@ -43,10 +43,11 @@ public partial class Biulding : IPointerDownHandler, IPointerClickHandler
         }
     }
 
-    /// <summary>However the building goes (demolished, destroyed, merged away), its message and range go with it.</summary>
+    /// <summary>However the building goes (demolished, destroyed, merged away, with its level), its message, range and tally go with it.</summary>
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
+        BuildingTally.Forget(this);
         if (UI3D.Instance.IsPresent()) UI3D.Instance.Forget(this);
     }
 }

@@ -16,6 +16,13 @@ public class Monster : Mover
         if (manager.IsPresent() && manager.PlayerBase.IsPresent()) target = manager.PlayerBase.Transform;
     }
 
+    // However it goes (killed, at the base, with its level), the wave's class-wide list lets go of it at once.
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        Wave._monsters.Remove(Object);
+    }
+
     public override void Explode()
     {
         foreach (var carried in inside)

@@ -63,6 +63,13 @@ public partial class GameManager : Component, IContentChecked
         if (GameOverUI.IsPresent()) GameOverUI.Hide();
     }
 
+    // A level left behind is not kept alive through the class-wide handle.
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (Instance == this) Instance = null;
+    }
+
     protected override void Start()
     {
         base.Start();

@@ -57,6 +57,13 @@ public partial class Wave : Component, IContentChecked
         if (isFristWave) Current = this;
     }
 
+    // A level left behind is not kept alive through the class-wide handle.
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (Current == this) Current = null;
+    }
+
     protected override void Update()
     {
         base.Update();

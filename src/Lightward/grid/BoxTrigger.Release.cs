@@ -47,6 +47,9 @@ public partial class BoxTrigger : IPointerUpHandler
         selectedTrigger = this;
         Marker?.Show();
         tarpos = pos + RaiseOffset;
+        // The deselection step acts on a change of target it has not noticed yet; a cell selected again right
+        // after it noticed one must not look noticed already, or it would stay marked and raised.
+        lastTarpos = pos;
         manager?.HideTutorial(0);
         if (isHadBiulding || panel is null) return;
 

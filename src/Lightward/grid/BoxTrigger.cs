@@ -91,6 +91,13 @@ public partial class BoxTrigger : Component, IPointerEnterHandler, IPointerExitH
         tarpos = pos;
     }
 
+    // A level left behind is not kept alive through the class-wide selection.
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (selectedTrigger == this) selectedTrigger = null;
+    }
+
     protected override void Update()
     {
         base.Update();

@@ -12,6 +12,9 @@ public partial class UI3D
     /// <summary>The building the open confirmation was opened for; it alone can be demolished by it.</summary>
     private Biulding? _confirming;
 
+    /// <summary>The building the open confirmation was opened for, or none.</summary>
+    internal Biulding? Confirming => _confirming;
+
     /// <summary>
     /// Opens the message panel for a tapped building: its text in the panel's first label, and a button
     /// that asks for confirmation before the building is demolished.

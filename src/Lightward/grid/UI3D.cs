@@ -37,6 +37,13 @@ public partial class UI3D : Component, IContentChecked
         Object.Hide();
     }
 
+    // A level left behind is not kept alive through the class-wide handle.
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (Instance == this) Instance = null;
+    }
+
     /// <summary>Opens the build panel: the entries the lit skills unlock, every description hidden.</summary>
     public void ShowTower()
     {

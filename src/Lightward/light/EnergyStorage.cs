@@ -9,6 +9,13 @@ public class EnergyStorage : Biulding
     /// <summary>Account energy paid per unit of energy received.</summary>
     public float energyGrowRate;
 
+    // The main light refills its class-wide list of storages now and then; a storage that goes leaves it at once.
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        MainLightSource.storages.Remove(this);
+    }
+
     protected override void Update()
     {
         base.Update();

@@ -43,6 +43,13 @@ public partial class MainLightSource : Biulding, IContentChecked
         StartSequence(LightStart());
     }
 
+    // The class-wide lists are refilled now and then by the main light; a source that goes leaves them at once.
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        lightSources.Remove(this);
+    }
+
     protected override void Update()
     {
         base.Update();

@@ -43,6 +43,13 @@ public class RTSFogOfWar : Component, IContentChecked
 
     protected override void OnCreated() => instance = this;
 
+    // A level left behind is not kept alive through the class-wide handle.
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (instance == this) instance = null;
+    }
+
     protected override void OnDisabled() => _redrawPending = false;
 
     protected override void Start()

@@ -44,6 +44,13 @@ public partial class SaveData : Component, IContentChecked
 
     protected override void OnCreated() => Instance = this;
 
+    // A scene left behind is not kept alive through the class-wide handle.
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (Instance == this) Instance = null;
+    }
+
     protected override void Start()
     {
         base.Start();

@@ -42,6 +42,12 @@ internal static class DesktopRun
 
         public int ProcessId => _process.Id;
 
+        /// <summary>What the game has said so far.</summary>
+        public string Output
+        {
+            get { lock (_output) return _output.ToString(); }
+        }
+
         /// <summary>Waits until the output holds a line starting with <paramref name="prefix"/>; false when the game ends or time runs out first.</summary>
         public bool WaitForLine(string prefix, TimeSpan limit)
         {

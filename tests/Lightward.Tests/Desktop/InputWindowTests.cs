@@ -1,5 +1,3 @@
-using System.ComponentModel;
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Lightward.Tests.Platform.Storage;
 
@@ -24,15 +22,15 @@ public partial class InputWindowTests
         using var folder = new TempFolder();
         using var game = DesktopRun.Launch(display, "--data-dir", folder.Path, "--dev-scene", "input");
         Assert.True(game.WaitForLine("Opened scene", Patience), "the input scene never opened");
-        string window = Xdotool(display, "search", "--sync", "--pid", $"{game.ProcessId}").Split('\n')[0];
-        Xdotool(display, "mousemove", "--window", window, "300", "200", "sleep", "0.5");
+        string window = Xdotool.WindowOf(display, game.ProcessId);
+        Xdotool.Run(display, "mousemove", "--window", window, "300", "200", "sleep", "0.5");
 
         // Each press and release 30 ms apart, as quick as a tap, in a frame of a quarter of a second: most fall
         // within one frame.
-        for (int i = 0; i < 3; i++) Xdotool(display, "mousedown", "1", "sleep", "0.03", "mouseup", "1", "sleep", "0.4");
-        Xdotool(display, "mousedown", "3", "sleep", "0.03", "mouseup", "3", "sleep", "0.4");
+        for (int i = 0; i < 3; i++) Xdotool.Run(display, "mousedown", "1", "sleep", "0.03", "mouseup", "1", "sleep", "0.4");
+        Xdotool.Run(display, "mousedown", "3", "sleep", "0.03", "mouseup", "3", "sleep", "0.4");
         // Sent together, the key's press and release reach the window in one poll of its events.
-        Xdotool(display, "keydown", "q", "keyup", "q", "sleep", "0.4", "key", "Escape");
+        Xdotool.Run(display, "keydown", "q", "keyup", "q", "sleep", "0.4", "key", "Escape");
         var run = game.Finish(Patience);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}\n{run.Output}");
@@ -87,31 +85,6 @@ public partial class InputWindowTests
 
     private static List<(int Frame, string What, string Button)> PointerEvents(string output) =>
         [.. PointerLine().Matches(output).Select(m => (int.Parse(m.Groups[1].Value), m.Groups[2].Value, m.Groups[3].Value))];
-
-    /// <summary>Runs xdotool on the display; skips the test when it is not installed.</summary>
-    private static string Xdotool(string display, params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        start.Environment["DISPLAY"] = display;
-        Process process;
-        try
-        {
-            process = Process.Start(start)!;
-        }
-        catch (Win32Exception)
-        {
-            throw new SkipException("xdotool is not installed to tap on the display");
-        }
-        using (process)
-        {
-            string output = process.StandardOutput.ReadToEnd();
-            string errors = process.StandardError.ReadToEnd();
-            if (!process.WaitForExit(Patience)) throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish");
-            Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {errors}");
-            return output.Trim();
-        }
-    }
 
     [GeneratedRegex(@"^pointer (\d+) (down|up|click) (\d)\r?$", RegexOptions.Multiline)]
     private static partial Regex PointerLine();

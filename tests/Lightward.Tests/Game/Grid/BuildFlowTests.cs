@@ -55,6 +55,28 @@ public class BuildFlowTests
     }
 
     [Fact]
+    public void A_cell_reopened_by_a_quick_double_tap_comes_down_unmarked_when_the_next_tap_closes_its_panel()
+    {
+        var cell = Front;
+        _world.TapLit(cell);
+        var pixel = _world.PixelOf(cell);
+        _world.Frame(pixel, pressed: true);
+        // The closing release and the next press reach the game in one frame, the reopening release in the next.
+        _world.Engine.Input.Feed(new InputSnapshot(pixel, PrimaryHeld: true,
+            ButtonEdges: [new ButtonEdge(Input.PrimaryButton, Down: false), new ButtonEdge(Input.PrimaryButton, Down: true)]));
+        _world.Engine.Step(_world.FrameTime);
+        _world.Frame(pixel);
+        Assert.Same(cell, BoxTrigger.selectedTrigger);
+
+        _world.TapLit(cell);
+        _world.Run(60);
+
+        Assert.Null(BoxTrigger.selectedTrigger);
+        Assert.False(cell.Object.Children[0].ActiveSelf, "the selection marker is hidden");
+        Assert.Equal(cell.pos, cell.Transform.Position);
+    }
+
+    [Fact]
     public void A_release_over_an_interface_element_does_nothing()
     {
         var canvas = _world.Engine.AddCanvas();
