@@ -14,6 +14,7 @@ internal sealed class BillboardDrawer : IDisposable
 {
     private readonly Texture2D _soft;
     private int _flushes;
+    private int _quads;
 
     public BillboardDrawer()
     {
@@ -29,6 +30,7 @@ internal sealed class BillboardDrawer : IDisposable
         Rlgl.SetTexture(_soft.Id);
         Rlgl.Begin(DrawMode.Quads);
         _flushes = 0;
+        _quads = 0;
     }
 
     public void End(DrawStats stats)
@@ -36,7 +38,7 @@ internal sealed class BillboardDrawer : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         RenderModes.End();
-        stats.Batches(_flushes + 1);
+        stats.Batches(_flushes + 1, _quads);
     }
 
     /// <summary>Adds the line's strip, its colours times <paramref name="tint"/>.</summary>
@@ -97,6 +99,7 @@ internal sealed class BillboardDrawer : IDisposable
     private void Room()
     {
         if (Rlgl.CheckRenderBatchLimit(4)) _flushes++;
+        _quads++;
     }
 
     private static void Vertex(Vector3 position, Lightward.Platform.Color color, float u, float v)

@@ -90,7 +90,7 @@ internal sealed class Bloom : IDisposable
         RenderTargets.Stretch(_halfB, width, height);
         Raylib.EndShaderMode();
         Raylib.EndBlendMode();
-        stats.Batches(5);
+        stats.Batches(5, quads: 5);
     }
 
     public void Dispose()

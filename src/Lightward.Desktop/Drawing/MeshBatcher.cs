@@ -74,7 +74,7 @@ internal sealed class MeshBatcher
         {
             Prepare(instanced, group);
             Raylib.DrawMeshInstanced(gpu, instanced.Material, group.Transforms, group.Count);
-            stats.Instanced(group.Count);
+            stats.Instanced(group.Count, gpu.TriangleCount);
             return;
         }
         Prepare(single, group);
@@ -85,7 +85,7 @@ internal sealed class MeshBatcher
             transform.M41 = transform.M42 = transform.M43 = 0f;
             transform.M44 = 1f;
             Raylib.DrawMesh(gpu, single.Material, transform);
-            stats.Single();
+            stats.Single(gpu.TriangleCount);
         }
     }
 

@@ -183,7 +183,7 @@ internal sealed class SceneRenderer : IDisposable
             _single.SetColor(Surface.ColorOf(material));
             _single.SetLights(LightsFor(renderer, mesh, toWorld, out _));
             Raylib.DrawMesh(mesh.Gpu, _single.Material, RaylibConvert.Matrix(toWorld));
-            Stats.Single();
+            Stats.Single(mesh.Gpu.TriangleCount);
             RenderModes.End();
         }
     }
