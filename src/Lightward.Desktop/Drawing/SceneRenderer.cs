@@ -8,7 +8,9 @@ namespace Lightward.Desktop;
 /// <summary>
 /// Draws the active scene: every enabled camera in increasing depth, each clearing as it asks, then
 /// opaque meshes (copies sharing a mesh, surface and lights in one instanced call), see-through meshes
-/// far to near, lines and particles in a batch per blend mode. The view and projection are the engine
+/// far to near, lines and particles in a batch per blend mode. Only what may be in the camera's view is
+/// drawn, and a round mesh seen small is drawn by the coarsest of its stand-ins that strays from its shape
+/// by no more than the quality level allows (<see cref="QualitySettings.DetailPixels"/>). The view and projection are the engine
 /// camera's own, so every world point lands on the pixel <see cref="Camera.WorldToScreenPoint"/>
 /// predicts. With bloom on and something giving off light, each camera draws again into the glow,
 /// which is blurred and added over the picture at the end. The quality level is read every frame, so a
@@ -73,8 +75,8 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var camera in cameras)
         {
             _view.Enter();
-            var view = new View(camera, lines, particles, quality.ParticleBudget);
-            Gather(camera, renderers);
+            var view = new View(camera, new ViewFrustum(camera, engine.Screen.Aspect, height), lines, particles, quality.ParticleBudget);
+            Gather(view, renderers, quality.DetailPixels);
             Clear(camera.Clear, camera.Background);
             Begin3D(camera, engine.Screen);
             DrawView(DrawPass.Scene, view);
@@ -103,12 +105,12 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>What one camera draws besides the meshes gathered for it.</summary>
-    private readonly record struct View(Camera Camera, List<LineRenderer> Lines, List<ParticleSystem> Particles, int ParticleBudget)
+    private readonly record struct View(Camera Camera, ViewFrustum Frustum, List<LineRenderer> Lines, List<ParticleSystem> Particles, int ParticleBudget)
     {
         public Vector3 Position => Camera.Transform.Position;
     }
 
-    private readonly record struct SeeThrough(float Distance, MeshRenderer Renderer, MeshCache.Entry Mesh);
+    private readonly record struct SeeThrough(float Distance, MeshRenderer Renderer, MeshCache.Entry Mesh, Vector3 Centre, float Radius);
 
     private static bool Sees(Camera camera, Component component) => camera.CullingMask.Contains(component.Object.Layer);
 
@@ -123,37 +125,61 @@ internal sealed class SceneRenderer : IDisposable
         return false;
     }
 
-    /// <summary>Sorts the meshes the camera sees into the opaque groups and the see-through list, far to near.</summary>
-    private void Gather(Camera camera, List<MeshRenderer> renderers)
+    /// <summary>Sorts the meshes the camera may see into the opaque groups and the see-through list, far to near.</summary>
+    private void Gather(View view, List<MeshRenderer> renderers, float detailPixels)
     {
         _opaque.Clear();
         _seeThrough.Clear();
-        var viewPosition = camera.Transform.Position;
+        var viewPosition = view.Position;
         foreach (var renderer in renderers)
         {
-            if (!renderer.Enabled || renderer.Mesh is null || !Sees(camera, renderer)) continue;
-            if (_meshes.Get(renderer.Mesh) is not { } mesh) continue;
+            if (!renderer.Enabled || renderer.Mesh is null || !Sees(view.Camera, renderer)) continue;
+            if (_meshes.Get(renderer.Mesh) is not { } full) continue;
+            var toWorld = renderer.Transform.LocalToWorld;
+            var (centre, radius, scale) = WorldBounds(renderer, full, toWorld);
+            if (!view.Frustum.Sees(centre, radius)) continue;
+            var mesh = Detail(renderer.Mesh, full, scale * view.Frustum.PixelsPerUnit(centre, radius), detailPixels);
             var material = renderer.Material;
             if (material.RenderMode != RenderMode.Opaque)
             {
-                _seeThrough.Add(new SeeThrough(Vector3.DistanceSquared(renderer.Transform.Position, viewPosition), renderer, mesh));
+                _seeThrough.Add(new SeeThrough(Vector3.DistanceSquared(renderer.Transform.Position, viewPosition), renderer, mesh, centre, radius));
                 continue;
             }
-            var toWorld = renderer.Transform.LocalToWorld;
-            var lights = LightsFor(renderer, mesh, toWorld, out var set);
-            float distance = Vector3.DistanceSquared(Vector3.Transform(mesh.Bounds.Centre, toWorld), viewPosition);
-            _opaque.Add(mesh, Surface.Of(material), Surface.ColorOf(material), toWorld, distance, set, lights);
+            var lights = LightsFor(renderer, centre, radius, out var set);
+            _opaque.Add(mesh, Surface.Of(material), Surface.ColorOf(material), toWorld, Vector3.DistanceSquared(centre, viewPosition), set, lights);
         }
         _seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
     }
 
-    private ReadOnlySpan<Light> LightsFor(MeshRenderer renderer, MeshCache.Entry mesh, Matrix4x4 toWorld, out LightSet set)
+    /// <summary>The sphere round a renderer's mesh in the world, and the most its transform stretches it.</summary>
+    private static (Vector3 Centre, float Radius, float Scale) WorldBounds(MeshRenderer renderer, MeshCache.Entry mesh, Matrix4x4 toWorld)
+    {
+        var lossy = renderer.Transform.LossyScale;
+        float scale = MathF.Max(MathF.Abs(lossy.X), MathF.Max(MathF.Abs(lossy.Y), MathF.Abs(lossy.Z)));
+        return (Vector3.Transform(mesh.Bounds.Centre, toWorld), mesh.Bounds.Radius * scale, scale);
+    }
+
+    /// <summary>
+    /// The coarsest stand-in of the mesh that strays no more than <paramref name="detailPixels"/> from its
+    /// shape where one unit of the mesh covers <paramref name="pixelsPerUnit"/> pixels; the mesh itself
+    /// when none does.
+    /// </summary>
+    private MeshCache.Entry Detail(Lightward.Platform.Mesh mesh, MeshCache.Entry full, float pixelsPerUnit, float detailPixels)
+    {
+        MeshDetail? chosen = null;
+        foreach (var detail in mesh.Coarser)
+        {
+            if (detail.Error * pixelsPerUnit > detailPixels) break;
+            chosen = detail;
+        }
+        return chosen is not null && _meshes.Get(chosen.Mesh) is { } coarse ? coarse : full;
+    }
+
+    private ReadOnlySpan<Light> LightsFor(MeshRenderer renderer, Vector3 centre, float radius, out LightSet set)
     {
         set = LightSet.None;
         if (!renderer.Material.Lit) return [];
-        var scale = renderer.Transform.LossyScale;
-        float radius = mesh.Bounds.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        return _lights.For(Vector3.Transform(mesh.Bounds.Centre, toWorld), radius, out set);
+        return _lights.For(centre, radius, out set);
     }
 
     private void DrawView(DrawPass pass, View view)
@@ -170,7 +196,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawSeeThrough(DrawPass pass)
     {
-        foreach (var (_, renderer, mesh) in _seeThrough)
+        foreach (var (_, renderer, mesh, centre, radius) in _seeThrough)
         {
             var material = renderer.Material;
             var surface = Surface.Of(material);
@@ -181,7 +207,7 @@ internal sealed class SceneRenderer : IDisposable
             var toWorld = renderer.Transform.LocalToWorld;
             _single.SetSurface(surface);
             _single.SetColor(Surface.ColorOf(material));
-            _single.SetLights(LightsFor(renderer, mesh, toWorld, out _));
+            _single.SetLights(LightsFor(renderer, centre, radius, out _));
             Raylib.DrawMesh(mesh.Gpu, _single.Material, RaylibConvert.Matrix(toWorld));
             Stats.Single(mesh.Gpu.TriangleCount);
             RenderModes.End();
@@ -201,7 +227,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 if (!line.Enabled || !Sees(view.Camera, line) || Tint(pass, mode, line.Material) is not { } tint) continue;
                 if (!open) open = Open(mode);
-                _billboards.Line(line, view.Position, tint);
+                _billboards.Line(line, view.Position, view.Frustum, tint);
             }
             if (open) _billboards.End(Stats);
         }
@@ -219,7 +245,7 @@ internal sealed class SceneRenderer : IDisposable
                 // Systems in other modes still spend the shared budget, so each pass draws the same particles.
                 if (tint is null) { budget -= Math.Min(budget, system.ParticleCount); continue; }
                 if (!open) open = Open(mode);
-                budget -= _billboards.Particles(system, right, up, budget, tint.Value);
+                budget -= _billboards.Particles(system, right, up, view.Frustum, budget, tint.Value);
             }
             if (open) _billboards.End(Stats);
         }

@@ -5,10 +5,14 @@ namespace Lightward.Platform;
 /// <summary>
 /// Ready-made meshes centred on the origin, with normals and texture coordinates. Flat shapes lie in the
 /// x–z plane facing up, except the quad, which stands in the x–y plane facing −z (towards a camera that
-/// looks along +z).
+/// looks along +z). The round ones come with coarser stand-ins (<see cref="Mesh.Coarser"/>): half the
+/// segments each, down to six.
 /// </summary>
 public static class MeshPrimitives
 {
+    /// <summary>The fewest segments a stand-in goes round with.</summary>
+    private const int FewestSegments = 6;
+
     public static Mesh Cube(float size = 1f)
     {
         var b = new MeshBuilder();
@@ -31,6 +35,15 @@ public static class MeshPrimitives
     public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16)
     {
         Require(segments >= 3 && rings >= 2, "a sphere needs at least 3 segments and 2 rings");
+        return WithCoarser(SphereMesh(radius, segments, rings), segments, fewer =>
+        {
+            int fewerRings = Math.Max(2, rings * fewer / segments);
+            return (SphereMesh(radius, fewer, fewerRings), radius * MathF.Max(Sag(fewer), Sag(2 * fewerRings)));
+        });
+    }
+
+    private static Mesh SphereMesh(float radius, int segments, int rings)
+    {
         var rows = new List<LatheRow>();
         for (int r = 0; r <= rings; r++)
         {
@@ -46,6 +59,11 @@ public static class MeshPrimitives
     public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int segments = 24)
     {
         Require(segments >= 3, "a cylinder needs at least 3 segments");
+        return WithCoarser(CylinderMesh(radius, height, segments), segments, fewer => (CylinderMesh(radius, height, fewer), radius * Sag(fewer)));
+    }
+
+    private static Mesh CylinderMesh(float radius, float height, int segments)
+    {
         float h = height / 2f;
         var b = new MeshBuilder();
         b.Lathe([new LatheRow(radius, h, 1, 0, 1), new LatheRow(radius, -h, 1, 0, 0)], segments);
@@ -58,6 +76,15 @@ public static class MeshPrimitives
     public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 24, int capRings = 8)
     {
         Require(segments >= 3 && capRings >= 1, "a capsule needs at least 3 segments and 1 cap ring");
+        return WithCoarser(CapsuleMesh(radius, height, segments, capRings), segments, fewer =>
+        {
+            int fewerRings = Math.Max(1, capRings * fewer / segments);
+            return (CapsuleMesh(radius, height, fewer, fewerRings), radius * MathF.Max(Sag(fewer), Sag(4 * fewerRings)));
+        });
+    }
+
+    private static Mesh CapsuleMesh(float radius, float height, int segments, int capRings)
+    {
         float half = MathF.Max(0f, height / 2f - radius);
         float total = 2f * (half + radius);
         var rows = new List<LatheRow>();
@@ -114,6 +141,11 @@ public static class MeshPrimitives
     public static Mesh Disc(float radius = 0.5f, int segments = 32)
     {
         Require(segments >= 3, "a disc needs at least 3 segments");
+        return WithCoarser(DiscMesh(radius, segments), segments, fewer => (DiscMesh(radius, fewer), radius * Sag(fewer)));
+    }
+
+    private static Mesh DiscMesh(float radius, int segments)
+    {
         var b = new MeshBuilder();
         b.FlatRing(0f, radius, 0f, up: true, segments);
         return b.Build("Disc");
@@ -124,10 +156,34 @@ public static class MeshPrimitives
     {
         Require(segments >= 3, "a ring needs at least 3 segments");
         Require(innerRadius >= 0f && outerRadius > innerRadius, "a ring needs 0 <= inner radius < outer radius");
+        return WithCoarser(RingMesh(innerRadius, outerRadius, segments), segments, fewer => (RingMesh(innerRadius, outerRadius, fewer), outerRadius * Sag(fewer)));
+    }
+
+    private static Mesh RingMesh(float innerRadius, float outerRadius, int segments)
+    {
         var b = new MeshBuilder();
         b.FlatRing(innerRadius, outerRadius, 0f, up: true, segments);
         return b.Build("Ring");
     }
+
+    /// <summary>
+    /// Gives <paramref name="full"/> its stand-ins: <paramref name="coarser"/> builds the shape with fewer
+    /// segments and says how far it strays, for half the segments, a quarter, … while at least six.
+    /// </summary>
+    private static Mesh WithCoarser(Mesh full, int segments, Func<int, (Mesh Mesh, float Error)> coarser)
+    {
+        var details = new List<MeshDetail>();
+        for (int fewer = segments / 2; fewer >= FewestSegments; fewer /= 2)
+        {
+            var (mesh, error) = coarser(fewer);
+            details.Add(new MeshDetail(mesh, error));
+        }
+        full.SetCoarser([.. details]);
+        return full;
+    }
+
+    /// <summary>How far a circle's chords over <paramref name="parts"/> equal arcs fall inside it, for a radius of one.</summary>
+    private static float Sag(int parts) => 1f - MathF.Cos(MathF.PI / parts);
 
     private static void Require(bool condition, string message)
     {

@@ -6,6 +6,7 @@ namespace Lightward.Platform;
 /// <param name="LightBudget">Most lights that shade the scene at once; the brightest nearest the view win.</param>
 /// <param name="RenderScale">Resolution of the 3D view relative to the window, for slow machines.</param>
 /// <param name="BloomScale">Resolution of the glow relative to the 3D view: lower costs less and softens the halo.</param>
+/// <param name="DetailPixels">How far, in pixels of the 3D view, a mesh's coarser stand-in may stray from its true shape where it is drawn instead.</param>
 public sealed record QualitySettings(
     string Name,
     bool Shadows,
@@ -14,4 +15,5 @@ public sealed record QualitySettings(
     int ParticleBudget,
     int LightBudget,
     float RenderScale,
-    float BloomScale = 0.5f);
+    float BloomScale = 0.5f,
+    float DetailPixels = 0.5f);
