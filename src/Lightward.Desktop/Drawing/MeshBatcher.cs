@@ -49,7 +49,7 @@ internal sealed class MeshBatcher
     /// </summary>
     public void Draw(DrawPass pass, LightingShader single, LightingShader instanced, bool instancing, DrawStats stats)
     {
-        if (pass == DrawPass.Scene) SortNearFirst();
+        SortNearFirst();
         if (pass == DrawPass.Glow) Rlgl.ColorMask(false, false, false, false);
         foreach (var group in _groups)
             if (pass == DrawPass.Scene || !group.Surface.Glowing) Draw(group, single, instanced, instancing, stats);

@@ -32,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ScaledView _view = new();
     private readonly LightPicker _lights = new();
     private readonly MeshBatcher _opaque = new();
+    private readonly MeshBatcher _glow = new();
     private readonly List<SeeThrough> _seeThrough = [];
 
     /// <param name="allowInstancing">False draws every mesh on its own, to compare against.</param>
@@ -76,7 +77,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             _view.Enter();
             var view = new View(camera, new ViewFrustum(camera, engine.Screen.Aspect, height), lines, particles, quality.ParticleBudget);
-            Gather(view, renderers, quality.DetailPixels);
+            Gather(view, renderers, quality.DetailPixels, bloom);
             Clear(camera.Clear, camera.Background);
             Begin3D(camera, engine.Screen);
             DrawView(DrawPass.Scene, view);
@@ -125,10 +126,15 @@ internal sealed class SceneRenderer : IDisposable
         return false;
     }
 
-    /// <summary>Sorts the meshes the camera may see into the opaque groups and the see-through list, far to near.</summary>
-    private void Gather(View view, List<MeshRenderer> renderers, float detailPixels)
+    /// <summary>
+    /// Sorts the meshes the camera may see into the opaque groups and the see-through list, far to near,
+    /// and, with a glow to draw, the opaque ones into the glow's groups too: lights do not count there, and
+    /// neither does anything but depth for a surface giving off no light, so they make fewer groups.
+    /// </summary>
+    private void Gather(View view, List<MeshRenderer> renderers, float detailPixels, bool glow)
     {
         _opaque.Clear();
+        _glow.Clear();
         _seeThrough.Clear();
         var viewPosition = view.Position;
         foreach (var renderer in renderers)
@@ -145,8 +151,12 @@ internal sealed class SceneRenderer : IDisposable
                 _seeThrough.Add(new SeeThrough(Vector3.DistanceSquared(renderer.Transform.Position, viewPosition), renderer, mesh, centre, radius));
                 continue;
             }
+            var surface = Surface.Of(material);
+            var color = Surface.ColorOf(material);
+            float distance = Vector3.DistanceSquared(centre, viewPosition);
             var lights = LightsFor(renderer, centre, radius, out var set);
-            _opaque.Add(mesh, Surface.Of(material), Surface.ColorOf(material), toWorld, Vector3.DistanceSquared(centre, viewPosition), set, lights);
+            _opaque.Add(mesh, surface, color, toWorld, distance, set, lights);
+            if (glow) _glow.Add(mesh, surface.InGlow, color, toWorld, distance, LightSet.None, []);
         }
         _seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
     }
@@ -187,7 +197,7 @@ internal sealed class SceneRenderer : IDisposable
         _single.BeginView(view.Position, Ambient, pass);
         _instanced.BeginView(view.Position, Ambient, pass);
         RenderModes.Begin(RenderMode.Opaque);
-        _opaque.Draw(pass, _single, _instanced, Instancing, Stats);
+        (pass == DrawPass.Glow ? _glow : _opaque).Draw(pass, _single, _instanced, Instancing, Stats);
         RenderModes.End();
         DrawSeeThrough(pass);
         Rlgl.DisableBackfaceCulling();

@@ -37,5 +37,13 @@ internal readonly record struct Surface(bool Lit, bool DoubleSided, Vector3 Emis
 
     public bool Glowing => SelfGlow || Emission != Vector3.Zero;
 
+    /// <summary>
+    /// What of the surface the glow pass draws: its light, or for a surface that gives off none only its
+    /// depth and which sides it has, so that all of those share their groups.
+    /// </summary>
+    public Surface InGlow => Glowing
+        ? this with { Lit = false }
+        : new Surface(Lit: false, DoubleSided, Vector3.Zero, SelfGlow: false, new Vector4(1f, 1f, 0f, 0f));
+
     private static bool GivesOffLight(Lightward.Platform.Color c) => c.r > 0f || c.g > 0f || c.b > 0f;
 }
