@@ -6,15 +6,12 @@ namespace Lightward.Desktop;
 /// <summary>
 /// Chooses the lights that shade one object: every directional light first, then the point lights whose
 /// range reaches it, strongest first, up to the quality level's budget. When every shining light fits the
-/// budget, every lit object gets them all: a light out of reach adds nothing in the shader, and objects
-/// lit by the same lights can be drawn together. Point lights are filed by the squares of the ground
-/// their range covers, so each object weighs only the lights near it.
+/// budget, every lit object gets them all: a light out of reach adds nothing in the shader. Point lights
+/// are filed by the squares of the ground their range covers, so each object weighs only the lights near
+/// it.
 /// </summary>
 internal sealed class LightPicker
 {
-    /// <summary>Light numbers must fit the sixteen bits <see cref="LightSet"/> gives each.</summary>
-    private const int MaxShining = ushort.MaxValue - 1;
-
     /// <summary>The side of a square of the ground lights are filed by, in world units.</summary>
     private const float Square = 4f;
 
@@ -30,29 +27,18 @@ internal sealed class LightPicker
     private int[] _seen = [];
     private int _query;
     private Light[] _chosen = [];
-    private int[] _numbers = [];
     private int _budget;
-    private LightSet _all;
 
     public void Collect(Scene scene, int budget)
     {
         _shining.Clear();
         foreach (var light in scene.FindAll<Light>())
-            if (light.IsShining && _shining.Count < MaxShining) _shining.Add(light);
+            if (light.IsShining) _shining.Add(light);
         _budget = Math.Clamp(budget, 0, LightingShader.MaxLights);
-        if (_chosen.Length < _budget)
-        {
-            _chosen = new Light[_budget];
-            _numbers = new int[_budget];
-        }
+        if (_chosen.Length < _budget) _chosen = new Light[_budget];
         if (AllFit)
         {
-            for (int number = 0; number < _shining.Count; number++)
-            {
-                _chosen[number] = _shining[number];
-                _numbers[number] = number;
-            }
-            _all = LightSet.Of(_numbers.AsSpan(0, _shining.Count));
+            _shining.CopyTo(_chosen);
             return;
         }
         File();
@@ -60,14 +46,10 @@ internal sealed class LightPicker
 
     private bool AllFit => _shining.Count <= _budget;
 
-    /// <summary>The lights for an object within <paramref name="radius"/> of <paramref name="centre"/>, and which they are as a value.</summary>
-    public ReadOnlySpan<Light> For(Vector3 centre, float radius, out LightSet set)
+    /// <summary>The lights for an object within <paramref name="radius"/> of <paramref name="centre"/>, valid until the next call.</summary>
+    public ReadOnlySpan<Light> For(Vector3 centre, float radius)
     {
-        if (AllFit)
-        {
-            set = _all;
-            return _chosen.AsSpan(0, _shining.Count);
-        }
+        if (AllFit) return _chosen.AsSpan(0, _shining.Count);
         _scored.Clear();
         foreach (int number in Near(centre, radius))
         {
@@ -83,12 +65,7 @@ internal sealed class LightPicker
         }
         _scored.Sort((a, b) => b.Score.CompareTo(a.Score));
         int count = Math.Min(_budget, _scored.Count);
-        for (int i = 0; i < count; i++)
-        {
-            _numbers[i] = _scored[i].Number;
-            _chosen[i] = _shining[_numbers[i]];
-        }
-        set = LightSet.Of(_numbers.AsSpan(0, count));
+        for (int i = 0; i < count; i++) _chosen[i] = _shining[_scored[i].Number];
         return _chosen.AsSpan(0, count);
     }
 

@@ -7,7 +7,7 @@ namespace Lightward.Desktop;
 
 /// <summary>
 /// Draws the active scene: every enabled camera in increasing depth, each clearing as it asks, then
-/// opaque meshes (copies sharing a mesh, surface and lights in one instanced call), see-through meshes
+/// opaque meshes (copies sharing a mesh and surface in one instanced call, each with its own lights), see-through meshes
 /// far to near, lines and particles in a batch per blend mode. Only what may be in the camera's view is
 /// drawn, and a round mesh seen small is drawn by the coarsest of its stand-ins that strays from its shape
 /// by no more than the quality level allows (<see cref="QualitySettings.DetailPixels"/>). The view and projection are the engine
@@ -98,6 +98,8 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _opaque.Dispose();
+        _glow.Dispose();
         _billboards.Dispose();
         _bloom.Dispose();
         _view.Dispose();
@@ -133,8 +135,8 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private void Gather(View view, List<MeshRenderer> renderers, float detailPixels, bool glow)
     {
-        _opaque.Clear();
-        _glow.Clear();
+        _opaque.Clear(_instanced.TableSize);
+        _glow.Clear(_instanced.TableSize);
         _seeThrough.Clear();
         var viewPosition = view.Position;
         foreach (var renderer in renderers)
@@ -144,8 +146,11 @@ internal sealed class SceneRenderer : IDisposable
             var toWorld = renderer.Transform.LocalToWorld;
             var (centre, radius, scale) = WorldBounds(renderer, full, toWorld);
             if (!view.Frustum.Sees(centre, radius)) continue;
-            var mesh = Detail(renderer.Mesh, full, scale * view.Frustum.PixelsPerUnit(centre, radius), detailPixels);
             var material = renderer.Material;
+            // A flat outline shows the same only where no shading shows, and one layer where a sphere shows one.
+            bool outline = !material.Lit && !material.DoubleSided && EvenlyScaled(renderer.Transform.LossyScale);
+            var (mesh, facing) = Detail(renderer.Mesh, full, scale * view.Frustum.PixelsPerUnit(centre, radius), detailPixels, outline);
+            if (facing) toWorld = FacingViewer(centre, radius, full.Bounds.Radius, viewPosition);
             if (material.RenderMode != RenderMode.Opaque)
             {
                 _seeThrough.Add(new SeeThrough(Vector3.DistanceSquared(renderer.Transform.Position, viewPosition), renderer, mesh, centre, radius));
@@ -154,9 +159,8 @@ internal sealed class SceneRenderer : IDisposable
             var surface = Surface.Of(material);
             var color = Surface.ColorOf(material);
             float distance = Vector3.DistanceSquared(centre, viewPosition);
-            var lights = LightsFor(renderer, centre, radius, out var set);
-            _opaque.Add(mesh, surface, color, toWorld, distance, set, lights);
-            if (glow) _glow.Add(mesh, surface.InGlow, color, toWorld, distance, LightSet.None, []);
+            _opaque.Add(mesh, surface, color, toWorld, distance, LightsFor(renderer, centre, radius));
+            if (glow) _glow.Add(mesh, surface.InGlow, color, toWorld, distance, []);
         }
         _seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
     }
@@ -170,27 +174,54 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The coarsest stand-in of the mesh that strays no more than <paramref name="detailPixels"/> from its
-    /// shape where one unit of the mesh covers <paramref name="pixelsPerUnit"/> pixels; the mesh itself
-    /// when none does.
+    /// The stand-in of the mesh with the fewest triangles among those that stray no more than
+    /// <paramref name="detailPixels"/> from its shape where one unit of the mesh covers
+    /// <paramref name="pixelsPerUnit"/> pixels (outlines to turn to the viewer only when
+    /// <paramref name="outlines"/> allows them); the mesh itself when none is cheaper.
     /// </summary>
-    private MeshCache.Entry Detail(Lightward.Platform.Mesh mesh, MeshCache.Entry full, float pixelsPerUnit, float detailPixels)
+    private (MeshCache.Entry Mesh, bool FacesViewer) Detail(Lightward.Platform.Mesh mesh, MeshCache.Entry full, float pixelsPerUnit, float detailPixels, bool outlines)
     {
         MeshDetail? chosen = null;
+        int fewest = full.Gpu.TriangleCount;
         foreach (var detail in mesh.Coarser)
         {
-            if (detail.Error * pixelsPerUnit > detailPixels) break;
-            chosen = detail;
+            if (detail.Error * pixelsPerUnit > detailPixels || (detail.FacesViewer && !outlines)) continue;
+            int triangles = detail.Mesh.TriangleData.Length / 3;
+            if (triangles >= fewest) continue;
+            (chosen, fewest) = (detail, triangles);
         }
-        return chosen is not null && _meshes.Get(chosen.Mesh) is { } coarse ? coarse : full;
+        return chosen is not null && _meshes.Get(chosen.Mesh) is { } coarse ? (coarse, chosen.FacesViewer) : (full, false);
     }
 
-    private ReadOnlySpan<Light> LightsFor(MeshRenderer renderer, Vector3 centre, float radius, out LightSet set)
+    private static bool EvenlyScaled(Vector3 scale)
     {
-        set = LightSet.None;
-        if (!renderer.Material.Lit) return [];
-        return _lights.For(centre, radius, out set);
+        float x = MathF.Abs(scale.X), y = MathF.Abs(scale.Y), z = MathF.Abs(scale.Z);
+        return MathF.Abs(x - y) <= 1e-4f * x && MathF.Abs(x - z) <= 1e-4f * x;
     }
+
+    /// <summary>
+    /// Where an outline disc of <paramref name="meshRadius"/> goes to stand in for a sphere of
+    /// <paramref name="radius"/> round <paramref name="centre"/> seen from <paramref name="eye"/>: on the
+    /// circle along which the sphere's outline runs, face on to the eye.
+    /// </summary>
+    private static Matrix4x4 FacingViewer(Vector3 centre, float radius, float meshRadius, Vector3 eye)
+    {
+        var toEye = eye - centre;
+        float distance = MathF.Max(toEye.Length(), radius * 1.0001f);
+        var up = toEye / distance;
+        var across = Vector3.Normalize(MathF.Abs(up.Y) < 0.9f ? Vector3.Cross(up, Vector3.UnitY) : Vector3.Cross(up, Vector3.UnitX));
+        var along = Vector3.Cross(across, up);
+        float scale = radius * MathF.Sqrt(1f - radius * radius / (distance * distance)) / meshRadius;
+        var at = centre + up * (radius * radius / distance);
+        return new Matrix4x4(
+            across.X * scale, across.Y * scale, across.Z * scale, 0f,
+            up.X * scale, up.Y * scale, up.Z * scale, 0f,
+            along.X * scale, along.Y * scale, along.Z * scale, 0f,
+            at.X, at.Y, at.Z, 1f);
+    }
+
+    private ReadOnlySpan<Light> LightsFor(MeshRenderer renderer, Vector3 centre, float radius) =>
+        renderer.Material.Lit ? _lights.For(centre, radius) : [];
 
     private void DrawView(DrawPass pass, View view)
     {
@@ -217,7 +248,7 @@ internal sealed class SceneRenderer : IDisposable
             var toWorld = renderer.Transform.LocalToWorld;
             _single.SetSurface(surface);
             _single.SetColor(Surface.ColorOf(material));
-            _single.SetLights(LightsFor(renderer, centre, radius, out _));
+            _single.SetLights(LightsFor(renderer, centre, radius));
             Raylib.DrawMesh(mesh.Gpu, _single.Material, RaylibConvert.Matrix(toWorld));
             Stats.Single(mesh.Gpu.TriangleCount);
             RenderModes.End();

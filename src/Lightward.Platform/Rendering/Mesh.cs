@@ -32,8 +32,8 @@ public sealed class Mesh
     public int VertexCount => _vertices.Length;
 
     /// <summary>
-    /// Coarser stand-ins for this shape, finest first, each with how far its surface strays from the true
-    /// shape at most. The primitives come with them; a mesh made or changed by hand has none.
+    /// Coarser stand-ins for this shape, each with how far its surface strays from the true shape at most.
+    /// The primitives come with them; a mesh made or changed by hand has none.
     /// </summary>
     public IReadOnlyList<MeshDetail> Coarser => _coarser;
 

@@ -3,6 +3,8 @@ namespace Lightward.Platform;
 /// <summary>
 /// A coarser version of a mesh, for the front end to draw in its place where the difference would not
 /// show: <paramref name="Error"/> is the farthest its surface strays from the true shape, in the mesh's
-/// own units.
+/// own units. One that <paramref name="FacesViewer"/> is a flat outline lying in its x–z plane, to be
+/// turned face on to the viewer: it stands in only where shading cannot show the difference (an unlit
+/// surface, scaled alike on every axis).
 /// </summary>
-public sealed record MeshDetail(Mesh Mesh, float Error);
+public sealed record MeshDetail(Mesh Mesh, float Error, bool FacesViewer = false);

@@ -6,7 +6,8 @@ namespace Lightward.Platform;
 /// Ready-made meshes centred on the origin, with normals and texture coordinates. Flat shapes lie in the
 /// x–z plane facing up, except the quad, which stands in the x–y plane facing −z (towards a camera that
 /// looks along +z). The round ones come with coarser stand-ins (<see cref="Mesh.Coarser"/>): half the
-/// segments each, down to six.
+/// segments each, down to six; a sphere also with discs to turn face on to the viewer, as its outline is a
+/// circle from every side.
 /// </summary>
 public static class MeshPrimitives
 {
@@ -35,11 +36,16 @@ public static class MeshPrimitives
     public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16)
     {
         Require(segments >= 3 && rings >= 2, "a sphere needs at least 3 segments and 2 rings");
-        return WithCoarser(SphereMesh(radius, segments, rings), segments, fewer =>
+        var sphere = WithCoarser(SphereMesh(radius, segments, rings), segments, fewer =>
         {
             int fewerRings = Math.Max(2, rings * fewer / segments);
             return (SphereMesh(radius, fewer, fewerRings), radius * MathF.Max(Sag(fewer), Sag(2 * fewerRings)));
         });
+        var outlines = new List<MeshDetail>();
+        for (int fewer = segments; fewer >= FewestSegments; fewer /= 2)
+            outlines.Add(new MeshDetail(DiscMesh(radius, fewer), radius * Sag(fewer), FacesViewer: true));
+        sphere.SetCoarser([.. sphere.Coarser, .. outlines]);
+        return sphere;
     }
 
     private static Mesh SphereMesh(float radius, int segments, int rings)
