@@ -94,6 +94,7 @@ internal sealed class LightingShader : IDisposable
         uniform int lit;
         uniform int doubleSided;
         uniform int glowPass;
+        uniform int seeThrough;
         uniform float selfGlow;
         uniform vec3 ambient;
         uniform vec3 viewPosition;
@@ -109,6 +110,8 @@ internal sealed class LightingShader : IDisposable
         void main()
         {
             vec4 base = fragColor * texture(texture0, fragTexCoord);
+            // Blended with no alpha, a fragment changes nothing: spare the blending (the fog's cleared parts).
+            if (seeThrough == 1 && base.a <= 0.0) discard;
             if (glowPass == 1)
             {
                 finalColor = vec4(emission + base.rgb * selfGlow, base.a);
@@ -140,14 +143,18 @@ internal sealed class LightingShader : IDisposable
                     else
                     {
                         vec3 d = lightVector[i].xyz - fragPosition;
-                        float reach = dot(d, d) / (lightVector[i].w * lightVector[i].w);
+                        float reach = dot(d, d) * lightVector[i].w;
                         // Out of reach adds nothing: skip the rest, most pixels are far from most lights.
                         if (reach >= 1.0) continue;
                         l = normalize(d);
                         fade = (1.0 - reach) * (1.0 - reach);
                     }
                     float diffuse = max(dot(n, l), 0.0);
-                    float shine = pow(max(dot(n, normalize(l + toView)), 0.0), 24.0) * 0.25;
+                    // The 24th power by squarings, far cheaper than pow where the shader runs on the processor.
+                    float h = max(dot(n, normalize(l + toView)), 0.0);
+                    float h2 = h * h;
+                    float h8 = h2 * h2 * h2 * h2;
+                    float shine = h8 * h8 * h8 * 0.25;
                     light += lightColor[i] * fade * (diffuse + shine * step(0.0, diffuse));
                 }
                 rgb = base.rgb * light;
@@ -156,7 +163,7 @@ internal sealed class LightingShader : IDisposable
         }
         """;
 
-    private readonly int _surfaceColor, _emission, _lit, _doubleSided, _glowPass, _selfGlow, _ambient, _viewPosition;
+    private readonly int _surfaceColor, _emission, _lit, _doubleSided, _glowPass, _seeThrough, _selfGlow, _ambient, _viewPosition;
     private readonly int _lightCount, _lightVector, _lightColor, _texTransform;
     private readonly Vector4[] _vectors;
     private readonly Vector3[] _colors;
@@ -175,6 +182,7 @@ internal sealed class LightingShader : IDisposable
         _lit = Location("lit");
         _doubleSided = Location("doubleSided");
         _glowPass = Location("glowPass");
+        _seeThrough = Location("seeThrough");
         _selfGlow = Location("selfGlow");
         _ambient = Location("ambient");
         _viewPosition = Location("viewPosition");
@@ -221,6 +229,9 @@ internal sealed class LightingShader : IDisposable
         Raylib.SetShaderValue(Shader, _glowPass, pass == DrawPass.Glow ? 1 : 0, ShaderUniformDataType.Int);
     }
 
+    /// <summary>Whether the draws that follow are blended over what is behind them, until said otherwise.</summary>
+    public void SetBlended(bool blended) => Raylib.SetShaderValue(Shader, _seeThrough, blended ? 1 : 0, ShaderUniformDataType.Int);
+
     public void SetSurface(Surface surface)
     {
         Raylib.SetShaderValue(Shader, _emission, surface.Emission, ShaderUniformDataType.Vec3);
@@ -234,8 +245,8 @@ internal sealed class LightingShader : IDisposable
     public void SetColor(Vector4 color) => Raylib.SetShaderValue(Shader, _surfaceColor, color, ShaderUniformDataType.Vec4);
 
     /// <summary>
-    /// The lights for the next draw, or the instanced build's table: world position and range for point
-    /// lights, direction and range 0 for directional ones.
+    /// The lights for the next draw, or the instanced build's table: world position and one over the range
+    /// squared for point lights, direction and 0 for directional ones.
     /// </summary>
     public void SetLights(ReadOnlySpan<Light> lights)
     {
@@ -245,7 +256,7 @@ internal sealed class LightingShader : IDisposable
             var light = lights[i];
             _vectors[i] = light.Type == LightType.Directional
                 ? new Vector4(Vector3.Normalize(light.Transform.Forward), 0f)
-                : new Vector4(light.Transform.Position, MathF.Max(light.Range, 1e-3f));
+                : new Vector4(light.Transform.Position, 1f / (MathF.Max(light.Range, 1e-3f) * MathF.Max(light.Range, 1e-3f)));
             _colors[i] = RaylibConvert.Rgb(light.Color) * light.Intensity;
         }
         Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);

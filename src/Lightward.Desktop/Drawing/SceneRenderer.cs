@@ -237,6 +237,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawSeeThrough(DrawPass pass)
     {
+        _single.SetBlended(true);
         foreach (var (_, renderer, mesh, centre, radius) in _seeThrough)
         {
             var material = renderer.Material;
@@ -253,6 +254,7 @@ internal sealed class SceneRenderer : IDisposable
             Stats.Single(mesh.Gpu.TriangleCount);
             RenderModes.End();
         }
+        _single.SetBlended(false);
     }
 
     /// <summary>
