@@ -84,10 +84,6 @@ internal sealed class InstancedMeshes : IDisposable
         Rlgl.EnableShader(program.Id);
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.SetUniformMatrix(program.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
-        int unit = 0;
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.SetUniform(program.Locs[(int)ShaderLocationIndex.MapAlbedo], &unit, (int)ShaderUniformDataType.Int, 1);
 
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.EnableVertexBuffer(_buffer);
@@ -104,8 +100,6 @@ internal sealed class InstancedMeshes : IDisposable
         for (int half = 0; half < 2; half++) Rlgl.DisableVertexAttribute((uint)(shader.LightPlacesLocation + half));
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.DisableTexture();
         Rlgl.DisableShader();
     }
 

@@ -28,7 +28,7 @@ internal static class InstancingCheck
             Rlgl.LoadIdentity();
             Rlgl.DisableBackfaceCulling();
             instanced.BeginView(Vector3.Zero, Vector3.Zero, DrawPass.Scene);
-            instanced.SetSurface(new Surface(Lit: false, DoubleSided: true, Vector3.Zero, SelfGlow: false, new Vector4(1f, 1f, 0f, 0f)));
+            instanced.SetSurface(new Surface(Lit: false, DoubleSided: true, Vector3.Zero, SelfGlow: false));
             instanced.SetLights([]);
             MeshCopy[] copies =
             [

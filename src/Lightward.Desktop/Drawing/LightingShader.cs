@@ -7,7 +7,8 @@ namespace Lightward.Desktop;
 /// <summary>
 /// The shader for meshes: a very dark ambient plus up to <see cref="MaxLights"/> lights per mesh, point
 /// lights fading smoothly to nothing at their range, so an unlit scene stays dark. Unlit materials show
-/// their own colour; vertex colours and their alpha multiply in everywhere. Two builds share the surface
+/// their own colour; vertex colours and their alpha multiply in everywhere (meshes carry no texture, so
+/// none is sampled). Two builds share the surface
 /// code: one draws a single mesh with the lights it is given, the other many copies of one in a single
 /// call (<see cref="InstancedMeshes"/>), each copy's colour riding in the row its transform leaves unused
 /// and its lights named by their places in a table of up to <see cref="TableSize"/> lights, so
@@ -27,22 +28,18 @@ internal sealed class LightingShader : IDisposable
     private const string PlainVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec4 texTransform;
         uniform vec4 surfaceColor;
         out vec3 fragPosition;
-        out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragColor = vertexColor * surfaceColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -53,16 +50,14 @@ internal sealed class LightingShader : IDisposable
     private const string InstancedVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
-        in vec4 instanceLightsLow;
-        in vec4 instanceLightsHigh;
+        // Clear of the places the window library gives a mesh's own attributes.
+        layout(location = 10) in mat4 instanceTransform;
+        layout(location = 14) in vec4 instanceLightsLow;
+        layout(location = 15) in vec4 instanceLightsHigh;
         uniform mat4 mvp;
-        uniform vec4 texTransform;
         out vec3 fragPosition;
-        out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
         flat out vec4 fragLightsLow;
@@ -74,7 +69,6 @@ internal sealed class LightingShader : IDisposable
             mat3 linear = mat3(instanceTransform);
             vec4 tint = vec4(instanceTransform[0].w, instanceTransform[1].w, instanceTransform[2].w, instanceTransform[3].w);
             fragPosition = linear * vertexPosition + instanceTransform[3].xyz;
-            fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
             // The inverse transpose up to scale, which the normalising in the fragment stage removes.
             mat3 cofactors = mat3(cross(linear[1], linear[2]), cross(linear[2], linear[0]), cross(linear[0], linear[1]));
             fragNormal = cofactors * vertexNormal * sign(dot(linear[0], cofactors[0]));
@@ -86,10 +80,8 @@ internal sealed class LightingShader : IDisposable
     // Compiled with TABLE_SIZE, and PER_COPY_LIGHTS for the instanced build, defined in front.
     private const string Fragment = """
         in vec3 fragPosition;
-        in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
-        uniform sampler2D texture0;
         uniform vec3 emission;
         uniform int lit;
         uniform int doubleSided;
@@ -109,7 +101,7 @@ internal sealed class LightingShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = fragColor * texture(texture0, fragTexCoord);
+            vec4 base = fragColor;
             // Blended with no alpha, a fragment changes nothing: spare the blending (the fog's cleared parts).
             if (seeThrough == 1 && base.a <= 0.0) discard;
             if (glowPass == 1)
@@ -164,7 +156,7 @@ internal sealed class LightingShader : IDisposable
         """;
 
     private readonly int _surfaceColor, _emission, _lit, _doubleSided, _glowPass, _seeThrough, _selfGlow, _ambient, _viewPosition;
-    private readonly int _lightCount, _lightVector, _lightColor, _texTransform;
+    private readonly int _lightCount, _lightVector, _lightColor;
     private readonly Vector4[] _vectors;
     private readonly Vector3[] _colors;
     private Raylib_cs.Material _material;
@@ -177,6 +169,8 @@ internal sealed class LightingShader : IDisposable
         _colors = new Vector3[tableSize];
         TransformLocation = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         LightPlacesLocation = Raylib.GetShaderLocationAttrib(Shader, "instanceLightsLow");
+        if (LightPlacesLocation >= 0 && Raylib.GetShaderLocationAttrib(Shader, "instanceLightsHigh") != LightPlacesLocation + 1)
+            throw new InvalidOperationException("the instanced lighting shader's light places are not side by side");
         _surfaceColor = Location("surfaceColor");
         _emission = Location("emission");
         _lit = Location("lit");
@@ -189,7 +183,6 @@ internal sealed class LightingShader : IDisposable
         _lightCount = Location("lightCount");
         _lightVector = Location("lightVector");
         _lightColor = Location("lightColor");
-        _texTransform = Location("texTransform");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = Shader;
     }
@@ -238,7 +231,6 @@ internal sealed class LightingShader : IDisposable
         Raylib.SetShaderValue(Shader, _selfGlow, surface.SelfGlow ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _lit, surface.Lit ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _doubleSided, surface.DoubleSided ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _texTransform, surface.TexTransform, ShaderUniformDataType.Vec4);
     }
 
     /// <summary>The colour of the next single mesh; copies drawn together carry their own.</summary>
