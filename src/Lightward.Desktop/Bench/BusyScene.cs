@@ -11,7 +11,7 @@ namespace Lightward.Desktop;
 /// the scale a crowded last level can reach: 900 build cells in blocks of 5 × 5 between roads, 300
 /// buildings (the main light, nine light sources, the rest towers and storages, each with its lights),
 /// 500 monsters of the four kinds walking the roads with five hit-point pips and a ring each, a beam from
-/// every prism tower and a bolt from every crystal tower, the fog over it all (128 × 128 vertices, redrawn
+/// every prism tower and a bolt from every crystal tower, the fog over it all (128 × 128 cells, redrawn
 /// every frame as when a revealer moves), under the last level's camera and moonlight. Only what shows is
 /// live: the game's behaviour is switched off (<see cref="StillCopy"/>).
 /// </summary>
@@ -22,7 +22,7 @@ internal static class BusyScene
     public const int Buildings = 300;
     public const int Monsters = 500;
     public const int PipsShown = 5;
-    public const int FogVertices = 128;
+    public const int FogCells = 128;
 
     private const int TilesAcross = 36;
     private const int Block = 6;
@@ -185,7 +185,7 @@ internal static class BusyScene
         var plane = scene.CreateObject("FogPlane");
         plane.Transform.Position = new Vector3(0f, 1.1f, FieldZ);
         var renderer = plane.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshPrimitives.Plane(TilesAcross * TileSize + 56f, TilesAcross * TileSize + 56f, FogVertices - 1, FogVertices - 1);
+        renderer.Mesh = MeshPrimitives.Plane(TilesAcross * TileSize + 56f, TilesAcross * TileSize + 56f, FogCells, FogCells);
         renderer.Material = new Material("Fog") { RenderMode = RenderMode.Transparent, Lit = false, DoubleSided = true };
         var fog = scene.CreateObject("FogOfWar");
         var controller = new RTSFogOfWar { fogPlane = plane, color_fog = new Color(0.18f, 0.15f, 0.28f, 1f), fogAlpha = 0.9f };

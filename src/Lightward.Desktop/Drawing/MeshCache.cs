@@ -48,6 +48,23 @@ internal sealed class MeshCache : IDisposable
         return entry;
     }
 
+    /// <summary>
+    /// A stand-in of <paramref name="full"/> that takes its colours from the full mesh's vertices named by
+    /// <paramref name="from"/>, its colours kept up with them.
+    /// </summary>
+    public Entry? Get(Lightward.Platform.Mesh standIn, Lightward.Platform.Mesh full, int[] from)
+    {
+        var entry = Get(standIn);
+        if (entry is null || entry.Follows == full.Version) return entry;
+        var colors = entry.Gpu.ColorsAs<Raylib_cs.Color>();
+        var source = full.ColorData;
+        for (int i = 0; i < colors.Length; i++)
+            colors[i] = source.Length == full.VertexCount ? RaylibConvert.Color(source[from[i]]) : Raylib_cs.Color.White;
+        unsafe { Raylib.UpdateMeshBuffer(entry.Gpu, 3, entry.Gpu.Colors, colors.Length * 4, 0); }
+        entry.Follows = full.Version;
+        return entry;
+    }
+
     /// <summary>Frees the copies of meshes nobody drew lately.</summary>
     public void EndFrame()
     {
@@ -181,6 +198,8 @@ internal sealed class MeshCache : IDisposable
         public int Version;
         public int ColorVersion;
         public int LastUsed;
+        /// <summary>The version of the full mesh whose colours a stand-in last took.</summary>
+        public int Follows = int.MinValue;
         public (Vector3 Centre, float Radius) Bounds;
     }
 }

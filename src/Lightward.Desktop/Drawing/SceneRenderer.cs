@@ -77,7 +77,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             _view.Enter();
             var view = new View(camera, new ViewFrustum(camera, engine.Screen.Aspect, height), lines, particles, quality.ParticleBudget);
-            Gather(view, renderers, quality.DetailPixels, bloom);
+            Gather(view, renderers, quality, bloom);
             Clear(camera.Clear, camera.Background);
             Begin3D(camera, engine.Screen);
             DrawView(DrawPass.Scene, view);
@@ -133,7 +133,7 @@ internal sealed class SceneRenderer : IDisposable
     /// and, with a glow to draw, the opaque ones into the glow's groups too: lights do not count there, and
     /// neither does anything but depth for a surface giving off no light, so they make fewer groups.
     /// </summary>
-    private void Gather(View view, List<MeshRenderer> renderers, float detailPixels, bool glow)
+    private void Gather(View view, List<MeshRenderer> renderers, QualitySettings quality, bool glow)
     {
         _opaque.Clear(_instanced.TableSize);
         _glow.Clear(_instanced.TableSize);
@@ -149,7 +149,7 @@ internal sealed class SceneRenderer : IDisposable
             var material = renderer.Material;
             // A flat outline shows the same only where no shading shows, and one layer where a sphere shows one.
             bool outline = !material.Lit && !material.DoubleSided && EvenlyScaled(renderer.Transform.LossyScale);
-            var (mesh, facing) = Detail(renderer.Mesh, full, scale * view.Frustum.PixelsPerUnit(centre, radius), detailPixels, outline);
+            var (mesh, facing) = Detail(renderer.Mesh, full, scale * view.Frustum.PixelsPerUnit(centre, radius), quality, outline);
             if (facing) toWorld = FacingViewer(centre, radius, full.Bounds.Radius, viewPosition);
             if (material.RenderMode != RenderMode.Opaque)
             {
@@ -174,23 +174,27 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The stand-in of the mesh with the fewest triangles among those that stray no more than
-    /// <paramref name="detailPixels"/> from its shape where one unit of the mesh covers
-    /// <paramref name="pixelsPerUnit"/> pixels (outlines to turn to the viewer only when
-    /// <paramref name="outlines"/> allows them); the mesh itself when none is cheaper.
+    /// The stand-in of the mesh with the fewest triangles among those that stray no more than the quality
+    /// level allows from its shape where one unit of the mesh covers <paramref name="pixelsPerUnit"/>
+    /// pixels: outlines to turn to the viewer only when <paramref name="outlines"/> allows them, coarser
+    /// grids only as coarse as the level's grid stride, or any where the mesh has no colours to blend.
+    /// The mesh itself when none is cheaper.
     /// </summary>
-    private (MeshCache.Entry Mesh, bool FacesViewer) Detail(Lightward.Platform.Mesh mesh, MeshCache.Entry full, float pixelsPerUnit, float detailPixels, bool outlines)
+    private (MeshCache.Entry Mesh, bool FacesViewer) Detail(Lightward.Platform.Mesh mesh, MeshCache.Entry full, float pixelsPerUnit, QualitySettings quality, bool outlines)
     {
         MeshDetail? chosen = null;
         int fewest = full.Gpu.TriangleCount;
         foreach (var detail in mesh.Coarser)
         {
-            if (detail.Error * pixelsPerUnit > detailPixels || (detail.FacesViewer && !outlines)) continue;
+            if (detail.Error * pixelsPerUnit > quality.DetailPixels || (detail.FacesViewer && !outlines)) continue;
+            if (detail.ColorStride > quality.GridStride && mesh.ColorData.Length > 0) continue;
             int triangles = detail.Mesh.TriangleData.Length / 3;
             if (triangles >= fewest) continue;
             (chosen, fewest) = (detail, triangles);
         }
-        return chosen is not null && _meshes.Get(chosen.Mesh) is { } coarse ? (coarse, chosen.FacesViewer) : (full, false);
+        if (chosen is null) return (full, false);
+        var coarse = chosen.ColorsFrom is { } from ? _meshes.Get(chosen.Mesh, mesh, from) : _meshes.Get(chosen.Mesh);
+        return coarse is not null ? (coarse, chosen.FacesViewer) : (full, false);
     }
 
     private static bool EvenlyScaled(Vector3 scale)

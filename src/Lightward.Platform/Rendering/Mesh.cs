@@ -102,7 +102,8 @@ public sealed class Mesh
     /// <summary>
     /// The vertex colours to change in place, one per vertex (white where there were none), for a mesh
     /// recoloured often: nothing is copied, and the front end uploads only the colours again. The change
-    /// counts as made by this call, so write the colours before the frame is drawn; it drops the stand-ins.
+    /// counts as made by this call, so write the colours before the frame is drawn; it drops the stand-ins
+    /// but those that take their colours from this mesh.
     /// </summary>
     public Span<Color> EditColors()
     {
@@ -112,7 +113,9 @@ public sealed class Mesh
             Array.Fill(_colors, Color.White);
         }
         ColorVersion++;
-        Changed();
+        Version++;
+        // Stand-ins on the mesh's own vertices follow its colours; the others cannot.
+        if (Array.Exists(_coarser, d => d.ColorsFrom is null)) _coarser = Array.FindAll(_coarser, d => d.ColorsFrom is not null);
         return _colors;
     }
 
@@ -154,7 +157,7 @@ public sealed class Mesh
     /// <summary>Hands the mesh its stand-ins, once it is built; they describe it only until it changes.</summary>
     internal void SetCoarser(MeshDetail[] coarser) => _coarser = coarser;
 
-    /// <summary>A copy with all its data, for a renderer that must change its mesh without touching others.</summary>
+    /// <summary>A copy with all its data and stand-ins, for a renderer that must change its mesh without touching others.</summary>
     public Mesh Clone() => new(Name)
     {
         _vertices = (Vector3[])_vertices.Clone(),
@@ -162,6 +165,8 @@ public sealed class Mesh
         _normals = (Vector3[])_normals.Clone(),
         _colors = (Color[])_colors.Clone(),
         _uv = (Vector2[])_uv.Clone(),
+        // The stand-ins describe the copy as well until it changes, and then it drops them.
+        _coarser = _coarser,
     };
 
     private void Changed()

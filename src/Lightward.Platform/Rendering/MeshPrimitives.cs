@@ -109,10 +109,31 @@ public static class MeshPrimitives
         return b.Build("Capsule");
     }
 
-    /// <summary>A flat grid of <paramref name="xSegments"/> × <paramref name="zSegments"/> cells, facing up.</summary>
+    /// <summary>
+    /// A flat grid of <paramref name="xSegments"/> × <paramref name="zSegments"/> cells, facing up. Its
+    /// stand-ins stand on every second, fourth, … vertex each way (as long as that divides the cells),
+    /// taking their colours from those vertices: flat, they stray nowhere, but where the colours vary
+    /// they blend them over wider cells.
+    /// </summary>
     public static Mesh Plane(float width = 10f, float depth = 10f, int xSegments = 10, int zSegments = 10)
     {
         Require(xSegments >= 1 && zSegments >= 1, "a plane needs at least one cell each way");
+        var plane = PlaneMesh(width, depth, xSegments, zSegments);
+        var details = new List<MeshDetail>();
+        for (int stride = 2; xSegments % stride == 0 && zSegments % stride == 0; stride *= 2)
+        {
+            var from = new List<int>();
+            for (int z = 0; z <= zSegments; z += stride)
+                for (int x = 0; x <= xSegments; x += stride)
+                    from.Add(z * (xSegments + 1) + x);
+            details.Add(new MeshDetail(PlaneMesh(width, depth, xSegments / stride, zSegments / stride), 0f, ColorsFrom: [.. from], ColorStride: stride));
+        }
+        plane.SetCoarser([.. details]);
+        return plane;
+    }
+
+    private static Mesh PlaneMesh(float width, float depth, int xSegments, int zSegments)
+    {
         var b = new MeshBuilder();
         for (int z = 0; z <= zSegments; z++)
             for (int x = 0; x <= xSegments; x++)

@@ -7,6 +7,7 @@ namespace Lightward.Platform;
 /// <param name="RenderScale">Resolution of the 3D view relative to the window, for slow machines.</param>
 /// <param name="BloomScale">Resolution of the glow relative to the 3D view: lower costs less and softens the halo.</param>
 /// <param name="DetailPixels">How far, in pixels of the 3D view, a mesh's coarser stand-in may stray from its true shape where it is drawn instead.</param>
+/// <param name="GridStride">How many vertices along each side of a coloured grid (the fog) one drawn vertex stands for: 1 draws them all, 2 every other one, a quarter of the triangles with softer edges.</param>
 public sealed record QualitySettings(
     string Name,
     bool Shadows,
@@ -16,4 +17,5 @@ public sealed record QualitySettings(
     int LightBudget,
     float RenderScale,
     float BloomScale = 0.5f,
-    float DetailPixels = 0.5f);
+    float DetailPixels = 0.5f,
+    int GridStride = 1);
