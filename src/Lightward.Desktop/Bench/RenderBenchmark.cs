@@ -7,19 +7,20 @@ using Raylib_cs;
 namespace Lightward.Desktop;
 
 /// <summary>
-/// The executable's benchmark mode, <c>--bench render [--case shapes|busy] [--frames N] [--quality N] [--screenshot FILE [--no-bloom]] [--no-instancing]</c>:
+/// The executable's benchmark mode, <c>--bench render [--case shapes|busy] [--frames N] [--quality N] [--screenshot FILE [--no-bloom]] [--no-instancing] [--no-culling] [--full-detail]</c>:
 /// draws each case's scene (<see cref="BenchScene"/>, "shapes"; <see cref="BusyScene"/>, "busy"; both
 /// unless one is named) at 1280 × 720 as fast as it can, with no vertical sync and no frame cap, at a
 /// graphics quality level (the highest unless given), N frames with the level's bloom and N without. It
 /// names the processor and the renderer, then gives one line per case
 /// <c>render-bench case=… fps=… fps_no_bloom=… draw_calls=… triangles=… … quality=…</c>. The screenshot
 /// is of the first case, one more frame outside the timing, with bloom unless asked otherwise; runs with
-/// the same frame count shoot the same moment.
+/// the same frame count shoot the same moment. The last three options turn the renderer's shortcuts off,
+/// to compare against.
 /// </summary>
 internal static class RenderBenchmark
 {
     public const string Option = "--bench";
-    public const string Usage = "usage: Lightward.Desktop --bench render [--case shapes|busy] [--frames N] [--quality N] [--screenshot FILE [--no-bloom]] [--no-instancing]";
+    public const string Usage = "usage: Lightward.Desktop --bench render [--case shapes|busy] [--frames N] [--quality N] [--screenshot FILE [--no-bloom]] [--no-instancing] [--no-culling] [--full-detail]";
 
     private static readonly string[] Cases = ["shapes", "busy"];
 
@@ -74,7 +75,7 @@ internal static class RenderBenchmark
         try
         {
             Raylib.SetTargetFPS(0);
-            using var renderer = new SceneRenderer(log, run.Instancing);
+            using var renderer = new SceneRenderer(log, run.Shortcuts);
             engine.Screen.Width = Raylib.GetRenderWidth();
             engine.Screen.Height = Raylib.GetRenderHeight();
             Console.WriteLine($"Processor: {MachineInfo.Processor()}; renderer: {MachineInfo.Renderer()}");
@@ -114,12 +115,12 @@ internal static class RenderBenchmark
         return (bloom, plain);
     }
 
-    private sealed record Options(int Frames, string? ScreenshotPath, bool ShotBloom, bool Instancing, int? Quality, string? Case);
+    private sealed record Options(int Frames, string? ScreenshotPath, bool ShotBloom, DrawShortcuts Shortcuts, int? Quality, string? Case);
 
     private static Options? Parse(IReadOnlyList<string> args)
     {
         if (args.Count < 2 || args[1] != "render") return null;
-        var options = new Options(300, null, true, true, null, null);
+        var options = new Options(300, null, true, new DrawShortcuts(), null, null);
         for (int i = 2; i < args.Count; i++)
         {
             switch (args[i])
@@ -142,7 +143,13 @@ internal static class RenderBenchmark
                     options = options with { ShotBloom = false };
                     break;
                 case "--no-instancing":
-                    options = options with { Instancing = false };
+                    options = options with { Shortcuts = options.Shortcuts with { Instancing = false } };
+                    break;
+                case "--no-culling":
+                    options = options with { Shortcuts = options.Shortcuts with { Culling = false } };
+                    break;
+                case "--full-detail":
+                    options = options with { Shortcuts = options.Shortcuts with { StandIns = false } };
                     break;
                 default:
                     return null;

@@ -34,13 +34,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshBatcher _opaque = new();
     private readonly MeshBatcher _glow = new();
     private readonly List<SeeThrough> _seeThrough = [];
+    private readonly DrawShortcuts _shortcuts;
 
-    /// <param name="allowInstancing">False draws every mesh on its own, to compare against.</param>
-    public SceneRenderer(Log log, bool allowInstancing = true)
+    /// <param name="shortcuts">Which shortcuts to take; all unless said otherwise, to compare against.</param>
+    public SceneRenderer(Log log, DrawShortcuts? shortcuts = null)
     {
         _meshes = new MeshCache(log);
-        Instancing = allowInstancing && InstancingCheck.Works(_instanced, _meshes);
-        if (allowInstancing && !Instancing) log.Report("Render: instanced drawing shows nothing with this driver; meshes are drawn one by one");
+        _shortcuts = shortcuts ?? new DrawShortcuts();
+        Instancing = _shortcuts.Instancing && InstancingCheck.Works(_instanced, _meshes);
+        if (_shortcuts.Instancing && !Instancing) log.Report("Render: instanced drawing shows nothing with this driver; meshes are drawn one by one");
     }
 
     /// <summary>Whether copies of a mesh go to the driver in one call (checked once, at start).</summary>
@@ -76,7 +78,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var camera in cameras)
         {
             _view.Enter();
-            var view = new View(camera, new ViewFrustum(camera, engine.Screen.Aspect, height), lines, particles, quality.ParticleBudget);
+            var view = new View(camera, new ViewFrustum(camera, engine.Screen.Aspect, height, _shortcuts.Culling), lines, particles, quality.ParticleBudget);
             Gather(view, renderers, quality, bloom);
             Clear(camera.Clear, camera.Background);
             Begin3D(camera, engine.Screen);
@@ -184,7 +186,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         MeshDetail? chosen = null;
         int fewest = full.Gpu.TriangleCount;
-        foreach (var detail in mesh.Coarser)
+        foreach (var detail in _shortcuts.StandIns ? mesh.Coarser : [])
         {
             if (detail.Error * pixelsPerUnit > quality.DetailPixels || (detail.FacesViewer && !outlines)) continue;
             if (detail.ColorStride > quality.GridStride && mesh.ColorData.Length > 0) continue;

@@ -14,10 +14,13 @@ internal readonly struct ViewFrustum
     private readonly Vector3 _forward;
     private readonly float _near;
     private readonly float _pixelsPerUnitAtOne;
+    private readonly bool _cull;
 
     /// <param name="viewHeight">Height in pixels of what the camera draws into.</param>
-    public ViewFrustum(Camera camera, float aspect, int viewHeight)
+    /// <param name="cull">False sees everything, to compare against.</param>
+    public ViewFrustum(Camera camera, float aspect, int viewHeight, bool cull = true)
     {
+        _cull = cull;
         var m = camera.View * camera.Projection(aspect);
         // Clip space runs -w..w across, 0..w in depth (the left-handed projection); each plane keeps one bound.
         _planes =
@@ -38,6 +41,7 @@ internal readonly struct ViewFrustum
     /// <summary>Whether any of the sphere may be in view.</summary>
     public bool Sees(Vector3 centre, float radius)
     {
+        if (!_cull) return true;
         foreach (var plane in _planes)
             if (Vector3.Dot(plane.Normal, centre) + plane.D < -radius) return false;
         return true;

@@ -39,7 +39,8 @@ public static class MeshPrimitives
         var sphere = WithCoarser(SphereMesh(radius, segments, rings), segments, fewer =>
         {
             int fewerRings = Math.Max(2, rings * fewer / segments);
-            return (SphereMesh(radius, fewer, fewerRings), radius * MathF.Max(Sag(fewer), Sag(2 * fewerRings)));
+            var coarse = SphereMesh(radius, fewer, fewerRings);
+            return (coarse, InscribedDepth(coarse, radius, _ => Vector3.Zero));
         });
         var outlines = new List<MeshDetail>();
         for (int fewer = segments; fewer >= FewestSegments; fewer /= 2)
@@ -85,7 +86,9 @@ public static class MeshPrimitives
         return WithCoarser(CapsuleMesh(radius, height, segments, capRings), segments, fewer =>
         {
             int fewerRings = Math.Max(1, capRings * fewer / segments);
-            return (CapsuleMesh(radius, height, fewer, fewerRings), radius * MathF.Max(Sag(fewer), Sag(4 * fewerRings)));
+            var coarse = CapsuleMesh(radius, height, fewer, fewerRings);
+            float half = MathF.Max(0f, height / 2f - radius);
+            return (coarse, InscribedDepth(coarse, radius, p => new Vector3(0f, Math.Clamp(p.Y, -half, half), 0f)));
         });
     }
 
@@ -211,6 +214,26 @@ public static class MeshPrimitives
 
     /// <summary>How far a circle's chords over <paramref name="parts"/> equal arcs fall inside it, for a radius of one.</summary>
     private static float Sag(int parts) => 1f - MathF.Cos(MathF.PI / parts);
+
+    /// <summary>
+    /// How far the flat triangles of a mesh whose corners lie on a round surface fall inside it at most:
+    /// the deepest point of each is where its plane comes nearest the centre of the surface there
+    /// (<paramref name="centreOf"/> its centroid), <paramref name="radius"/> away.
+    /// </summary>
+    private static float InscribedDepth(Mesh mesh, float radius, Func<Vector3, Vector3> centreOf)
+    {
+        var v = mesh.VertexData;
+        var t = mesh.TriangleData;
+        float deepest = 0f;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var (a, b, c) = (v[t[i]], v[t[i + 1]], v[t[i + 2]]);
+            var normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            var centre = centreOf((a + b + c) / 3f);
+            deepest = MathF.Max(deepest, radius - MathF.Abs(Vector3.Dot(normal, a - centre)));
+        }
+        return deepest;
+    }
 
     private static void Require(bool condition, string message)
     {
