@@ -115,7 +115,7 @@ internal sealed class SceneRenderer : IDisposable
         public Vector3 Position => Camera.Transform.Position;
     }
 
-    private readonly record struct SeeThrough(float Distance, MeshRenderer Renderer, MeshCache.Entry Mesh, Vector3 Centre, float Radius);
+    private readonly record struct SeeThrough(float Distance, MeshRenderer Renderer, MeshCache.Entry Mesh, Matrix4x4 ToWorld, Vector3 Centre, float Radius);
 
     private static bool Sees(Camera camera, Component component) => camera.CullingMask.Contains(component.Object.Layer);
 
@@ -145,17 +145,17 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (!renderer.Enabled || renderer.Mesh is null || !Sees(view.Camera, renderer)) continue;
             if (_meshes.Get(renderer.Mesh) is not { } full) continue;
-            var toWorld = renderer.Transform.LocalToWorld;
-            var (centre, radius, scale) = WorldBounds(renderer, full, toWorld);
+            var localToWorld = renderer.Transform.LocalToWorld;
+            var (centre, radius, scale) = WorldBounds(renderer, full, localToWorld);
             if (!view.Frustum.Sees(centre, radius)) continue;
             var material = renderer.Material;
             // A flat outline shows the same only where no shading shows, and one layer where a sphere shows one.
             bool outline = !material.Lit && !material.DoubleSided && EvenlyScaled(renderer.Transform.LossyScale);
             var (mesh, facing) = Detail(renderer.Mesh, full, scale * view.Frustum.PixelsPerUnit(centre, radius), quality, outline);
-            if (facing) toWorld = FacingViewer(centre, radius, full.Bounds.Radius, viewPosition);
+            var toWorld = facing ? FacingViewer(centre, radius, full.Bounds.Radius, viewPosition) : localToWorld;
             if (material.RenderMode != RenderMode.Opaque)
             {
-                _seeThrough.Add(new SeeThrough(Vector3.DistanceSquared(renderer.Transform.Position, viewPosition), renderer, mesh, centre, radius));
+                _seeThrough.Add(new SeeThrough(Vector3.DistanceSquared(renderer.Transform.Position, viewPosition), renderer, mesh, toWorld, centre, radius));
                 continue;
             }
             var surface = Surface.Of(material);
@@ -244,7 +244,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawSeeThrough(DrawPass pass)
     {
         _single.SetBlended(true);
-        foreach (var (_, renderer, mesh, centre, radius) in _seeThrough)
+        foreach (var (_, renderer, mesh, toWorld, centre, radius) in _seeThrough)
         {
             var material = renderer.Material;
             var surface = Surface.Of(material);
@@ -252,7 +252,6 @@ internal sealed class SceneRenderer : IDisposable
             RenderModes.Begin(pass == DrawPass.Glow ? RenderMode.Additive : material.RenderMode);
             if (surface.DoubleSided) Rlgl.DisableBackfaceCulling();
             else Rlgl.EnableBackfaceCulling();
-            var toWorld = renderer.Transform.LocalToWorld;
             _single.SetSurface(surface);
             _single.SetColor(Surface.ColorOf(material));
             _single.SetLights(LightsFor(renderer, centre, radius));
