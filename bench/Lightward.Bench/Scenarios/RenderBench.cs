@@ -4,10 +4,11 @@ using System.Globalization;
 namespace Lightward.Bench.Scenarios;
 
 /// <summary>
-/// Drawing speed of a busy scene: 500 lit shapes, 8 lamps, a see-through sheet of 100 × 100 vertices and
-/// 100 beams at 1280 × 720, unpaced, with and without bloom. The bench knows nothing of the window
-/// library, so it runs the desktop executable's benchmark mode as a process on the current display, or
-/// on a virtual display it starts itself when there is none.
+/// Drawing speed at 1280 × 720, unpaced, with and without bloom, of two scenes: 500 lit shapes, 8 lamps, a
+/// see-through sheet of 100 × 100 vertices and 100 beams ("shapes"), and a late level's crowd of the
+/// shipped buildings and monsters under the fog ("busy"); each figure is named after its case. The bench
+/// knows nothing of the window library, so it runs the desktop executable's benchmark mode as a process on
+/// the current display, or on a virtual display it starts itself when there is none.
 /// </summary>
 public sealed class RenderBench : IBenchScenario
 {
@@ -29,18 +30,20 @@ public sealed class RenderBench : IBenchScenario
         output.Write(text);
         if (code != 0) throw new InvalidOperationException($"the desktop's render benchmark failed with exit code {code}:\n{errors}");
 
-        var line = text.Split('\n').Select(l => l.Trim()).LastOrDefault(l => l.StartsWith(ResultPrefix, StringComparison.Ordinal))
-            ?? throw new InvalidOperationException($"the desktop's render benchmark printed no '{ResultPrefix.Trim()}' line");
-        var figures = line[ResultPrefix.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries)
-            .Select(pair => pair.Split('='))
-            .ToDictionary(pair => pair[0], pair => double.Parse(pair[1], CultureInfo.InvariantCulture));
-        return
-        [
-            ("fps", figures["fps"]),
-            ("fps_no_bloom", figures["fps_no_bloom"]),
-            ("draw_calls", figures["draw_calls"]),
-            ("draw_calls_no_bloom", figures["draw_calls_no_bloom"]),
-            ("instancing", figures["instancing"]),
-        ];
+        var lines = text.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith(ResultPrefix, StringComparison.Ordinal)).ToList();
+        if (lines.Count == 0) throw new InvalidOperationException($"the desktop's render benchmark printed no '{ResultPrefix.Trim()}' line");
+        var results = new List<(string Key, double Value)>();
+        double instancing = 0;
+        foreach (var line in lines)
+        {
+            var pairs = line[ResultPrefix.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(pair => pair.Split('=')).ToList();
+            string name = pairs.First(pair => pair[0] == "case")[1];
+            var figures = pairs.Where(pair => pair[0] != "case").ToDictionary(pair => pair[0], pair => double.Parse(pair[1], CultureInfo.InvariantCulture));
+            foreach (var key in (string[])["fps", "fps_no_bloom", "draw_calls", "draw_calls_no_bloom", "triangles", "triangles_no_bloom"])
+                results.Add(($"{name}_{key}", figures[key]));
+            instancing = figures["instancing"];
+        }
+        results.Add(("instancing", instancing));
+        return results;
     }
 }

@@ -14,6 +14,7 @@ internal sealed class BillboardDrawer : IDisposable
 {
     private readonly Texture2D _soft;
     private int _flushes;
+    private int _quads;
 
     public BillboardDrawer()
     {
@@ -29,6 +30,7 @@ internal sealed class BillboardDrawer : IDisposable
         Rlgl.SetTexture(_soft.Id);
         Rlgl.Begin(DrawMode.Quads);
         _flushes = 0;
+        _quads = 0;
     }
 
     public void End(DrawStats stats)
@@ -36,16 +38,16 @@ internal sealed class BillboardDrawer : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         RenderModes.End();
-        stats.Batches(_flushes + 1);
+        stats.Batches(_flushes + 1, _quads);
     }
 
-    /// <summary>Adds the line's strip, its colours times <paramref name="tint"/>.</summary>
-    public void Line(LineRenderer line, Vector3 viewPosition, Lightward.Platform.Color tint)
+    /// <summary>Adds the line's strip, its colours times <paramref name="tint"/>, unless it lies wholly out of view.</summary>
+    public void Line(LineRenderer line, Vector3 viewPosition, ViewFrustum frustum, Lightward.Platform.Color tint)
     {
         var points = line.GetWorldPositions();
         float total = 0f;
         for (int i = 1; i < points.Length; i++) total += Vector3.Distance(points[i - 1], points[i]);
-        if (total <= 0f) return;
+        if (total <= 0f || !Seen(points, MathF.Max(line.StartWidth, line.EndWidth), frustum)) return;
 
         float run = 0f;
         for (int i = 1; i < points.Length; i++)
@@ -71,14 +73,19 @@ internal sealed class BillboardDrawer : IDisposable
         }
     }
 
-    /// <summary>Adds up to <paramref name="budget"/> particles of the system, their colours times <paramref name="tint"/>; returns how many.</summary>
-    public int Particles(ParticleSystem system, Vector3 cameraRight, Vector3 cameraUp, int budget, Lightward.Platform.Color tint)
+    /// <summary>
+    /// Adds those of the system's first <paramref name="budget"/> particles that may be in view, their
+    /// colours times <paramref name="tint"/>; returns how many of the budget they took, seen or not, so that
+    /// every pass spends it alike.
+    /// </summary>
+    public int Particles(ParticleSystem system, Vector3 cameraRight, Vector3 cameraUp, ViewFrustum frustum, int budget, Lightward.Platform.Color tint)
     {
         var particles = system.Particles;
         int count = Math.Min(particles.Length, budget);
         for (int i = 0; i < count; i++)
         {
             ref readonly var p = ref particles[i];
+            if (!frustum.Sees(p.Position, p.Size)) continue;
             var right = cameraRight * (p.Size / 2f);
             var up = cameraUp * (p.Size / 2f);
             var color = Multiply(p.Color, tint);
@@ -93,10 +100,24 @@ internal sealed class BillboardDrawer : IDisposable
 
     public void Dispose() => Raylib.UnloadTexture(_soft);
 
+    /// <summary>Whether any of a strip this wide along these points may be in view.</summary>
+    private static bool Seen(Vector3[] points, float width, ViewFrustum frustum)
+    {
+        var min = points[0];
+        var max = points[0];
+        foreach (var point in points)
+        {
+            min = Vector3.Min(min, point);
+            max = Vector3.Max(max, point);
+        }
+        return frustum.Sees((min + max) / 2f, Vector3.Distance(min, max) / 2f + width);
+    }
+
     /// <summary>Makes room for one more quad; a full buffer goes to the driver first.</summary>
     private void Room()
     {
         if (Rlgl.CheckRenderBatchLimit(4)) _flushes++;
+        _quads++;
     }
 
     private static void Vertex(Vector3 position, Lightward.Platform.Color color, float u, float v)

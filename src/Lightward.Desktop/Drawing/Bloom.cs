@@ -40,7 +40,10 @@ internal sealed class Bloom : IDisposable
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(texture(texture0, fragTexCoord).rgb * gains.x + texture(wide, fragTexCoord).rgb * gains.y, 1.0);
+            vec3 glow = texture(texture0, fragTexCoord).rgb * gains.x + texture(wide, fragTexCoord).rgb * gains.y;
+            // Less than half a step of the picture's 8 bits rounds away: spare adding it.
+            if (max(glow.r, max(glow.g, glow.b)) < 0.5 / 255.0) discard;
+            finalColor = vec4(glow, 1.0);
         }
         """;
 
@@ -90,7 +93,7 @@ internal sealed class Bloom : IDisposable
         RenderTargets.Stretch(_halfB, width, height);
         Raylib.EndShaderMode();
         Raylib.EndBlendMode();
-        stats.Batches(5);
+        stats.Batches(5, quads: 5);
     }
 
     public void Dispose()

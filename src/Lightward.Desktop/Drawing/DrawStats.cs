@@ -9,11 +9,24 @@ internal sealed class DrawStats
     /// <summary>Meshes drawn, whether alone or as copies in a group; the glow pass counts its own.</summary>
     public int Meshes { get; private set; }
 
-    public void Reset() => (DrawCalls, Meshes) = (0, 0);
+    /// <summary>Triangles sent to the driver, of meshes, strips, sprites and the bloom's full-view passes alike.</summary>
+    public long Triangles { get; private set; }
 
-    public void Single() => (DrawCalls, Meshes) = (DrawCalls + 1, Meshes + 1);
+    public void Reset() => (DrawCalls, Meshes, Triangles) = (0, 0, 0);
 
-    public void Instanced(int copies) => (DrawCalls, Meshes) = (DrawCalls + 1, Meshes + copies);
+    public void Single(int triangles) => Instanced(1, triangles);
 
-    public void Batches(int count) => DrawCalls += count;
+    public void Instanced(int copies, int triangles)
+    {
+        DrawCalls++;
+        Meshes += copies;
+        Triangles += (long)copies * triangles;
+    }
+
+    /// <summary>Calls that drew <paramref name="quads"/> camera-facing or full-view quads between them.</summary>
+    public void Batches(int count, int quads)
+    {
+        DrawCalls += count;
+        Triangles += 2L * quads;
+    }
 }

@@ -28,14 +28,16 @@ internal static class InstancingCheck
             Rlgl.LoadIdentity();
             Rlgl.DisableBackfaceCulling();
             instanced.BeginView(Vector3.Zero, Vector3.Zero, DrawPass.Scene);
-            instanced.SetSurface(new Surface(Lit: false, DoubleSided: true, Vector3.Zero, SelfGlow: false, new Vector4(1f, 1f, 0f, 0f)));
+            instanced.SetSurface(new Surface(Lit: false, DoubleSided: true, Vector3.Zero, SelfGlow: false));
             instanced.SetLights([]);
-            Matrix4x4[] copies =
+            MeshCopy[] copies =
             [
-                LightingShader.InstanceTransform(Matrix4x4.CreateTranslation(-0.5f, 0f, 0f), new Vector4(1f, 0f, 0f, 1f)),
-                LightingShader.InstanceTransform(Matrix4x4.CreateTranslation(0.5f, 0f, 0f), new Vector4(0f, 1f, 0f, 1f)),
+                MeshCopy.Of(Matrix4x4.CreateTranslation(-0.5f, 0f, 0f), new Vector4(1f, 0f, 0f, 1f)),
+                MeshCopy.Of(Matrix4x4.CreateTranslation(0.5f, 0f, 0f), new Vector4(0f, 1f, 0f, 1f)),
             ];
-            Raylib.DrawMeshInstanced(quad.Gpu, instanced.Material, copies, copies.Length);
+            using var instances = new InstancedMeshes();
+            instances.Load(copies);
+            instances.Draw(quad.Gpu, instanced, 0, copies.Length);
             Rlgl.EnableBackfaceCulling();
             Raylib.EndTextureMode();
 

@@ -5,36 +5,41 @@ using Raylib_cs;
 namespace Lightward.Desktop;
 
 /// <summary>
-/// The shader for meshes: a very dark ambient plus up to <see cref="MaxLights"/> lights per draw, point
+/// The shader for meshes: a very dark ambient plus up to <see cref="MaxLights"/> lights per mesh, point
 /// lights fading smoothly to nothing at their range, so an unlit scene stays dark. Unlit materials show
-/// their own colour; vertex colours and their alpha multiply in everywhere. Two builds share the surface
-/// code: one draws a single mesh, the other many copies of one in a single call, each copy's colour
-/// riding in the unused bottom row of its transform. In the glow pass the shader writes only the light
-/// a surface gives off.
+/// their own colour; vertex colours and their alpha multiply in everywhere (meshes carry no texture, so
+/// none is sampled). Two builds share the surface
+/// code: one draws a single mesh with the lights it is given, the other many copies of one in a single
+/// call (<see cref="InstancedMeshes"/>), each copy's colour riding in the row its transform leaves unused
+/// and its lights named by their places in a table of up to <see cref="TableSize"/> lights, so
+/// that copies lit by different lights still go together. In the glow pass the shader writes only the
+/// light a surface gives off.
 /// </summary>
 internal sealed class LightingShader : IDisposable
 {
     public const int MaxLights = 8;
 
+    /// <summary>A copy's light place that names no light.</summary>
+    public const ushort NoLight = ushort.MaxValue;
+
+    /// <summary>Sizes of the instanced build's light table to try, largest first: the drivers' room for uniforms differs.</summary>
+    private static ReadOnlySpan<int> TableSizes => [128, 32];
+
     private const string PlainVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec4 texTransform;
         uniform vec4 surfaceColor;
         out vec3 fragPosition;
-        out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragColor = vertexColor * surfaceColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -45,22 +50,25 @@ internal sealed class LightingShader : IDisposable
     private const string InstancedVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        // Clear of the places the window library gives a mesh's own attributes.
+        layout(location = 10) in mat4 instanceTransform;
+        layout(location = 14) in vec4 instanceLightsLow;
+        layout(location = 15) in vec4 instanceLightsHigh;
         uniform mat4 mvp;
-        uniform vec4 texTransform;
         out vec3 fragPosition;
-        out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        flat out vec4 fragLightsLow;
+        flat out vec4 fragLightsHigh;
         void main()
         {
+            fragLightsLow = instanceLightsLow;
+            fragLightsHigh = instanceLightsHigh;
             mat3 linear = mat3(instanceTransform);
             vec4 tint = vec4(instanceTransform[0].w, instanceTransform[1].w, instanceTransform[2].w, instanceTransform[3].w);
             fragPosition = linear * vertexPosition + instanceTransform[3].xyz;
-            fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
             // The inverse transpose up to scale, which the normalising in the fragment stage removes.
             mat3 cofactors = mat3(cross(linear[1], linear[2]), cross(linear[2], linear[0]), cross(linear[0], linear[1]));
             fragNormal = cofactors * vertexNormal * sign(dot(linear[0], cofactors[0]));
@@ -69,28 +77,33 @@ internal sealed class LightingShader : IDisposable
         }
         """;
 
+    // Compiled with TABLE_SIZE, and PER_COPY_LIGHTS for the instanced build, defined in front.
     private const string Fragment = """
-        #version 330
-        #define MAX_LIGHTS 8
         in vec3 fragPosition;
-        in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
-        uniform sampler2D texture0;
         uniform vec3 emission;
         uniform int lit;
         uniform int doubleSided;
         uniform int glowPass;
+        uniform int seeThrough;
         uniform float selfGlow;
         uniform vec3 ambient;
         uniform vec3 viewPosition;
+        uniform vec4 lightVector[TABLE_SIZE];
+        uniform vec3 lightColor[TABLE_SIZE];
+        #ifdef PER_COPY_LIGHTS
+        flat in vec4 fragLightsLow;
+        flat in vec4 fragLightsHigh;
+        #else
         uniform int lightCount;
-        uniform vec4 lightVector[MAX_LIGHTS];
-        uniform vec3 lightColor[MAX_LIGHTS];
+        #endif
         out vec4 finalColor;
         void main()
         {
-            vec4 base = fragColor * texture(texture0, fragTexCoord);
+            vec4 base = fragColor;
+            // Blended with no alpha, a fragment changes nothing: spare the blending (the fog's cleared parts).
+            if (seeThrough == 1 && base.a <= 0.0) discard;
             if (glowPass == 1)
             {
                 finalColor = vec4(emission + base.rgb * selfGlow, base.a);
@@ -103,8 +116,16 @@ internal sealed class LightingShader : IDisposable
                 vec3 toView = normalize(viewPosition - fragPosition);
                 if (doubleSided == 1 && dot(n, toView) < 0.0) n = -n;
                 vec3 light = ambient;
-                for (int i = 0; i < lightCount; i++)
+                for (int k = 0; k < 8; k++)
                 {
+                    #ifdef PER_COPY_LIGHTS
+                    float place = k < 4 ? fragLightsLow[k] : fragLightsHigh[k - 4];
+                    if (place >= float(TABLE_SIZE)) break;
+                    int i = int(place);
+                    #else
+                    if (k >= lightCount) break;
+                    int i = k;
+                    #endif
                     vec3 l;
                     float fade = 1.0;
                     if (lightVector[i].w <= 0.0)
@@ -114,14 +135,18 @@ internal sealed class LightingShader : IDisposable
                     else
                     {
                         vec3 d = lightVector[i].xyz - fragPosition;
-                        float reach = dot(d, d) / (lightVector[i].w * lightVector[i].w);
+                        float reach = dot(d, d) * lightVector[i].w;
                         // Out of reach adds nothing: skip the rest, most pixels are far from most lights.
                         if (reach >= 1.0) continue;
                         l = normalize(d);
                         fade = (1.0 - reach) * (1.0 - reach);
                     }
                     float diffuse = max(dot(n, l), 0.0);
-                    float shine = pow(max(dot(n, normalize(l + toView)), 0.0), 24.0) * 0.25;
+                    // The 24th power by squarings, far cheaper than pow where the shader runs on the processor.
+                    float h = max(dot(n, normalize(l + toView)), 0.0);
+                    float h2 = h * h;
+                    float h8 = h2 * h2 * h2 * h2;
+                    float shine = h8 * h8 * h8 * 0.25;
                     light += lightColor[i] * fade * (diffuse + shine * step(0.0, diffuse));
                 }
                 rgb = base.rgb * light;
@@ -130,55 +155,65 @@ internal sealed class LightingShader : IDisposable
         }
         """;
 
-    private readonly int _surfaceColor, _emission, _lit, _doubleSided, _glowPass, _selfGlow, _ambient, _viewPosition;
-    private readonly int _lightCount, _lightVector, _lightColor, _texTransform;
-    private readonly Vector4[] _vectors = new Vector4[MaxLights];
-    private readonly Vector3[] _colors = new Vector3[MaxLights];
+    private readonly int _surfaceColor, _emission, _lit, _doubleSided, _glowPass, _seeThrough, _selfGlow, _ambient, _viewPosition;
+    private readonly int _lightCount, _lightVector, _lightColor;
+    private readonly Vector4[] _vectors;
+    private readonly Vector3[] _colors;
     private Raylib_cs.Material _material;
 
-    private LightingShader(string vertexSource, bool instanced)
+    private LightingShader(Shader shader, int tableSize)
     {
-        Shader = Raylib.LoadShaderFromMemory(vertexSource, Fragment);
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lighting shader did not compile");
-        if (instanced)
-            unsafe { Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform"); }
+        Shader = shader;
+        TableSize = tableSize;
+        _vectors = new Vector4[tableSize];
+        _colors = new Vector3[tableSize];
+        TransformLocation = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        LightPlacesLocation = Raylib.GetShaderLocationAttrib(Shader, "instanceLightsLow");
+        if (LightPlacesLocation >= 0 && Raylib.GetShaderLocationAttrib(Shader, "instanceLightsHigh") != LightPlacesLocation + 1)
+            throw new InvalidOperationException("the instanced lighting shader's light places are not side by side");
         _surfaceColor = Location("surfaceColor");
         _emission = Location("emission");
         _lit = Location("lit");
         _doubleSided = Location("doubleSided");
         _glowPass = Location("glowPass");
+        _seeThrough = Location("seeThrough");
         _selfGlow = Location("selfGlow");
         _ambient = Location("ambient");
         _viewPosition = Location("viewPosition");
         _lightCount = Location("lightCount");
         _lightVector = Location("lightVector");
         _lightColor = Location("lightColor");
-        _texTransform = Location("texTransform");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = Shader;
     }
 
-    /// <summary>For one mesh per draw, its colour set with <see cref="SetColor"/>.</summary>
-    public static LightingShader ForSingleMeshes() => new(PlainVertex, instanced: false);
+    /// <summary>For one mesh per draw, its colour set with <see cref="SetColor"/> and its lights with <see cref="SetLights"/>.</summary>
+    public static LightingShader ForSingleMeshes() => new(Compile(PlainVertex, MaxLights, perCopyLights: false), MaxLights);
 
-    /// <summary>For copies of a mesh drawn together, their transforms made by <see cref="InstanceTransform"/>.</summary>
-    public static LightingShader ForInstances() => new(InstancedVertex, instanced: true);
+    /// <summary>
+    /// For copies of a mesh drawn together (<see cref="MeshCopy"/>), their lights named by places in the
+    /// table <see cref="SetLights"/> fills.
+    /// </summary>
+    public static LightingShader ForInstances()
+    {
+        foreach (int size in TableSizes)
+            if (TryCompile(InstancedVertex, size, perCopyLights: true) is { } shader) return new(shader, size);
+        throw new InvalidOperationException("the instanced lighting shader did not compile");
+    }
 
     public Shader Shader { get; }
 
+    /// <summary>How many lights <see cref="SetLights"/> can hand over at once: eight, or the instanced build's table.</summary>
+    public int TableSize { get; }
+
+    /// <summary>The first of the four attribute places of a copy's transform (instanced build).</summary>
+    public int TransformLocation { get; }
+
+    /// <summary>The first of the two attribute places of a copy's light places, four each (instanced build).</summary>
+    public int LightPlacesLocation { get; }
+
     /// <summary>The Raylib material every mesh is drawn with; the surface comes through the uniforms.</summary>
     public Raylib_cs.Material Material => _material;
-
-    /// <summary>A copy's transform as the instanced build reads it: Raylib's layout, the colour in the bottom row.</summary>
-    public static Matrix4x4 InstanceTransform(Matrix4x4 localToWorld, Vector4 color)
-    {
-        var m = RaylibConvert.Matrix(localToWorld);
-        m.M41 = color.X;
-        m.M42 = color.Y;
-        m.M43 = color.Z;
-        m.M44 = color.W;
-        return m;
-    }
 
     public void BeginView(Vector3 viewPosition, Vector3 ambient, DrawPass pass)
     {
@@ -187,28 +222,33 @@ internal sealed class LightingShader : IDisposable
         Raylib.SetShaderValue(Shader, _glowPass, pass == DrawPass.Glow ? 1 : 0, ShaderUniformDataType.Int);
     }
 
+    /// <summary>Whether the draws that follow are blended over what is behind them, until said otherwise.</summary>
+    public void SetBlended(bool blended) => Raylib.SetShaderValue(Shader, _seeThrough, blended ? 1 : 0, ShaderUniformDataType.Int);
+
     public void SetSurface(Surface surface)
     {
         Raylib.SetShaderValue(Shader, _emission, surface.Emission, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _selfGlow, surface.SelfGlow ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _lit, surface.Lit ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _doubleSided, surface.DoubleSided ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _texTransform, surface.TexTransform, ShaderUniformDataType.Vec4);
     }
 
     /// <summary>The colour of the next single mesh; copies drawn together carry their own.</summary>
     public void SetColor(Vector4 color) => Raylib.SetShaderValue(Shader, _surfaceColor, color, ShaderUniformDataType.Vec4);
 
-    /// <summary>The lights for the next draw: world position and range for point lights, direction and range 0 for directional ones.</summary>
+    /// <summary>
+    /// The lights for the next draw, or the instanced build's table: world position and one over the range
+    /// squared for point lights, direction and 0 for directional ones.
+    /// </summary>
     public void SetLights(ReadOnlySpan<Light> lights)
     {
-        int count = Math.Min(lights.Length, MaxLights);
+        int count = Math.Min(lights.Length, TableSize);
         for (int i = 0; i < count; i++)
         {
             var light = lights[i];
             _vectors[i] = light.Type == LightType.Directional
                 ? new Vector4(Vector3.Normalize(light.Transform.Forward), 0f)
-                : new Vector4(light.Transform.Position, MathF.Max(light.Range, 1e-3f));
+                : new Vector4(light.Transform.Position, 1f / (MathF.Max(light.Range, 1e-3f) * MathF.Max(light.Range, 1e-3f)));
             _colors[i] = RaylibConvert.Rgb(light.Color) * light.Intensity;
         }
         Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
@@ -221,4 +261,15 @@ internal sealed class LightingShader : IDisposable
     public void Dispose() => Raylib.UnloadMaterial(_material);
 
     private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    private static Shader Compile(string vertexSource, int tableSize, bool perCopyLights) =>
+        TryCompile(vertexSource, tableSize, perCopyLights) ?? throw new InvalidOperationException("the lighting shader did not compile");
+
+    /// <summary>The shader, or null when this driver refuses it (the window library then hands back its default one).</summary>
+    private static Shader? TryCompile(string vertexSource, int tableSize, bool perCopyLights)
+    {
+        string defines = $"#version 330\n#define TABLE_SIZE {tableSize}\n" + (perCopyLights ? "#define PER_COPY_LIGHTS\n" : "");
+        var shader = Raylib.LoadShaderFromMemory(vertexSource, defines + Fragment);
+        return Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault() ? shader : null;
+    }
 }

@@ -5,18 +5,24 @@ using Raylib_cs;
 namespace Lightward.Desktop;
 
 /// <summary>
-/// The opaque meshes one camera sees, grouped so that copies of a mesh with the same surface and the same
-/// lights go to the driver in one instanced call; a group of one, or every group when instancing does
-/// not work here, is drawn mesh by mesh. Groups go nearest first and copies near to far, so that the
-/// depth test spares the shading of what they hide.
+/// The opaque meshes one camera sees, grouped so that copies of a mesh with the same surface go to the
+/// driver in one instanced call, each copy with its own lights (named in a shared light table,
+/// <see cref="LightTables"/>); when instancing does not work here, every copy is drawn on its own with its
+/// lights. Groups go nearest first within each table and copies near to far, so that the depth test
+/// spares the shading of what they hide.
 /// </summary>
-internal sealed class MeshBatcher
+internal sealed class MeshBatcher : IDisposable
 {
-    private readonly Dictionary<(MeshCache.Entry Mesh, Surface Surface, LightSet Lights), Group> _byKey = [];
+    private readonly Dictionary<(MeshCache.Entry Mesh, Surface Surface, int Table), Group> _byKey = [];
     private readonly List<Group> _groups = [];
     private readonly Stack<Group> _spare = new();
+    private readonly LightTables _tables = new();
+    private readonly Light[] _copyLights = new Light[LightingShader.MaxLights];
+    private readonly InstancedMeshes _instances = new();
+    private MeshCopy[] _allCopies = [];
 
-    public void Clear()
+    /// <param name="tableSize">How many lights the instanced shader's table holds.</param>
+    public void Clear(int tableSize)
     {
         foreach (var group in _groups)
         {
@@ -25,22 +31,25 @@ internal sealed class MeshBatcher
         }
         _groups.Clear();
         _byKey.Clear();
+        _tables.Clear(tableSize);
     }
 
     /// <param name="distance">How far the mesh is from the camera, in any measure that keeps the order.</param>
-    public void Add(MeshCache.Entry mesh, Surface surface, Vector4 color, Matrix4x4 localToWorld, float distance, LightSet set, ReadOnlySpan<Light> lights)
+    public void Add(MeshCache.Entry mesh, Surface surface, Vector4 color, Matrix4x4 localToWorld, float distance, ReadOnlySpan<Light> lights)
     {
-        var key = (mesh, surface, set);
+        var copy = MeshCopy.Of(localToWorld, color);
+        int table = _tables.Place(lights, ref copy.Lights);
+        var key = (mesh, surface, table);
         if (!_byKey.TryGetValue(key, out var group))
         {
             group = _spare.Count > 0 ? _spare.Pop() : new Group();
             group.Mesh = mesh;
             group.Surface = surface;
-            group.Lights = lights.ToArray();
+            group.Table = table;
             _byKey[key] = group;
             _groups.Add(group);
         }
-        group.Append(LightingShader.InstanceTransform(localToWorld, color), distance);
+        group.Append(copy, distance);
     }
 
     /// <summary>
@@ -49,69 +58,103 @@ internal sealed class MeshBatcher
     /// </summary>
     public void Draw(DrawPass pass, LightingShader single, LightingShader instanced, bool instancing, DrawStats stats)
     {
-        if (pass == DrawPass.Scene) SortNearFirst();
+        SortNearFirst();
+        if (instancing) LoadCopies();
+        int tableSent = LightTables.None;
         if (pass == DrawPass.Glow) Rlgl.ColorMask(false, false, false, false);
         foreach (var group in _groups)
-            if (pass == DrawPass.Scene || !group.Surface.Glowing) Draw(group, single, instanced, instancing, stats);
+            if (pass == DrawPass.Scene || !group.Surface.Glowing) Draw(group, single, instanced, instancing, stats, ref tableSent);
         if (pass == DrawPass.Scene) return;
         Rlgl.ColorMask(true, true, true, true);
         foreach (var group in _groups)
-            if (group.Surface.Glowing) Draw(group, single, instanced, instancing, stats);
+            if (group.Surface.Glowing) Draw(group, single, instanced, instancing, stats, ref tableSent);
     }
 
+    public void Dispose() => _instances.Dispose();
+
+    /// <summary>Every group's copies in one run, in drawing order, each group noting where its own start.</summary>
+    private void LoadCopies()
+    {
+        int total = 0;
+        foreach (var group in _groups) total += group.Count;
+        if (_allCopies.Length < total) _allCopies = new MeshCopy[Math.Max(total, _allCopies.Length * 2)];
+        int next = 0;
+        foreach (var group in _groups)
+        {
+            group.First = next;
+            Array.Copy(group.Copies, 0, _allCopies, next, group.Count);
+            next += group.Count;
+        }
+        _instances.Load(_allCopies.AsSpan(0, total));
+    }
+
+    /// <summary>Copies near to far; groups by light table, so each table goes to the shader once, then nearest first.</summary>
     private void SortNearFirst()
     {
-        foreach (var group in _groups) Array.Sort(group.Distances, group.Transforms, 0, group.Count);
-        _groups.Sort((a, b) => a.Distances[0].CompareTo(b.Distances[0]));
+        foreach (var group in _groups) Array.Sort(group.Distances, group.Copies, 0, group.Count);
+        _groups.Sort((a, b) => a.Table != b.Table ? a.Table.CompareTo(b.Table) : a.Distances[0].CompareTo(b.Distances[0]));
     }
 
-    private static void Draw(Group group, LightingShader single, LightingShader instanced, bool instancing, DrawStats stats)
+    private void Draw(Group group, LightingShader single, LightingShader instanced, bool instancing, DrawStats stats, ref int tableSent)
     {
         if (group.Surface.DoubleSided) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
         var gpu = group.Mesh.Gpu;
-        if (instancing && group.Count > 1)
+        if (instancing)
         {
-            Prepare(instanced, group);
-            Raylib.DrawMeshInstanced(gpu, instanced.Material, group.Transforms, group.Count);
-            stats.Instanced(group.Count);
+            instanced.SetSurface(group.Surface);
+            if (group.Table != LightTables.None && group.Table != tableSent)
+            {
+                instanced.SetLights(_tables[group.Table]);
+                tableSent = group.Table;
+            }
+            _instances.Draw(gpu, instanced, group.First, group.Count);
+            stats.Instanced(group.Count, gpu.TriangleCount);
             return;
         }
-        Prepare(single, group);
+        single.SetSurface(group.Surface);
         for (int i = 0; i < group.Count; i++)
         {
-            var transform = group.Transforms[i];
-            single.SetColor(new Vector4(transform.M41, transform.M42, transform.M43, transform.M44));
-            transform.M41 = transform.M42 = transform.M43 = 0f;
-            transform.M44 = 1f;
-            Raylib.DrawMesh(gpu, single.Material, transform);
-            stats.Single();
+            single.SetColor(group.Copies[i].Color);
+            single.SetLights(LightsOf(group, i));
+            Raylib.DrawMesh(gpu, single.Material, group.Copies[i].Transform);
+            stats.Single(gpu.TriangleCount);
         }
     }
 
-    private static void Prepare(LightingShader shader, Group group)
+    /// <summary>The lights of one copy, looked up in its group's table.</summary>
+    private ReadOnlySpan<Light> LightsOf(Group group, int copy)
     {
-        shader.SetSurface(group.Surface);
-        shader.SetLights(group.Lights);
+        if (group.Table == LightTables.None) return [];
+        var table = _tables[group.Table];
+        var places = group.Copies[copy].Lights;
+        int count = 0;
+        foreach (ushort place in places)
+        {
+            if (place == LightingShader.NoLight) break;
+            _copyLights[count++] = table[place];
+        }
+        return _copyLights.AsSpan(0, count);
     }
 
     private sealed class Group
     {
         public MeshCache.Entry Mesh = null!;
         public Surface Surface;
-        public Light[] Lights = [];
-        public Matrix4x4[] Transforms = new Matrix4x4[4];
+        public int Table;
+        public int First;
+        public MeshCopy[] Copies = new MeshCopy[4];
         public float[] Distances = new float[4];
         public int Count;
 
-        public void Append(Matrix4x4 transform, float distance)
+        public void Append(MeshCopy copy, float distance)
         {
-            if (Count == Transforms.Length)
+            if (Count == Copies.Length)
             {
-                Array.Resize(ref Transforms, Count * 2);
+                Array.Resize(ref Copies, Count * 2);
                 Array.Resize(ref Distances, Count * 2);
             }
-            Transforms[Count] = transform;
+            Copies[Count] = copy;
             Distances[Count++] = distance;
         }
     }

@@ -7,8 +7,9 @@ namespace Lightward.Desktop;
 
 /// <summary>
 /// The GPU copies of the engine's meshes. A mesh is uploaded when first drawn and again only when its
-/// <see cref="Lightward.Platform.Mesh.Version"/> moves: in place when its sizes stay (the fog's colours),
-/// anew otherwise. Copies not drawn for a while are freed.
+/// <see cref="Lightward.Platform.Mesh.Version"/> moves: in place when its sizes stay, anew otherwise; a mesh
+/// only recoloured (<see cref="Lightward.Platform.Mesh.ColorVersion"/>, the fog) sends its colours alone.
+/// Copies not drawn for a while are freed.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
@@ -35,7 +36,7 @@ internal sealed class MeshCache : IDisposable
         }
         if (_entries.TryGetValue(mesh, out var entry))
         {
-            if (entry.Version != mesh.Version) Refresh(mesh, entry);
+            CatchUp(mesh, entry);
         }
         else
         {
@@ -44,6 +45,23 @@ internal sealed class MeshCache : IDisposable
             _entries[mesh] = entry;
         }
         entry.LastUsed = _frame;
+        return entry;
+    }
+
+    /// <summary>
+    /// A stand-in of <paramref name="full"/> that takes its colours from the full mesh's vertices named by
+    /// <paramref name="from"/>, its colours kept up with them.
+    /// </summary>
+    public Entry? Get(Lightward.Platform.Mesh standIn, Lightward.Platform.Mesh full, int[] from)
+    {
+        var entry = Get(standIn);
+        if (entry is null || entry.Follows == full.Version) return entry;
+        var colors = entry.Gpu.ColorsAs<Raylib_cs.Color>();
+        var source = full.ColorData;
+        for (int i = 0; i < colors.Length; i++)
+            colors[i] = source.Length == full.VertexCount ? RaylibConvert.Color(source[from[i]]) : Raylib_cs.Color.White;
+        unsafe { Raylib.UpdateMeshBuffer(entry.Gpu, 3, entry.Gpu.Colors, colors.Length * 4, 0); }
+        entry.Follows = full.Version;
         return entry;
     }
 
@@ -80,7 +98,16 @@ internal sealed class MeshCache : IDisposable
         Raylib.UploadMesh(ref gpu, false);
         entry.Gpu = gpu;
         entry.Version = mesh.Version;
+        entry.ColorVersion = mesh.ColorVersion;
         entry.Bounds = BoundingSphere(mesh.VertexData);
+    }
+
+    private static void CatchUp(Lightward.Platform.Mesh mesh, Entry entry)
+    {
+        if (entry.Version == mesh.Version) return;
+        // Every change moves the version; when recolourings account for all of them, the colours alone go.
+        if (mesh.Version - entry.Version == mesh.ColorVersion - entry.ColorVersion) Recolor(mesh, entry);
+        else Refresh(mesh, entry);
     }
 
     private static unsafe void Refresh(Lightward.Platform.Mesh mesh, Entry entry)
@@ -99,7 +126,17 @@ internal sealed class MeshCache : IDisposable
         Raylib.UpdateMeshBuffer(gpu, 2, gpu.Normals, n * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(gpu, 3, gpu.Colors, n * 4, 0);
         entry.Version = mesh.Version;
+        entry.ColorVersion = mesh.ColorVersion;
         entry.Bounds = BoundingSphere(mesh.VertexData);
+    }
+
+    private static unsafe void Recolor(Lightward.Platform.Mesh mesh, Entry entry)
+    {
+        var gpu = entry.Gpu;
+        FillColors(mesh, gpu.ColorsAs<Raylib_cs.Color>());
+        Raylib.UpdateMeshBuffer(gpu, 3, gpu.Colors, gpu.VertexCount * 4, 0);
+        entry.Version = mesh.Version;
+        entry.ColorVersion = mesh.ColorVersion;
     }
 
     private static void Fill(Lightward.Platform.Mesh mesh, ref Raylib_cs.Mesh gpu)
@@ -114,11 +151,20 @@ internal sealed class MeshCache : IDisposable
         else normals.Fill(Vector3.UnitY);
         if (mesh.UvData.Length == mesh.VertexCount) mesh.UvData.CopyTo(uv);
         else uv.Clear();
-        var source = mesh.ColorData;
-        for (int i = 0; i < colors.Length; i++)
-            colors[i] = source.Length == colors.Length ? RaylibConvert.Color(source[i]) : Raylib_cs.Color.White;
+        FillColors(mesh, colors);
         var triangles = mesh.TriangleData;
         for (int i = 0; i < triangles.Length; i++) indices[i] = (ushort)triangles[i];
+    }
+
+    private static void FillColors(Lightward.Platform.Mesh mesh, Span<Raylib_cs.Color> colors)
+    {
+        var source = mesh.ColorData;
+        if (source.Length != colors.Length)
+        {
+            colors.Fill(Raylib_cs.Color.White);
+            return;
+        }
+        for (int i = 0; i < colors.Length; i++) colors[i] = RaylibConvert.Color(source[i]);
     }
 
     private static bool SameIndices(Raylib_cs.Mesh gpu, Lightward.Platform.Mesh mesh)
@@ -150,7 +196,10 @@ internal sealed class MeshCache : IDisposable
     {
         public Raylib_cs.Mesh Gpu;
         public int Version;
+        public int ColorVersion;
         public int LastUsed;
+        /// <summary>The version of the full mesh whose colours a stand-in last took.</summary>
+        public int Follows = int.MinValue;
         public (Vector3 Centre, float Radius) Bounds;
     }
 }

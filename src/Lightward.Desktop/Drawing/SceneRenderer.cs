@@ -7,8 +7,10 @@ namespace Lightward.Desktop;
 
 /// <summary>
 /// Draws the active scene: every enabled camera in increasing depth, each clearing as it asks, then
-/// opaque meshes (copies sharing a mesh, surface and lights in one instanced call), see-through meshes
-/// far to near, lines and particles in a batch per blend mode. The view and projection are the engine
+/// opaque meshes (copies sharing a mesh and surface in one instanced call, each with its own lights), see-through meshes
+/// far to near, lines and particles in a batch per blend mode. Only what may be in the camera's view is
+/// drawn, and a round mesh seen small is drawn by the coarsest of its stand-ins that strays from its shape
+/// by no more than the quality level allows (<see cref="QualitySettings.DetailPixels"/>). The view and projection are the engine
 /// camera's own, so every world point lands on the pixel <see cref="Camera.WorldToScreenPoint"/>
 /// predicts. With bloom on and something giving off light, each camera draws again into the glow,
 /// which is blurred and added over the picture at the end. The quality level is read every frame, so a
@@ -30,14 +32,17 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ScaledView _view = new();
     private readonly LightPicker _lights = new();
     private readonly MeshBatcher _opaque = new();
+    private readonly MeshBatcher _glow = new();
     private readonly List<SeeThrough> _seeThrough = [];
+    private readonly DrawShortcuts _shortcuts;
 
-    /// <param name="allowInstancing">False draws every mesh on its own, to compare against.</param>
-    public SceneRenderer(Log log, bool allowInstancing = true)
+    /// <param name="shortcuts">Which shortcuts to take; all unless said otherwise, to compare against.</param>
+    public SceneRenderer(Log log, DrawShortcuts? shortcuts = null)
     {
         _meshes = new MeshCache(log);
-        Instancing = allowInstancing && InstancingCheck.Works(_instanced, _meshes);
-        if (allowInstancing && !Instancing) log.Report("Render: instanced drawing shows nothing with this driver; meshes are drawn one by one");
+        _shortcuts = shortcuts ?? new DrawShortcuts();
+        Instancing = _shortcuts.Instancing && InstancingCheck.Works(_instanced, _meshes);
+        if (_shortcuts.Instancing && !Instancing) log.Report("Render: instanced drawing shows nothing with this driver; meshes are drawn one by one");
     }
 
     /// <summary>Whether copies of a mesh go to the driver in one call (checked once, at start).</summary>
@@ -73,8 +78,8 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var camera in cameras)
         {
             _view.Enter();
-            var view = new View(camera, lines, particles, quality.ParticleBudget);
-            Gather(camera, renderers);
+            var view = new View(camera, new ViewFrustum(camera, engine.Screen.Aspect, height, _shortcuts.Culling), lines, particles, quality.ParticleBudget);
+            Gather(view, renderers, quality, bloom);
             Clear(camera.Clear, camera.Background);
             Begin3D(camera, engine.Screen);
             DrawView(DrawPass.Scene, view);
@@ -95,6 +100,8 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _opaque.Dispose();
+        _glow.Dispose();
         _billboards.Dispose();
         _bloom.Dispose();
         _view.Dispose();
@@ -103,12 +110,12 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>What one camera draws besides the meshes gathered for it.</summary>
-    private readonly record struct View(Camera Camera, List<LineRenderer> Lines, List<ParticleSystem> Particles, int ParticleBudget)
+    private readonly record struct View(Camera Camera, ViewFrustum Frustum, List<LineRenderer> Lines, List<ParticleSystem> Particles, int ParticleBudget)
     {
         public Vector3 Position => Camera.Transform.Position;
     }
 
-    private readonly record struct SeeThrough(float Distance, MeshRenderer Renderer, MeshCache.Entry Mesh);
+    private readonly record struct SeeThrough(float Distance, MeshRenderer Renderer, MeshCache.Entry Mesh, Matrix4x4 ToWorld, Vector3 Centre, float Radius);
 
     private static bool Sees(Camera camera, Component component) => camera.CullingMask.Contains(component.Object.Layer);
 
@@ -123,45 +130,111 @@ internal sealed class SceneRenderer : IDisposable
         return false;
     }
 
-    /// <summary>Sorts the meshes the camera sees into the opaque groups and the see-through list, far to near.</summary>
-    private void Gather(Camera camera, List<MeshRenderer> renderers)
+    /// <summary>
+    /// Sorts the meshes the camera may see into the opaque groups and the see-through list, far to near,
+    /// and, with a glow to draw, the opaque ones into the glow's groups too: lights do not count there, and
+    /// neither does anything but depth for a surface giving off no light, so they make fewer groups.
+    /// </summary>
+    private void Gather(View view, List<MeshRenderer> renderers, QualitySettings quality, bool glow)
     {
-        _opaque.Clear();
+        _opaque.Clear(_instanced.TableSize);
+        _glow.Clear(_instanced.TableSize);
         _seeThrough.Clear();
-        var viewPosition = camera.Transform.Position;
+        var viewPosition = view.Position;
         foreach (var renderer in renderers)
         {
-            if (!renderer.Enabled || renderer.Mesh is null || !Sees(camera, renderer)) continue;
-            if (_meshes.Get(renderer.Mesh) is not { } mesh) continue;
+            if (!renderer.Enabled || renderer.Mesh is null || !Sees(view.Camera, renderer)) continue;
+            if (_meshes.Get(renderer.Mesh) is not { } full) continue;
+            var localToWorld = renderer.Transform.LocalToWorld;
+            var (centre, radius, scale) = WorldBounds(renderer, full, localToWorld);
+            if (!view.Frustum.Sees(centre, radius)) continue;
             var material = renderer.Material;
+            // A flat outline shows the same only where no shading shows, and one layer where a sphere shows one.
+            bool outline = !material.Lit && !material.DoubleSided && EvenlyScaled(renderer.Transform.LossyScale);
+            var (mesh, facing) = Detail(renderer.Mesh, full, scale * view.Frustum.PixelsPerUnit(centre, radius), quality, outline);
+            var toWorld = facing ? FacingViewer(centre, radius, full.Bounds.Radius, viewPosition) : localToWorld;
             if (material.RenderMode != RenderMode.Opaque)
             {
-                _seeThrough.Add(new SeeThrough(Vector3.DistanceSquared(renderer.Transform.Position, viewPosition), renderer, mesh));
+                _seeThrough.Add(new SeeThrough(Vector3.DistanceSquared(renderer.Transform.Position, viewPosition), renderer, mesh, toWorld, centre, radius));
                 continue;
             }
-            var toWorld = renderer.Transform.LocalToWorld;
-            var lights = LightsFor(renderer, mesh, toWorld, out var set);
-            float distance = Vector3.DistanceSquared(Vector3.Transform(mesh.Bounds.Centre, toWorld), viewPosition);
-            _opaque.Add(mesh, Surface.Of(material), Surface.ColorOf(material), toWorld, distance, set, lights);
+            var surface = Surface.Of(material);
+            var color = Surface.ColorOf(material);
+            float distance = Vector3.DistanceSquared(centre, viewPosition);
+            _opaque.Add(mesh, surface, color, toWorld, distance, LightsFor(renderer, centre, radius));
+            if (glow) _glow.Add(mesh, surface.InGlow, color, toWorld, distance, []);
         }
         _seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
     }
 
-    private ReadOnlySpan<Light> LightsFor(MeshRenderer renderer, MeshCache.Entry mesh, Matrix4x4 toWorld, out LightSet set)
+    /// <summary>The sphere round a renderer's mesh in the world, and the most its transform stretches it.</summary>
+    private static (Vector3 Centre, float Radius, float Scale) WorldBounds(MeshRenderer renderer, MeshCache.Entry mesh, Matrix4x4 toWorld)
     {
-        set = LightSet.None;
-        if (!renderer.Material.Lit) return [];
-        var scale = renderer.Transform.LossyScale;
-        float radius = mesh.Bounds.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        return _lights.For(Vector3.Transform(mesh.Bounds.Centre, toWorld), radius, out set);
+        var lossy = renderer.Transform.LossyScale;
+        float scale = MathF.Max(MathF.Abs(lossy.X), MathF.Max(MathF.Abs(lossy.Y), MathF.Abs(lossy.Z)));
+        return (Vector3.Transform(mesh.Bounds.Centre, toWorld), mesh.Bounds.Radius * scale, scale);
     }
+
+    /// <summary>
+    /// The stand-in of the mesh with the fewest triangles among those that stray no more than the quality
+    /// level allows from its shape where one unit of the mesh covers <paramref name="pixelsPerUnit"/>
+    /// pixels: outlines to turn to the viewer only when <paramref name="outlines"/> allows them, coarser
+    /// grids only as coarse as the level's grid stride, or any where the mesh has no colours to blend.
+    /// The mesh itself when none is cheaper.
+    /// </summary>
+    private (MeshCache.Entry Mesh, bool FacesViewer) Detail(Lightward.Platform.Mesh mesh, MeshCache.Entry full, float pixelsPerUnit, QualitySettings quality, bool outlines)
+    {
+        MeshDetail? chosen = null;
+        int fewest = full.Gpu.TriangleCount;
+        foreach (var detail in _shortcuts.StandIns ? mesh.Coarser : [])
+        {
+            if (detail.Error * pixelsPerUnit > quality.DetailPixels || (detail.FacesViewer && !outlines)) continue;
+            if (detail.ColorStride > quality.GridStride && mesh.ColorData.Length > 0) continue;
+            int triangles = detail.Mesh.TriangleData.Length / 3;
+            if (triangles >= fewest) continue;
+            (chosen, fewest) = (detail, triangles);
+        }
+        if (chosen is null) return (full, false);
+        var coarse = chosen.ColorsFrom is { } from ? _meshes.Get(chosen.Mesh, mesh, from) : _meshes.Get(chosen.Mesh);
+        return coarse is not null ? (coarse, chosen.FacesViewer) : (full, false);
+    }
+
+    private static bool EvenlyScaled(Vector3 scale)
+    {
+        float x = MathF.Abs(scale.X), y = MathF.Abs(scale.Y), z = MathF.Abs(scale.Z);
+        return MathF.Abs(x - y) <= 1e-4f * x && MathF.Abs(x - z) <= 1e-4f * x;
+    }
+
+    /// <summary>
+    /// Where an outline disc of <paramref name="meshRadius"/> goes to stand in for a sphere of
+    /// <paramref name="radius"/> round <paramref name="centre"/> seen from <paramref name="eye"/>: on the
+    /// circle along which the sphere's outline runs, face on to the eye.
+    /// </summary>
+    private static Matrix4x4 FacingViewer(Vector3 centre, float radius, float meshRadius, Vector3 eye)
+    {
+        var toEye = eye - centre;
+        float distance = MathF.Max(toEye.Length(), radius * 1.0001f);
+        var up = toEye / distance;
+        var across = Vector3.Normalize(MathF.Abs(up.Y) < 0.9f ? Vector3.Cross(up, Vector3.UnitY) : Vector3.Cross(up, Vector3.UnitX));
+        var along = Vector3.Cross(across, up);
+        float scale = radius * MathF.Sqrt(1f - radius * radius / (distance * distance)) / meshRadius;
+        var at = centre + up * (radius * radius / distance);
+        return new Matrix4x4(
+            across.X * scale, across.Y * scale, across.Z * scale, 0f,
+            up.X * scale, up.Y * scale, up.Z * scale, 0f,
+            along.X * scale, along.Y * scale, along.Z * scale, 0f,
+            at.X, at.Y, at.Z, 1f);
+    }
+
+    private ReadOnlySpan<Light> LightsFor(MeshRenderer renderer, Vector3 centre, float radius) =>
+        renderer.Material.Lit ? _lights.For(centre, radius) : [];
 
     private void DrawView(DrawPass pass, View view)
     {
         _single.BeginView(view.Position, Ambient, pass);
         _instanced.BeginView(view.Position, Ambient, pass);
         RenderModes.Begin(RenderMode.Opaque);
-        _opaque.Draw(pass, _single, _instanced, Instancing, Stats);
+        (pass == DrawPass.Glow ? _glow : _opaque).Draw(pass, _single, _instanced, Instancing, Stats);
         RenderModes.End();
         DrawSeeThrough(pass);
         Rlgl.DisableBackfaceCulling();
@@ -170,7 +243,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawSeeThrough(DrawPass pass)
     {
-        foreach (var (_, renderer, mesh) in _seeThrough)
+        _single.SetBlended(true);
+        foreach (var (_, renderer, mesh, toWorld, centre, radius) in _seeThrough)
         {
             var material = renderer.Material;
             var surface = Surface.Of(material);
@@ -178,14 +252,14 @@ internal sealed class SceneRenderer : IDisposable
             RenderModes.Begin(pass == DrawPass.Glow ? RenderMode.Additive : material.RenderMode);
             if (surface.DoubleSided) Rlgl.DisableBackfaceCulling();
             else Rlgl.EnableBackfaceCulling();
-            var toWorld = renderer.Transform.LocalToWorld;
             _single.SetSurface(surface);
             _single.SetColor(Surface.ColorOf(material));
-            _single.SetLights(LightsFor(renderer, mesh, toWorld, out _));
+            _single.SetLights(LightsFor(renderer, centre, radius));
             Raylib.DrawMesh(mesh.Gpu, _single.Material, RaylibConvert.Matrix(toWorld));
-            Stats.Single();
+            Stats.Single(mesh.Gpu.TriangleCount);
             RenderModes.End();
         }
+        _single.SetBlended(false);
     }
 
     /// <summary>
@@ -201,7 +275,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 if (!line.Enabled || !Sees(view.Camera, line) || Tint(pass, mode, line.Material) is not { } tint) continue;
                 if (!open) open = Open(mode);
-                _billboards.Line(line, view.Position, tint);
+                _billboards.Line(line, view.Position, view.Frustum, tint);
             }
             if (open) _billboards.End(Stats);
         }
@@ -219,7 +293,7 @@ internal sealed class SceneRenderer : IDisposable
                 // Systems in other modes still spend the shared budget, so each pass draws the same particles.
                 if (tint is null) { budget -= Math.Min(budget, system.ParticleCount); continue; }
                 if (!open) open = Open(mode);
-                budget -= _billboards.Particles(system, right, up, budget, tint.Value);
+                budget -= _billboards.Particles(system, right, up, view.Frustum, budget, tint.Value);
             }
             if (open) _billboards.End(Stats);
         }

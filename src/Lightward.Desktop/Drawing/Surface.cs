@@ -8,15 +8,10 @@ namespace Lightward.Desktop;
 /// lights) can be drawn in one call.
 /// </summary>
 /// <param name="SelfGlow">The surface is light itself (additive: beams, rings, sparks), so all of its colour glows.</param>
-internal readonly record struct Surface(bool Lit, bool DoubleSided, Vector3 Emission, bool SelfGlow, Vector4 TexTransform)
+internal readonly record struct Surface(bool Lit, bool DoubleSided, Vector3 Emission, bool SelfGlow)
 {
-    public static Surface Of(Lightward.Platform.Material material)
-    {
-        var scale = material.GetTextureScale(Lightward.Platform.Material.MainTexture);
-        var offset = material.GetTextureOffset(Lightward.Platform.Material.MainTexture);
-        return new Surface(material.Lit, material.DoubleSided, RaylibConvert.Rgb(material.EmissionColor),
-            material.RenderMode == RenderMode.Additive, new Vector4(scale, offset.X, offset.Y));
-    }
+    public static Surface Of(Lightward.Platform.Material material) =>
+        new(material.Lit, material.DoubleSided, RaylibConvert.Rgb(material.EmissionColor), material.RenderMode == RenderMode.Additive);
 
     /// <summary>The colour a mesh is drawn in: an opaque one ignores its alpha.</summary>
     public static Vector4 ColorOf(Lightward.Platform.Material material)
@@ -36,6 +31,14 @@ internal readonly record struct Surface(bool Lit, bool DoubleSided, Vector3 Emis
     }
 
     public bool Glowing => SelfGlow || Emission != Vector3.Zero;
+
+    /// <summary>
+    /// What of the surface the glow pass draws: its light, or for a surface that gives off none only its
+    /// depth and which sides it has, so that all of those share their groups.
+    /// </summary>
+    public Surface InGlow => Glowing
+        ? this with { Lit = false }
+        : new Surface(Lit: false, DoubleSided, Vector3.Zero, SelfGlow: false);
 
     private static bool GivesOffLight(Lightward.Platform.Color c) => c.r > 0f || c.g > 0f || c.b > 0f;
 }

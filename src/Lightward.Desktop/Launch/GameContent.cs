@@ -11,12 +11,18 @@ internal static class GameContent
     /// <summary>The content, its levels registered; null, with the reason, when it cannot be loaded (nothing of it is registered then).</summary>
     public static ContentLibrary? TryRegister(Engine engine, out string? problem)
     {
+        var content = TryLoad(out problem);
+        content?.RegisterScenes(engine.Scenes);
+        return content;
+    }
+
+    /// <summary>The content, registering nothing; null, with the reason, when it cannot be loaded.</summary>
+    public static ContentLibrary? TryLoad(out string? problem)
+    {
         try
         {
-            var content = ContentLibrary.Load(Folder);
-            content.RegisterScenes(engine.Scenes);
             problem = null;
-            return content;
+            return ContentLibrary.Load(Folder);
         }
         catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
         {

@@ -12,9 +12,9 @@ public sealed class Graphics
     {
         Levels =
         [
-            new("Very Low", Shadows: false, Bloom: false, Msaa: 0, ParticleBudget: 500, LightBudget: 2, RenderScale: 0.75f),
-            new("Low", Shadows: false, Bloom: false, Msaa: 0, ParticleBudget: 1500, LightBudget: 4, RenderScale: 1f),
-            new("Medium", Shadows: false, Bloom: true, Msaa: 0, ParticleBudget: 3000, LightBudget: 6, RenderScale: 1f, BloomScale: 0.25f),
+            new("Very Low", Shadows: false, Bloom: false, Msaa: 0, ParticleBudget: 500, LightBudget: 2, RenderScale: 0.75f, DetailPixels: 1.5f, GridStride: 2),
+            new("Low", Shadows: false, Bloom: false, Msaa: 0, ParticleBudget: 1500, LightBudget: 4, RenderScale: 1f, DetailPixels: 1f, GridStride: 2),
+            new("Medium", Shadows: false, Bloom: true, Msaa: 0, ParticleBudget: 3000, LightBudget: 6, RenderScale: 1f, BloomScale: 0.25f, DetailPixels: 1f),
             new("High", Shadows: true, Bloom: true, Msaa: 4, ParticleBudget: 5000, LightBudget: 8, RenderScale: 1f),
             new("Very High", Shadows: true, Bloom: true, Msaa: 4, ParticleBudget: 8000, LightBudget: 8, RenderScale: 1f),
             new("Ultra", Shadows: true, Bloom: true, Msaa: 8, ParticleBudget: 12000, LightBudget: 8, RenderScale: 1f),

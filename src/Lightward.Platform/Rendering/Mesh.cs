@@ -7,7 +7,8 @@ namespace Lightward.Platform;
 /// coordinates. A triangle's front is the side its vertices run clockwise on, so that
 /// cross(b - a, c - a) points out of the front. Every change bumps <see cref="Version"/>, which is how the
 /// front end knows to upload the mesh again. The array properties copy in and out, so a caller's array
-/// can be edited freely and handed back; the <c>…Data</c> spans read without copying.
+/// can be edited freely and handed back; the <c>…Data</c> spans read without copying. A mesh may carry
+/// coarser stand-ins of itself (<see cref="Coarser"/>) for the front end to draw where it is seen small.
 /// </summary>
 public sealed class Mesh
 {
@@ -16,6 +17,7 @@ public sealed class Mesh
     private Vector3[] _normals = [];
     private Color[] _colors = [];
     private Vector2[] _uv = [];
+    private MeshDetail[] _coarser = [];
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -24,7 +26,16 @@ public sealed class Mesh
     /// <summary>Counts every change, so the front end re-uploads only meshes that changed.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Counts the recolourings made through <see cref="EditColors"/> (which <see cref="Version"/> counts too), the changes that leave everything but the colours as it was.</summary>
+    public int ColorVersion { get; private set; }
+
     public int VertexCount => _vertices.Length;
+
+    /// <summary>
+    /// Coarser stand-ins for this shape, each with how far its surface strays from the true shape at most.
+    /// The primitives come with them; a mesh made or changed by hand has none.
+    /// </summary>
+    public IReadOnlyList<MeshDetail> Coarser => _coarser;
 
     /// <summary>
     /// The vertex positions, local to the renderer's object. Setting a list of another length drops
@@ -46,7 +57,7 @@ public sealed class Mesh
                 _uv = [];
             }
             _vertices = (Vector3[])value.Clone();
-            Version++;
+            Changed();
         }
     }
 
@@ -63,7 +74,7 @@ public sealed class Mesh
                 if ((uint)index >= (uint)_vertices.Length)
                     throw new ArgumentException($"mesh '{Name}': index {index} is outside the {_vertices.Length} vertices", nameof(value));
             _triangles = (int[])value.Clone();
-            Version++;
+            Changed();
         }
     }
 
@@ -71,21 +82,41 @@ public sealed class Mesh
     public Vector3[] Normals
     {
         get => (Vector3[])_normals.Clone();
-        set { _normals = PerVertex(value, nameof(Normals)); Version++; }
+        set { _normals = PerVertex(value, nameof(Normals)); Changed(); }
     }
 
     /// <summary>Vertex colours, one per vertex, or empty for white; the front end multiplies them into the material colour.</summary>
     public Color[] Colors
     {
         get => (Color[])_colors.Clone();
-        set { _colors = PerVertex(value, nameof(Colors)); Version++; }
+        set { _colors = PerVertex(value, nameof(Colors)); Changed(); }
     }
 
     /// <summary>Texture coordinates, one per vertex, or empty.</summary>
     public Vector2[] Uv
     {
         get => (Vector2[])_uv.Clone();
-        set { _uv = PerVertex(value, nameof(Uv)); Version++; }
+        set { _uv = PerVertex(value, nameof(Uv)); Changed(); }
+    }
+
+    /// <summary>
+    /// The vertex colours to change in place, one per vertex (white where there were none), for a mesh
+    /// recoloured often: nothing is copied, and the front end uploads only the colours again. The change
+    /// counts as made by this call, so write the colours before the frame is drawn; it drops the stand-ins
+    /// but those that take their colours from this mesh.
+    /// </summary>
+    public Span<Color> EditColors()
+    {
+        if (_colors.Length != _vertices.Length)
+        {
+            _colors = new Color[_vertices.Length];
+            Array.Fill(_colors, Color.White);
+        }
+        ColorVersion++;
+        Version++;
+        // Stand-ins on the mesh's own vertices follow its colours; the others cannot.
+        if (Array.Exists(_coarser, d => d.ColorsFrom is null)) _coarser = Array.FindAll(_coarser, d => d.ColorsFrom is not null);
+        return _colors;
     }
 
     public ReadOnlySpan<Vector3> VertexData => _vertices;
@@ -102,7 +133,7 @@ public sealed class Mesh
         _normals = [];
         _colors = [];
         _uv = [];
-        Version++;
+        Changed();
     }
 
     /// <summary>Vertex normals from the triangles around each vertex, weighted by triangle area.</summary>
@@ -120,10 +151,13 @@ public sealed class Mesh
         for (int i = 0; i < sums.Length; i++)
             sums[i] = sums[i].LengthSquared() > 0f ? Vector3.Normalize(sums[i]) : Vector3.UnitY;
         _normals = sums;
-        Version++;
+        Changed();
     }
 
-    /// <summary>A copy with all its data, for a renderer that must change its mesh without touching others.</summary>
+    /// <summary>Hands the mesh its stand-ins, once it is built; they describe it only until it changes.</summary>
+    internal void SetCoarser(MeshDetail[] coarser) => _coarser = coarser;
+
+    /// <summary>A copy with all its data and stand-ins, for a renderer that must change its mesh without touching others.</summary>
     public Mesh Clone() => new(Name)
     {
         _vertices = (Vector3[])_vertices.Clone(),
@@ -131,7 +165,15 @@ public sealed class Mesh
         _normals = (Vector3[])_normals.Clone(),
         _colors = (Color[])_colors.Clone(),
         _uv = (Vector2[])_uv.Clone(),
+        // The stand-ins describe the copy as well until it changes, and then it drops them.
+        _coarser = _coarser,
     };
+
+    private void Changed()
+    {
+        Version++;
+        _coarser = [];
+    }
 
     private T[] PerVertex<T>(T[] value, string what)
     {

@@ -5,10 +5,15 @@ namespace Lightward.Platform;
 /// <summary>
 /// Ready-made meshes centred on the origin, with normals and texture coordinates. Flat shapes lie in the
 /// x–z plane facing up, except the quad, which stands in the x–y plane facing −z (towards a camera that
-/// looks along +z).
+/// looks along +z). The round ones come with coarser stand-ins (<see cref="Mesh.Coarser"/>): half the
+/// segments each, down to six; a sphere also with discs to turn face on to the viewer, as its outline is a
+/// circle from every side.
 /// </summary>
 public static class MeshPrimitives
 {
+    /// <summary>The fewest segments a stand-in goes round with.</summary>
+    private const int FewestSegments = 6;
+
     public static Mesh Cube(float size = 1f)
     {
         var b = new MeshBuilder();
@@ -31,6 +36,21 @@ public static class MeshPrimitives
     public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16)
     {
         Require(segments >= 3 && rings >= 2, "a sphere needs at least 3 segments and 2 rings");
+        var sphere = WithCoarser(SphereMesh(radius, segments, rings), segments, fewer =>
+        {
+            int fewerRings = Math.Max(2, rings * fewer / segments);
+            var coarse = SphereMesh(radius, fewer, fewerRings);
+            return (coarse, InscribedDepth(coarse, radius, _ => Vector3.Zero));
+        });
+        var outlines = new List<MeshDetail>();
+        for (int fewer = segments; fewer >= FewestSegments; fewer /= 2)
+            outlines.Add(new MeshDetail(DiscMesh(radius, fewer), radius * Sag(fewer), FacesViewer: true));
+        sphere.SetCoarser([.. sphere.Coarser, .. outlines]);
+        return sphere;
+    }
+
+    private static Mesh SphereMesh(float radius, int segments, int rings)
+    {
         var rows = new List<LatheRow>();
         for (int r = 0; r <= rings; r++)
         {
@@ -46,6 +66,11 @@ public static class MeshPrimitives
     public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int segments = 24)
     {
         Require(segments >= 3, "a cylinder needs at least 3 segments");
+        return WithCoarser(CylinderMesh(radius, height, segments), segments, fewer => (CylinderMesh(radius, height, fewer), radius * Sag(fewer)));
+    }
+
+    private static Mesh CylinderMesh(float radius, float height, int segments)
+    {
         float h = height / 2f;
         var b = new MeshBuilder();
         b.Lathe([new LatheRow(radius, h, 1, 0, 1), new LatheRow(radius, -h, 1, 0, 0)], segments);
@@ -58,6 +83,17 @@ public static class MeshPrimitives
     public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 24, int capRings = 8)
     {
         Require(segments >= 3 && capRings >= 1, "a capsule needs at least 3 segments and 1 cap ring");
+        return WithCoarser(CapsuleMesh(radius, height, segments, capRings), segments, fewer =>
+        {
+            int fewerRings = Math.Max(1, capRings * fewer / segments);
+            var coarse = CapsuleMesh(radius, height, fewer, fewerRings);
+            float half = MathF.Max(0f, height / 2f - radius);
+            return (coarse, InscribedDepth(coarse, radius, p => new Vector3(0f, Math.Clamp(p.Y, -half, half), 0f)));
+        });
+    }
+
+    private static Mesh CapsuleMesh(float radius, float height, int segments, int capRings)
+    {
         float half = MathF.Max(0f, height / 2f - radius);
         float total = 2f * (half + radius);
         var rows = new List<LatheRow>();
@@ -76,10 +112,31 @@ public static class MeshPrimitives
         return b.Build("Capsule");
     }
 
-    /// <summary>A flat grid of <paramref name="xSegments"/> × <paramref name="zSegments"/> cells, facing up.</summary>
+    /// <summary>
+    /// A flat grid of <paramref name="xSegments"/> × <paramref name="zSegments"/> cells, facing up. Its
+    /// stand-ins stand on every second, fourth, … vertex each way (as long as that divides the cells),
+    /// taking their colours from those vertices: flat, they stray nowhere, but where the colours vary
+    /// they blend them over wider cells.
+    /// </summary>
     public static Mesh Plane(float width = 10f, float depth = 10f, int xSegments = 10, int zSegments = 10)
     {
         Require(xSegments >= 1 && zSegments >= 1, "a plane needs at least one cell each way");
+        var plane = PlaneMesh(width, depth, xSegments, zSegments);
+        var details = new List<MeshDetail>();
+        for (int stride = 2; xSegments % stride == 0 && zSegments % stride == 0; stride *= 2)
+        {
+            var from = new List<int>();
+            for (int z = 0; z <= zSegments; z += stride)
+                for (int x = 0; x <= xSegments; x += stride)
+                    from.Add(z * (xSegments + 1) + x);
+            details.Add(new MeshDetail(PlaneMesh(width, depth, xSegments / stride, zSegments / stride), 0f, ColorsFrom: [.. from], ColorStride: stride));
+        }
+        plane.SetCoarser([.. details]);
+        return plane;
+    }
+
+    private static Mesh PlaneMesh(float width, float depth, int xSegments, int zSegments)
+    {
         var b = new MeshBuilder();
         for (int z = 0; z <= zSegments; z++)
             for (int x = 0; x <= xSegments; x++)
@@ -114,6 +171,11 @@ public static class MeshPrimitives
     public static Mesh Disc(float radius = 0.5f, int segments = 32)
     {
         Require(segments >= 3, "a disc needs at least 3 segments");
+        return WithCoarser(DiscMesh(radius, segments), segments, fewer => (DiscMesh(radius, fewer), radius * Sag(fewer)));
+    }
+
+    private static Mesh DiscMesh(float radius, int segments)
+    {
         var b = new MeshBuilder();
         b.FlatRing(0f, radius, 0f, up: true, segments);
         return b.Build("Disc");
@@ -124,9 +186,53 @@ public static class MeshPrimitives
     {
         Require(segments >= 3, "a ring needs at least 3 segments");
         Require(innerRadius >= 0f && outerRadius > innerRadius, "a ring needs 0 <= inner radius < outer radius");
+        return WithCoarser(RingMesh(innerRadius, outerRadius, segments), segments, fewer => (RingMesh(innerRadius, outerRadius, fewer), outerRadius * Sag(fewer)));
+    }
+
+    private static Mesh RingMesh(float innerRadius, float outerRadius, int segments)
+    {
         var b = new MeshBuilder();
         b.FlatRing(innerRadius, outerRadius, 0f, up: true, segments);
         return b.Build("Ring");
+    }
+
+    /// <summary>
+    /// Gives <paramref name="full"/> its stand-ins: <paramref name="coarser"/> builds the shape with fewer
+    /// segments and says how far it strays, for half the segments, a quarter, … while at least six.
+    /// </summary>
+    private static Mesh WithCoarser(Mesh full, int segments, Func<int, (Mesh Mesh, float Error)> coarser)
+    {
+        var details = new List<MeshDetail>();
+        for (int fewer = segments / 2; fewer >= FewestSegments; fewer /= 2)
+        {
+            var (mesh, error) = coarser(fewer);
+            details.Add(new MeshDetail(mesh, error));
+        }
+        full.SetCoarser([.. details]);
+        return full;
+    }
+
+    /// <summary>How far a circle's chords over <paramref name="parts"/> equal arcs fall inside it, for a radius of one.</summary>
+    private static float Sag(int parts) => 1f - MathF.Cos(MathF.PI / parts);
+
+    /// <summary>
+    /// How far the flat triangles of a mesh whose corners lie on a round surface fall inside it at most:
+    /// the deepest point of each is where its plane comes nearest the centre of the surface there
+    /// (<paramref name="centreOf"/> its centroid), <paramref name="radius"/> away.
+    /// </summary>
+    private static float InscribedDepth(Mesh mesh, float radius, Func<Vector3, Vector3> centreOf)
+    {
+        var v = mesh.VertexData;
+        var t = mesh.TriangleData;
+        float deepest = 0f;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var (a, b, c) = (v[t[i]], v[t[i + 1]], v[t[i + 2]]);
+            var normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            var centre = centreOf((a + b + c) / 3f);
+            deepest = MathF.Max(deepest, radius - MathF.Abs(Vector3.Dot(normal, a - centre)));
+        }
+        return deepest;
     }
 
     private static void Require(bool condition, string message)

@@ -6,6 +6,8 @@ namespace Lightward.Platform;
 /// <param name="LightBudget">Most lights that shade the scene at once; the brightest nearest the view win.</param>
 /// <param name="RenderScale">Resolution of the 3D view relative to the window, for slow machines.</param>
 /// <param name="BloomScale">Resolution of the glow relative to the 3D view: lower costs less and softens the halo.</param>
+/// <param name="DetailPixels">How far, in pixels of the 3D view, a mesh's coarser stand-in may stray from its true shape where it is drawn instead.</param>
+/// <param name="GridStride">How many vertices along each side of a coloured grid (the fog) one drawn vertex stands for: 1 draws them all, 2 every other one, a quarter of the triangles with softer edges.</param>
 public sealed record QualitySettings(
     string Name,
     bool Shadows,
@@ -14,4 +16,6 @@ public sealed record QualitySettings(
     int ParticleBudget,
     int LightBudget,
     float RenderScale,
-    float BloomScale = 0.5f);
+    float BloomScale = 0.5f,
+    float DetailPixels = 0.5f,
+    int GridStride = 1);

@@ -47,7 +47,7 @@ public class Fow_Script2D : Component, IContentChecked
 
         if (!FogPlaneCopy.RedrawDue(ref updateTimer, updateFrequency, Time.DeltaTime)) return;
         _plane!.DrawCircles(fowUnits, _plane.World(plane), plane.Position, planeAxis: 2, fogPlaneColors!);
-        fogPlaneMesh!.Colors = fogPlaneColors!;
+        fogPlaneColors!.CopyTo(fogPlaneMesh!.EditColors());
     }
 
     public void CheckContent(ContentCheck check) =>

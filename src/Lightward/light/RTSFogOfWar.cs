@@ -152,10 +152,11 @@ public class RTSFogOfWar : Component, IContentChecked
         check.Require(FogPlane.IsDrawable(fogPlane), nameof(fogPlane), "a fog controller needs a plane with a mesh renderer and a mesh to draw into");
     }
 
+    /// <summary>The alphas into the colours and, in place, into the mesh's own, which then re-uploads only them.</summary>
     private void Upload()
     {
-        for (int i = 0; i < _alphas.Length; i++) fogPlaneColors![i] = fogPlaneColors[i] with { a = _alphas[i] };
-        fogPlaneMesh!.Colors = fogPlaneColors!;
+        var shown = fogPlaneMesh!.EditColors();
+        for (int i = 0; i < _alphas.Length; i++) shown[i] = fogPlaneColors![i] = fogPlaneColors[i] with { a = _alphas[i] };
     }
 
     private IEnumerator RedrawAtEndOfFrame()

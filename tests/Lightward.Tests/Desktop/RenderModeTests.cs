@@ -3,7 +3,7 @@ using Lightward.Tests.Platform.Storage;
 namespace Lightward.Tests.Desktop;
 
 /// <summary>
-/// The desktop's drawing shortcuts checked against the plain way on the benchmark scene: screenshots of
+/// The desktop's drawing shortcuts checked against the plain way on the benchmark's scenes: screenshots of
 /// the same moment taken with and without each.
 /// </summary>
 public class RenderModeTests
@@ -51,6 +51,41 @@ public class RenderModeTests
         for (int y = 0; y < 60; y++)
             for (int x = 0; x < plain.Width; x++)
                 Assert.Equal(plain[x, y], glowing[x, y]);
+    }
+
+    [SkippableFact]
+    public void Leaving_out_what_is_out_of_view_draws_the_same_picture_with_fewer_meshes()
+    {
+        string display = DesktopRun.RequireDisplay();
+        using var folder = new TempFolder();
+
+        var culled = Shoot(display, folder, "culled.png", "--case", "busy");
+        var whole = Shoot(display, folder, "whole.png", "--case", "busy", "--no-culling");
+
+        Assert.True(Figure(culled.Output, "meshes") < Figure(whole.Output, "meshes"), "the busy scene reaches past the view, so some meshes should be left out");
+        var a = PngImage.Load(culled.Path);
+        Assert.True(CountDiffering(a, PngImage.Load(whole.Path), tolerance: 2) < a.Width * a.Height / 10000, "culling changed the picture");
+    }
+
+    [SkippableFact]
+    public void Stand_ins_for_meshes_seen_small_cost_fewer_triangles_and_move_only_a_few_edge_pixels()
+    {
+        string display = DesktopRun.RequireDisplay();
+        using var folder = new TempFolder();
+
+        var coarse = Shoot(display, folder, "coarse.png", "--case", "busy", "--no-bloom");
+        var full = Shoot(display, folder, "full.png", "--case", "busy", "--no-bloom", "--full-detail");
+
+        Assert.True(Figure(coarse.Output, "triangles_no_bloom") * 2 < Figure(full.Output, "triangles_no_bloom"), "the stand-ins should at least halve the triangles");
+        var a = PngImage.Load(coarse.Path);
+        // Each stand-in strays less than half a pixel from its shape: some edge pixels blend differently, nothing more.
+        Assert.True(CountDiffering(a, PngImage.Load(full.Path), tolerance: 6) < a.Width * a.Height / 50, "the stand-ins changed more than edges");
+    }
+
+    private static long Figure(string output, string key)
+    {
+        var line = output.Split('\n').Last(l => l.StartsWith("render-bench ", StringComparison.Ordinal));
+        return long.Parse(line.Split(' ').First(pair => pair.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..]);
     }
 
     private static (string Path, string Output) Shoot(string display, TempFolder folder, string name, params string[] options)
