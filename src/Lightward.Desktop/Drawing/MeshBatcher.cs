@@ -9,10 +9,17 @@ namespace Lightward.Desktop;
 /// driver in one instanced call, each copy with its own lights (named in a shared light table,
 /// <see cref="LightTables"/>); when instancing does not work here, every copy is drawn on its own with its
 /// lights. Groups go nearest first within each table and copies near to far, so that the depth test
-/// spares the shading of what they hide.
+/// spares the shading of what they hide, and the driver is told to get on with them every so many
+/// triangles (<see cref="DriverFlush"/>).
 /// </summary>
 internal sealed class MeshBatcher : IDisposable
 {
+    /// <summary>
+    /// How many triangles go to the driver before it is told to get on with them: a renderer running on
+    /// the processor then rasterises them while the rest is sent, rather than all at the end.
+    /// </summary>
+    private const int TrianglesPerFlush = 16_000;
+
     private readonly Dictionary<(MeshCache.Entry Mesh, Surface Surface, int Table), Group> _byKey = [];
     private readonly List<Group> _groups = [];
     private readonly Stack<Group> _spare = new();
@@ -20,6 +27,7 @@ internal sealed class MeshBatcher : IDisposable
     private readonly Light[] _copyLights = new Light[LightingShader.MaxLights];
     private readonly InstancedMeshes _instances = new();
     private MeshCopy[] _allCopies = [];
+    private long _sinceFlush;
 
     /// <param name="tableSize">How many lights the instanced shader's table holds.</param>
     public void Clear(int tableSize)
@@ -110,16 +118,22 @@ internal sealed class MeshBatcher : IDisposable
             }
             _instances.Draw(gpu, instanced, group.First, group.Count);
             stats.Instanced(group.Count, gpu.TriangleCount);
-            return;
         }
-        single.SetSurface(group.Surface);
-        for (int i = 0; i < group.Count; i++)
+        else
         {
-            single.SetColor(group.Copies[i].Color);
-            single.SetLights(LightsOf(group, i));
-            Raylib.DrawMesh(gpu, single.Material, group.Copies[i].Transform);
-            stats.Single(gpu.TriangleCount);
+            single.SetSurface(group.Surface);
+            for (int i = 0; i < group.Count; i++)
+            {
+                single.SetColor(group.Copies[i].Color);
+                single.SetLights(LightsOf(group, i));
+                Raylib.DrawMesh(gpu, single.Material, group.Copies[i].Transform);
+                stats.Single(gpu.TriangleCount);
+            }
         }
+        _sinceFlush += (long)group.Count * gpu.TriangleCount;
+        if (_sinceFlush < TrianglesPerFlush) return;
+        DriverFlush.Now();
+        _sinceFlush = 0;
     }
 
     /// <summary>The lights of one copy, looked up in its group's table.</summary>
