@@ -91,13 +91,15 @@ internal sealed class InstancedMeshes : IDisposable
         int start = first * stride;
         for (int row = 0; row < 4; row++)
             Attribute(shader.TransformLocation + row, FloatType, stride, start + row * sizeof(Vector4));
-        for (int half = 0; half < 2; half++)
-            Attribute(shader.LightPlacesLocation + half, UnsignedShortType, stride, start + sizeof(Matrix4x4) + half * 4 * sizeof(ushort));
+        if (shader.LightPlacesLocation >= 0)
+            for (int half = 0; half < 2; half++)
+                Attribute(shader.LightPlacesLocation + half, UnsignedShortType, stride, start + sizeof(Matrix4x4) + half * 4 * sizeof(ushort));
         Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
 
         // The attributes belong to the mesh's vertex array, which single draws use too: leave it as it was.
         for (int row = 0; row < 4; row++) Rlgl.DisableVertexAttribute((uint)(shader.TransformLocation + row));
-        for (int half = 0; half < 2; half++) Rlgl.DisableVertexAttribute((uint)(shader.LightPlacesLocation + half));
+        if (shader.LightPlacesLocation >= 0)
+            for (int half = 0; half < 2; half++) Rlgl.DisableVertexAttribute((uint)(shader.LightPlacesLocation + half));
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
@@ -114,7 +116,6 @@ internal sealed class InstancedMeshes : IDisposable
 
     private static void Attribute(int location, int type, int stride, int offset)
     {
-        if (location < 0) return;
         Rlgl.EnableVertexAttribute((uint)location);
         Rlgl.SetVertexAttribute((uint)location, 4, type, false, stride, offset);
         Rlgl.SetVertexAttributeDivisor((uint)location, 1);

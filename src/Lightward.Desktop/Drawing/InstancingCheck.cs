@@ -29,7 +29,6 @@ internal static class InstancingCheck
             Rlgl.DisableBackfaceCulling();
             instanced.BeginView(Vector3.Zero, Vector3.Zero, DrawPass.Scene);
             instanced.SetSurface(new Surface(Lit: false, DoubleSided: true, Vector3.Zero, SelfGlow: false));
-            instanced.SetLights([]);
             MeshCopy[] copies =
             [
                 MeshCopy.Of(Matrix4x4.CreateTranslation(-0.5f, 0f, 0f), new Vector4(1f, 0f, 0f, 1f)),

@@ -64,18 +64,18 @@ internal sealed class MeshBatcher : IDisposable
     /// Draws the groups. In the glow pass a mesh that gives off no light still fills the depth buffer, so
     /// that it hides the glow of what lies behind it.
     /// </summary>
-    public void Draw(DrawPass pass, LightingShader single, LightingShader instanced, bool instancing, DrawStats stats)
+    public void Draw(DrawPass pass, MeshShaders shaders, bool instancing, DrawStats stats)
     {
         SortNearFirst();
         if (instancing) LoadCopies();
         int tableSent = LightTables.None;
         if (pass == DrawPass.Glow) Rlgl.ColorMask(false, false, false, false);
         foreach (var group in _groups)
-            if (pass == DrawPass.Scene || !group.Surface.Glowing) Draw(group, single, instanced, instancing, stats, ref tableSent);
+            if (pass == DrawPass.Scene || !group.Surface.Glowing) Draw(group, shaders, instancing, stats, ref tableSent);
         if (pass == DrawPass.Scene) return;
         Rlgl.ColorMask(true, true, true, true);
         foreach (var group in _groups)
-            if (group.Surface.Glowing) Draw(group, single, instanced, instancing, stats, ref tableSent);
+            if (group.Surface.Glowing) Draw(group, shaders, instancing, stats, ref tableSent);
     }
 
     public void Dispose() => _instances.Dispose();
@@ -103,15 +103,16 @@ internal sealed class MeshBatcher : IDisposable
         _groups.Sort((a, b) => a.Table != b.Table ? a.Table.CompareTo(b.Table) : a.Distances[0].CompareTo(b.Distances[0]));
     }
 
-    private void Draw(Group group, LightingShader single, LightingShader instanced, bool instancing, DrawStats stats, ref int tableSent)
+    private void Draw(Group group, MeshShaders shaders, bool instancing, DrawStats stats, ref int tableSent)
     {
         if (group.Surface.DoubleSided) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
         var gpu = group.Mesh.Gpu;
         if (instancing)
         {
+            var instanced = shaders.Instanced(group.Surface);
             instanced.SetSurface(group.Surface);
-            if (group.Table != LightTables.None && group.Table != tableSent)
+            if (instanced.Lit && group.Table != LightTables.None && group.Table != tableSent)
             {
                 instanced.SetLights(_tables[group.Table]);
                 tableSent = group.Table;
@@ -121,11 +122,12 @@ internal sealed class MeshBatcher : IDisposable
         }
         else
         {
+            var single = shaders.Single(group.Surface);
             single.SetSurface(group.Surface);
             for (int i = 0; i < group.Count; i++)
             {
                 single.SetColor(group.Copies[i].Color);
-                single.SetLights(LightsOf(group, i));
+                if (single.Lit) single.SetLights(LightsOf(group, i));
                 Raylib.DrawMesh(gpu, single.Material, group.Copies[i].Transform);
                 stats.Single(gpu.TriangleCount);
             }

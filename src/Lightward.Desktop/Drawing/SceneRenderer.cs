@@ -24,8 +24,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private static readonly RenderMode[] StripModes = [RenderMode.Opaque, RenderMode.Transparent, RenderMode.Additive];
 
-    private readonly LightingShader _single = LightingShader.ForSingleMeshes();
-    private readonly LightingShader _instanced = LightingShader.ForInstances();
+    private readonly MeshShaders _shaders = new();
     private readonly MeshCache _meshes;
     private readonly BillboardDrawer _billboards = new();
     private readonly Bloom _bloom = new();
@@ -41,7 +40,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _meshes = new MeshCache(log);
         _shortcuts = shortcuts ?? new DrawShortcuts();
-        Instancing = _shortcuts.Instancing && InstancingCheck.Works(_instanced, _meshes);
+        Instancing = _shortcuts.Instancing && InstancingCheck.Works(_shaders.FlatInstanced, _meshes);
         if (_shortcuts.Instancing && !Instancing) log.Report("Render: instanced drawing shows nothing with this driver; meshes are drawn one by one");
     }
 
@@ -105,8 +104,7 @@ internal sealed class SceneRenderer : IDisposable
         _billboards.Dispose();
         _bloom.Dispose();
         _view.Dispose();
-        _single.Dispose();
-        _instanced.Dispose();
+        _shaders.Dispose();
     }
 
     /// <summary>What one camera draws besides the meshes gathered for it.</summary>
@@ -137,8 +135,8 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private void Gather(View view, List<MeshRenderer> renderers, QualitySettings quality, bool glow)
     {
-        _opaque.Clear(_instanced.TableSize);
-        _glow.Clear(_instanced.TableSize);
+        _opaque.Clear(_shaders.TableSize);
+        _glow.Clear(_shaders.TableSize);
         _seeThrough.Clear();
         var viewPosition = view.Position;
         foreach (var renderer in renderers)
@@ -231,10 +229,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawView(DrawPass pass, View view)
     {
-        _single.BeginView(view.Position, Ambient, pass);
-        _instanced.BeginView(view.Position, Ambient, pass);
+        _shaders.BeginView(view.Position, Ambient, pass);
         RenderModes.Begin(RenderMode.Opaque);
-        (pass == DrawPass.Glow ? _glow : _opaque).Draw(pass, _single, _instanced, Instancing, Stats);
+        (pass == DrawPass.Glow ? _glow : _opaque).Draw(pass, _shaders, Instancing, Stats);
         RenderModes.End();
         DrawSeeThrough(pass);
         Rlgl.DisableBackfaceCulling();
@@ -243,7 +240,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawSeeThrough(DrawPass pass)
     {
-        _single.SetBlended(true);
+        _shaders.SetBlended(true);
         foreach (var (_, renderer, mesh, toWorld, centre, radius) in _seeThrough)
         {
             var material = renderer.Material;
@@ -252,14 +249,15 @@ internal sealed class SceneRenderer : IDisposable
             RenderModes.Begin(pass == DrawPass.Glow ? RenderMode.Additive : material.RenderMode);
             if (surface.DoubleSided) Rlgl.DisableBackfaceCulling();
             else Rlgl.EnableBackfaceCulling();
-            _single.SetSurface(surface);
-            _single.SetColor(Surface.ColorOf(material));
-            _single.SetLights(LightsFor(renderer, centre, radius));
-            Raylib.DrawMesh(mesh.Gpu, _single.Material, RaylibConvert.Matrix(toWorld));
+            var shader = _shaders.Single(surface);
+            shader.SetSurface(surface);
+            shader.SetColor(Surface.ColorOf(material));
+            if (shader.Lit) shader.SetLights(LightsFor(renderer, centre, radius));
+            Raylib.DrawMesh(mesh.Gpu, shader.Material, RaylibConvert.Matrix(toWorld));
             Stats.Single(mesh.Gpu.TriangleCount);
             RenderModes.End();
         }
-        _single.SetBlended(false);
+        _shaders.SetBlended(false);
     }
 
     /// <summary>
