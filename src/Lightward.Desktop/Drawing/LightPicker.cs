@@ -8,7 +8,7 @@ namespace Lightward.Desktop;
 /// range reaches it, strongest first, up to the quality level's budget. When every shining light fits the
 /// budget, every lit object gets them all: a light out of reach adds nothing in the shader. Point lights
 /// are filed by the squares of the ground their range covers, so each object weighs only the lights near
-/// it.
+/// it. Once collected, lights can be chosen on several threads at once, each with its own <see cref="Query"/>.
 /// </summary>
 internal sealed class LightPicker
 {
@@ -22,12 +22,19 @@ internal sealed class LightPicker
     private readonly List<int> _everywhere = [];
     private readonly Dictionary<(int X, int Z), List<int>> _bySquare = [];
     private readonly Stack<List<int>> _spareLists = new();
-    private readonly List<int> _near = [];
-    private readonly List<(float Score, int Number)> _scored = [];
-    private int[] _seen = [];
-    private int _query;
-    private Light[] _chosen = [];
+    private readonly Query _own = new();
+    private Light[] _every = [];
     private int _budget;
+
+    /// <summary>What one choice of lights works in, and the lights it chose.</summary>
+    public sealed class Query
+    {
+        internal readonly List<int> Near = [];
+        internal readonly List<(float Score, int Number)> Scored = [];
+        internal int[] Seen = [];
+        internal int Number;
+        internal Light[] Chosen = [];
+    }
 
     public void Collect(Scene scene, int budget)
     {
@@ -35,10 +42,10 @@ internal sealed class LightPicker
         foreach (var light in scene.FindAll<Light>())
             if (light.IsShining) _shining.Add(light);
         _budget = Math.Clamp(budget, 0, LightingShader.MaxLights);
-        if (_chosen.Length < _budget) _chosen = new Light[_budget];
         if (AllFit)
         {
-            _shining.CopyTo(_chosen);
+            if (_every.Length < _shining.Count) _every = new Light[_shining.Count];
+            _shining.CopyTo(_every);
             return;
         }
         File();
@@ -47,26 +54,31 @@ internal sealed class LightPicker
     private bool AllFit => _shining.Count <= _budget;
 
     /// <summary>The lights for an object within <paramref name="radius"/> of <paramref name="centre"/>, valid until the next call.</summary>
-    public ReadOnlySpan<Light> For(Vector3 centre, float radius)
+    public ReadOnlySpan<Light> For(Vector3 centre, float radius) => For(centre, radius, _own);
+
+    /// <summary>The same, in <paramref name="query"/>'s room, valid until its next use.</summary>
+    public ReadOnlySpan<Light> For(Vector3 centre, float radius, Query query)
     {
-        if (AllFit) return _chosen.AsSpan(0, _shining.Count);
-        _scored.Clear();
-        foreach (int number in Near(centre, radius))
+        if (AllFit) return _every.AsSpan(0, _shining.Count);
+        var scored = query.Scored;
+        scored.Clear();
+        foreach (int number in Near(centre, radius, query))
         {
             var light = _shining[number];
             if (light.Type == LightType.Directional)
             {
-                _scored.Add((float.MaxValue, number));
+                scored.Add((float.MaxValue, number));
                 continue;
             }
             float gap = Vector3.Distance(light.Transform.Position, centre) - radius;
             if (gap >= light.Range) continue;
-            _scored.Add((light.Intensity * (1f - MathF.Max(0f, gap) / light.Range), number));
+            scored.Add((light.Intensity * (1f - MathF.Max(0f, gap) / light.Range), number));
         }
-        _scored.Sort((a, b) => b.Score.CompareTo(a.Score));
-        int count = Math.Min(_budget, _scored.Count);
-        for (int i = 0; i < count; i++) _chosen[i] = _shining[_scored[i].Number];
-        return _chosen.AsSpan(0, count);
+        scored.Sort((a, b) => b.Score.CompareTo(a.Score));
+        int count = Math.Min(_budget, scored.Count);
+        if (query.Chosen.Length < count) query.Chosen = new Light[_budget];
+        for (int i = 0; i < count; i++) query.Chosen[i] = _shining[scored[i].Number];
+        return query.Chosen.AsSpan(0, count);
     }
 
     /// <summary>Files every point light under each square its range covers; directional lights, and lights reaching very far, go everywhere.</summary>
@@ -96,18 +108,20 @@ internal sealed class LightPicker
                     list.Add(number);
                 }
         }
-        if (_seen.Length < _shining.Count) _seen = new int[_shining.Count];
     }
 
     /// <summary>
     /// The lights that may reach the sphere, each once, in increasing number, so the choice comes out as if
     /// every light had been weighed in turn.
     /// </summary>
-    private List<int> Near(Vector3 centre, float radius)
+    private List<int> Near(Vector3 centre, float radius, Query query)
     {
-        _near.Clear();
-        _near.AddRange(_everywhere);
-        _query++;
+        var near = query.Near;
+        near.Clear();
+        near.AddRange(_everywhere);
+        if (query.Seen.Length < _shining.Count) query.Seen = new int[_shining.Count];
+        var seen = query.Seen;
+        int mark = ++query.Number;
         var (low, high) = Squares(centre, radius);
         for (int x = low.X; x <= high.X; x++)
             for (int z = low.Z; z <= high.Z; z++)
@@ -115,13 +129,13 @@ internal sealed class LightPicker
                 if (!_bySquare.TryGetValue((x, z), out var list)) continue;
                 foreach (int number in list)
                 {
-                    if (_seen[number] == _query) continue;
-                    _seen[number] = _query;
-                    _near.Add(number);
+                    if (seen[number] == mark) continue;
+                    seen[number] = mark;
+                    near.Add(number);
                 }
             }
-        _near.Sort();
-        return _near;
+        near.Sort();
+        return near;
     }
 
     private static ((int X, int Z) Low, (int X, int Z) High) Squares(Vector3 centre, float reach) =>

@@ -34,12 +34,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshBatcher _glow = new();
     private readonly List<SeeThrough> _seeThrough = [];
     private readonly DrawShortcuts _shortcuts;
+    private readonly MeshGatherer _gatherer;
 
     /// <param name="shortcuts">Which shortcuts to take; all unless said otherwise, to compare against.</param>
     public SceneRenderer(Log log, DrawShortcuts? shortcuts = null)
     {
         _meshes = new MeshCache(log);
         _shortcuts = shortcuts ?? new DrawShortcuts();
+        _gatherer = new MeshGatherer(_meshes, _lights, _shortcuts);
         Instancing = _shortcuts.Instancing && InstancingCheck.Works(_shaders.FlatInstanced, _meshes);
         if (_shortcuts.Instancing && !Instancing) log.Report("Render: instanced drawing shows nothing with this driver; meshes are drawn one by one");
     }
@@ -78,7 +80,10 @@ internal sealed class SceneRenderer : IDisposable
         {
             _view.Enter();
             var view = new View(camera, new ViewFrustum(camera, engine.Screen.Aspect, height, _shortcuts.Culling), lines, particles, quality.ParticleBudget);
-            Gather(view, renderers, quality, bloom);
+            _opaque.Clear(_shaders.TableSize);
+            _glow.Clear(_shaders.TableSize);
+            _seeThrough.Clear();
+            _gatherer.Gather(camera, view.Frustum, renderers, quality, bloom, _opaque, _glow, _seeThrough);
             Clear(camera.Clear, camera.Background);
             Begin3D(camera, engine.Screen);
             DrawView(DrawPass.Scene, view);
@@ -113,8 +118,6 @@ internal sealed class SceneRenderer : IDisposable
         public Vector3 Position => Camera.Transform.Position;
     }
 
-    private readonly record struct SeeThrough(float Distance, MeshRenderer Renderer, MeshCache.Entry Mesh, Matrix4x4 ToWorld, Vector3 Centre, float Radius);
-
     private static bool Sees(Camera camera, Component component) => camera.CullingMask.Contains(component.Object.Layer);
 
     private static bool AnythingGlows(List<MeshRenderer> renderers, List<LineRenderer> lines, List<ParticleSystem> particles)
@@ -126,102 +129,6 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var renderer in renderers)
             if (renderer.Enabled && renderer.Mesh is not null && Surface.GlowTint(renderer.Material) is not null) return true;
         return false;
-    }
-
-    /// <summary>
-    /// Sorts the meshes the camera may see into the opaque groups and the see-through list, far to near,
-    /// and, with a glow to draw, the opaque ones into the glow's groups too: lights do not count there, and
-    /// neither does anything but depth for a surface giving off no light, so they make fewer groups.
-    /// </summary>
-    private void Gather(View view, List<MeshRenderer> renderers, QualitySettings quality, bool glow)
-    {
-        _opaque.Clear(_shaders.TableSize);
-        _glow.Clear(_shaders.TableSize);
-        _seeThrough.Clear();
-        var viewPosition = view.Position;
-        foreach (var renderer in renderers)
-        {
-            if (!renderer.Enabled || renderer.Mesh is null || !Sees(view.Camera, renderer)) continue;
-            if (_meshes.Get(renderer.Mesh) is not { } full) continue;
-            var localToWorld = renderer.Transform.LocalToWorld;
-            var (centre, radius, scale) = WorldBounds(renderer, full, localToWorld);
-            if (!view.Frustum.Sees(centre, radius)) continue;
-            var material = renderer.Material;
-            // A flat outline shows the same only where no shading shows, and one layer where a sphere shows one.
-            bool outline = !material.Lit && !material.DoubleSided && EvenlyScaled(renderer.Transform.LossyScale);
-            var (mesh, facing) = Detail(renderer.Mesh, full, scale * view.Frustum.PixelsPerUnit(centre, radius), quality, outline);
-            var toWorld = facing ? FacingViewer(centre, radius, full.Bounds.Radius, viewPosition) : localToWorld;
-            if (material.RenderMode != RenderMode.Opaque)
-            {
-                _seeThrough.Add(new SeeThrough(Vector3.DistanceSquared(renderer.Transform.Position, viewPosition), renderer, mesh, toWorld, centre, radius));
-                continue;
-            }
-            var surface = Surface.Of(material);
-            var color = Surface.ColorOf(material);
-            float distance = Vector3.DistanceSquared(centre, viewPosition);
-            _opaque.Add(mesh, surface, color, toWorld, distance, LightsFor(renderer, centre, radius));
-            if (glow) _glow.Add(mesh, surface.InGlow, color, toWorld, distance, []);
-        }
-        _seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-    }
-
-    /// <summary>The sphere round a renderer's mesh in the world, and the most its transform stretches it.</summary>
-    private static (Vector3 Centre, float Radius, float Scale) WorldBounds(MeshRenderer renderer, MeshCache.Entry mesh, Matrix4x4 toWorld)
-    {
-        var lossy = renderer.Transform.LossyScale;
-        float scale = MathF.Max(MathF.Abs(lossy.X), MathF.Max(MathF.Abs(lossy.Y), MathF.Abs(lossy.Z)));
-        return (Vector3.Transform(mesh.Bounds.Centre, toWorld), mesh.Bounds.Radius * scale, scale);
-    }
-
-    /// <summary>
-    /// The stand-in of the mesh with the fewest triangles among those that stray no more than the quality
-    /// level allows from its shape where one unit of the mesh covers <paramref name="pixelsPerUnit"/>
-    /// pixels: outlines to turn to the viewer only when <paramref name="outlines"/> allows them, coarser
-    /// grids only as coarse as the level's grid stride, or any where the mesh has no colours to blend.
-    /// The mesh itself when none is cheaper.
-    /// </summary>
-    private (MeshCache.Entry Mesh, bool FacesViewer) Detail(Lightward.Platform.Mesh mesh, MeshCache.Entry full, float pixelsPerUnit, QualitySettings quality, bool outlines)
-    {
-        MeshDetail? chosen = null;
-        int fewest = full.Gpu.TriangleCount;
-        foreach (var detail in _shortcuts.StandIns ? mesh.Coarser : [])
-        {
-            if (detail.Error * pixelsPerUnit > quality.DetailPixels || (detail.FacesViewer && !outlines)) continue;
-            if (detail.ColorStride > quality.GridStride && mesh.ColorData.Length > 0) continue;
-            int triangles = detail.Mesh.TriangleData.Length / 3;
-            if (triangles >= fewest) continue;
-            (chosen, fewest) = (detail, triangles);
-        }
-        if (chosen is null) return (full, false);
-        var coarse = chosen.ColorsFrom is { } from ? _meshes.Get(chosen.Mesh, mesh, from) : _meshes.Get(chosen.Mesh);
-        return coarse is not null ? (coarse, chosen.FacesViewer) : (full, false);
-    }
-
-    private static bool EvenlyScaled(Vector3 scale)
-    {
-        float x = MathF.Abs(scale.X), y = MathF.Abs(scale.Y), z = MathF.Abs(scale.Z);
-        return MathF.Abs(x - y) <= 1e-4f * x && MathF.Abs(x - z) <= 1e-4f * x;
-    }
-
-    /// <summary>
-    /// Where an outline disc of <paramref name="meshRadius"/> goes to stand in for a sphere of
-    /// <paramref name="radius"/> round <paramref name="centre"/> seen from <paramref name="eye"/>: on the
-    /// circle along which the sphere's outline runs, face on to the eye.
-    /// </summary>
-    private static Matrix4x4 FacingViewer(Vector3 centre, float radius, float meshRadius, Vector3 eye)
-    {
-        var toEye = eye - centre;
-        float distance = MathF.Max(toEye.Length(), radius * 1.0001f);
-        var up = toEye / distance;
-        var across = Vector3.Normalize(MathF.Abs(up.Y) < 0.9f ? Vector3.Cross(up, Vector3.UnitY) : Vector3.Cross(up, Vector3.UnitX));
-        var along = Vector3.Cross(across, up);
-        float scale = radius * MathF.Sqrt(1f - radius * radius / (distance * distance)) / meshRadius;
-        var at = centre + up * (radius * radius / distance);
-        return new Matrix4x4(
-            across.X * scale, across.Y * scale, across.Z * scale, 0f,
-            up.X * scale, up.Y * scale, up.Z * scale, 0f,
-            along.X * scale, along.Y * scale, along.Z * scale, 0f,
-            at.X, at.Y, at.Z, 1f);
     }
 
     private ReadOnlySpan<Light> LightsFor(MeshRenderer renderer, Vector3 centre, float radius) =>
