@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace Lightward.Desktop;
 
 /// <summary>
-/// The executable's benchmark mode, <c>--bench render [--case shapes|busy] [--frames N] [--quality N] [--screenshot FILE [--no-bloom]] [--no-instancing] [--no-culling] [--full-detail]</c>:
+/// The executable's benchmark mode, <c>--bench render [--case shapes|busy] [--frames N] [--quality N] [--screenshot FILE [--no-bloom]] [--no-instancing] [--no-culling] [--full-detail] [--one-thread]</c>:
 /// draws each case's scene (<see cref="BenchScene"/>, "shapes"; <see cref="BusyScene"/>, "busy"; both
 /// unless one is named) at 1280 × 720 as fast as it can, with no vertical sync and no frame cap, at a
 /// graphics quality level (the highest unless given), N frames with the level's bloom and N without. It
@@ -20,7 +20,7 @@ namespace Lightward.Desktop;
 internal static class RenderBenchmark
 {
     public const string Option = "--bench";
-    public const string Usage = "usage: Lightward.Desktop --bench render [--case shapes|busy] [--frames N] [--quality N] [--screenshot FILE [--no-bloom]] [--no-instancing] [--no-culling] [--full-detail]";
+    public const string Usage = "usage: Lightward.Desktop --bench render [--case shapes|busy] [--frames N] [--quality N] [--screenshot FILE [--no-bloom]] [--no-instancing] [--no-culling] [--full-detail] [--one-thread]";
 
     private static readonly string[] Cases = ["shapes", "busy"];
 
@@ -150,6 +150,9 @@ internal static class RenderBenchmark
                     break;
                 case "--full-detail":
                     options = options with { Shortcuts = options.Shortcuts with { StandIns = false } };
+                    break;
+                case "--one-thread":
+                    options = options with { Shortcuts = options.Shortcuts with { Threads = false } };
                     break;
                 default:
                     return null;

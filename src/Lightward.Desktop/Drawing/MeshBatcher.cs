@@ -18,7 +18,7 @@ internal sealed class MeshBatcher : IDisposable
     /// How many triangles go to the driver before it is told to get on with them: a renderer running on
     /// the processor then rasterises them while the rest is sent, rather than all at the end.
     /// </summary>
-    private const int TrianglesPerFlush = 32_000;
+    private const int TrianglesPerFlush = 16_000;
 
     private readonly Dictionary<(MeshCache.Entry Mesh, Surface Surface, int Table), Group> _byKey = [];
     private readonly List<Group> _groups = [];

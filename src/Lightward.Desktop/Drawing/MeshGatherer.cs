@@ -63,14 +63,15 @@ internal sealed class MeshGatherer
         Collect(camera, renderers);
         _weighing = new Weighing(camera, frustum, camera.Transform.Position, quality);
         if (_chosenLights.Length < _count * LightingShader.MaxLights) _chosenLights = new Light[_count * LightingShader.MaxLights * 2];
-        int stretches = Math.Max(1, Math.Min(Environment.ProcessorCount, _count / MeshesPerThread));
+        int stretches = _shortcuts.Threads ? Math.Max(1, Math.Min(Environment.ProcessorCount, _count / MeshesPerThread)) : 1;
         while (_queries.Count < stretches) _queries.Add(new LightPicker.Query());
         _stretches = stretches;
         if (stretches == 1) WeighStretch(0);
         else Parallel.For(0, stretches, _weighStretch);
         Sort(glow, opaque, glowGroups, seeThrough);
-        // Let go of this frame's renderers: a scene left behind is not kept alive by the drawing.
+        // Let go of this frame's renderers and lights: a scene left behind is not kept alive by the drawing.
         Array.Clear(_candidates, 0, _count);
+        Array.Clear(_chosenLights, 0, _count * LightingShader.MaxLights);
     }
 
     /// <summary>

@@ -68,6 +68,20 @@ public class RenderModeTests
     }
 
     [SkippableFact]
+    public void Weighing_the_meshes_on_several_threads_draws_the_picture_weighed_on_one()
+    {
+        string display = DesktopRun.RequireDisplay();
+        using var folder = new TempFolder();
+
+        var shared = Shoot(display, folder, "threads.png", "--case", "busy");
+        var alone = Shoot(display, folder, "one.png", "--case", "busy", "--one-thread");
+
+        Assert.Equal(Figure(alone.Output, "draw_calls"), Figure(shared.Output, "draw_calls"));
+        var a = PngImage.Load(shared.Path);
+        Assert.Equal(0, CountDiffering(a, PngImage.Load(alone.Path), tolerance: 0));
+    }
+
+    [SkippableFact]
     public void Stand_ins_for_meshes_seen_small_cost_fewer_triangles_and_move_only_a_few_edge_pixels()
     {
         string display = DesktopRun.RequireDisplay();
