@@ -40,7 +40,7 @@ internal sealed class MeshGatherer
     }
 
     /// <summary>What every thread weighs the meshes against.</summary>
-    private readonly record struct Weighing(Camera Camera, ViewFrustum Frustum, Vector3 ViewPosition, QualitySettings Quality);
+    private readonly record struct Weighing(ViewFrustum Frustum, Vector3 ViewPosition, QualitySettings Quality);
 
     private struct Candidate
     {
@@ -61,7 +61,7 @@ internal sealed class MeshGatherer
     public void Gather(Camera camera, ViewFrustum frustum, List<MeshRenderer> renderers, QualitySettings quality, bool glow, MeshBatcher opaque, MeshBatcher glowGroups, List<SeeThrough> seeThrough)
     {
         Collect(camera, renderers);
-        _weighing = new Weighing(camera, frustum, camera.Transform.Position, quality);
+        _weighing = new Weighing(frustum, camera.Transform.Position, quality);
         if (_chosenLights.Length < _count * LightingShader.MaxLights) _chosenLights = new Light[_count * LightingShader.MaxLights * 2];
         int stretches = _shortcuts.Threads ? Math.Max(1, Math.Min(Environment.ProcessorCount, _count / MeshesPerThread)) : 1;
         while (_queries.Count < stretches) _queries.Add(new LightPicker.Query());
