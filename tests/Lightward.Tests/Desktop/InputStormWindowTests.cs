@@ -71,21 +71,31 @@ public class InputStormWindowTests
         Assert.DoesNotContain("Unhandled exception", run.Errors);
     }
 
-    /// <summary>The way out a player takes: a confirmation left open is cancelled, the level left (by its end panel, or the pause menu storing nothing), then the title's exit.</summary>
+    /// <summary>
+    /// The way out a player takes: a confirmation left open is cancelled, the level left (by its end panel, or
+    /// the pause menu storing nothing), then the title's exit. A storm that opened the pause menu may have left
+    /// the level through it already, as a player could: the way out then starts at the title.
+    /// </summary>
     private static void LeaveAndExit(string display, string window, DesktopRun.Running game, string lastPanels)
     {
-        if (!lastPanels.Contains(" confirm=- ", StringComparison.Ordinal)) Tap(display, window, game, "ConfirmUI/Cancel");
-        if (LastRect(game.Output, "GameOver/Leave") is not null) Tap(display, window, game, "GameOver/Leave");
-        else
+        if (!AtTitle(game.Output))
         {
-            int shown = Count(game.Output, "rect PauseMenuPanel/Discard ");
-            Xdotool.Run(display, "key", "Escape");
-            WaitFor(game, said => Count(said, "rect PauseMenuPanel/Discard ") > shown, "the pause menu opens on Esc");
-            Tap(display, window, game, "PauseMenuPanel/Discard");
+            if (!lastPanels.Contains(" confirm=- ", StringComparison.Ordinal)) Tap(display, window, game, "ConfirmUI/Cancel");
+            if (LastRect(game.Output, "GameOver/Leave") is not null) Tap(display, window, game, "GameOver/Leave");
+            else
+            {
+                int shown = Count(game.Output, "rect PauseMenuPanel/Discard ");
+                Xdotool.Run(display, "key", "Escape");
+                WaitFor(game, said => Count(said, "rect PauseMenuPanel/Discard ") > shown, "the pause menu opens on Esc");
+                Tap(display, window, game, "PauseMenuPanel/Discard");
+            }
         }
-        WaitFor(game, said => said.Contains("Opened scene 0", StringComparison.Ordinal) && LastRect(said, "Exit") is not null, "the title opens");
+        WaitFor(game, said => AtTitle(said) && LastRect(said, "Exit") is not null, "the title opens");
         Tap(display, window, game, "Exit");
     }
+
+    private static bool AtTitle(string said) =>
+        Lines(said).LastOrDefault(l => l.StartsWith("Opened scene ", StringComparison.Ordinal)) is { } opened && opened.StartsWith("Opened scene 0:", StringComparison.Ordinal);
 
     /// <summary>Where the main light and the pause button are now seen, as the game last reported them.</summary>
     private static InputStorm.Aim Aim(string said)
