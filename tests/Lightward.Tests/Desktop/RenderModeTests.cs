@@ -56,29 +56,20 @@ public class RenderModeTests
     [SkippableFact]
     public void Leaving_out_what_is_out_of_view_draws_the_same_picture_with_fewer_meshes()
     {
-        string display = DesktopRun.RequireDisplay();
-        using var folder = new TempFolder();
-
-        var culled = Shoot(display, folder, "culled.png", "--case", "busy");
-        var whole = Shoot(display, folder, "whole.png", "--case", "busy", "--no-culling");
+        var (culled, whole) = BusyWithAndWithout("--no-culling");
 
         Assert.True(Figure(culled.Output, "meshes") < Figure(whole.Output, "meshes"), "the busy scene reaches past the view, so some meshes should be left out");
-        var a = PngImage.Load(culled.Path);
-        Assert.True(CountDiffering(a, PngImage.Load(whole.Path), tolerance: 2) < a.Width * a.Height / 10000, "culling changed the picture");
+        var a = culled.Picture;
+        Assert.True(CountDiffering(a, whole.Picture, tolerance: 2) < a.Width * a.Height / 10000, "culling changed the picture");
     }
 
     [SkippableFact]
     public void Weighing_the_meshes_on_several_threads_draws_the_picture_weighed_on_one()
     {
-        string display = DesktopRun.RequireDisplay();
-        using var folder = new TempFolder();
-
-        var shared = Shoot(display, folder, "threads.png", "--case", "busy");
-        var alone = Shoot(display, folder, "one.png", "--case", "busy", "--one-thread");
+        var (shared, alone) = BusyWithAndWithout("--one-thread");
 
         Assert.Equal(Figure(alone.Output, "draw_calls"), Figure(shared.Output, "draw_calls"));
-        var a = PngImage.Load(shared.Path);
-        Assert.Equal(0, CountDiffering(a, PngImage.Load(alone.Path), tolerance: 0));
+        Assert.Equal(0, CountDiffering(shared.Picture, alone.Picture, tolerance: 0));
     }
 
     [SkippableFact]
@@ -100,6 +91,16 @@ public class RenderModeTests
     {
         var line = output.Split('\n').Last(l => l.StartsWith("render-bench ", StringComparison.Ordinal));
         return long.Parse(line.Split(' ').First(pair => pair.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..]);
+    }
+
+    /// <summary>The busy case shot with every shortcut and again with one turned off; the pictures are read before the folder goes.</summary>
+    private static ((PngImage Picture, string Output) With, (PngImage Picture, string Output) Without) BusyWithAndWithout(string turnedOff)
+    {
+        string display = DesktopRun.RequireDisplay();
+        using var folder = new TempFolder();
+        var with = Shoot(display, folder, "with.png", "--case", "busy");
+        var without = Shoot(display, folder, "without.png", "--case", "busy", turnedOff);
+        return ((PngImage.Load(with.Path), with.Output), (PngImage.Load(without.Path), without.Output));
     }
 
     private static (string Path, string Output) Shoot(string display, TempFolder folder, string name, params string[] options)
