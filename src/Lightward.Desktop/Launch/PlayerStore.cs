@@ -22,7 +22,9 @@ internal static class PlayerStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             log.Report($"{kept} will not be kept: the data folder {dataFolder} cannot be used ({e.Message}).");
-            return KeyValueStore.InMemory(log.Report);
+            var store = KeyValueStore.InMemory(log.Report);
+            store.Notify(new StoreNotice(StoreNoticeKind.FolderUnusable));
+            return store;
         }
     }
 }

@@ -27,6 +27,7 @@ public sealed class KeyValueStore
 
     private readonly Dictionary<string, StoreValue> _values = new(StringComparer.Ordinal);
     private readonly Action<string> _log;
+    private readonly List<StoreNotice> _notices = [];
     private bool _unsaved;
     /// <summary>Kept in memory only: saves succeed without touching a disk.</summary>
     private readonly bool _inMemory;
@@ -70,6 +71,12 @@ public sealed class KeyValueStore
     /// <summary>The file was written by a newer version of the game; it is left as it is and saves do nothing.</summary>
     public bool IsReadOnly { get; private set; }
 
+    /// <summary>What the player should be told of since the store was opened, in the order it happened.</summary>
+    public IReadOnlyList<StoreNotice> Notices => _notices;
+
+    /// <summary>Adds something the player should be told of (the store's own troubles are added here already).</summary>
+    public void Notify(StoreNotice notice) => _notices.Add(notice);
+
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     /// <summary>Whether a string is stored under <paramref name="key"/> (a value of another type does not count).</summary>
@@ -95,7 +102,9 @@ public sealed class KeyValueStore
             StoreValueKind.Int => value.Integer.ToString(System.Globalization.CultureInfo.InvariantCulture),
             _ => value.Real.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
         };
-        return WriteAside(key, System.Text.Encoding.UTF8.GetBytes(text), $"the stored {key}");
+        string? file = WriteAside(key, System.Text.Encoding.UTF8.GetBytes(text), $"the stored {key}");
+        Notify(new StoreNotice(StoreNoticeKind.KeptAside, file));
+        return file;
     }
 
     /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is absent or holds another type.</summary>
@@ -139,7 +148,7 @@ public sealed class KeyValueStore
         SaveRoute? route = SaveRoute.Plan(FilePath, BackupPath);
         if (route is null)
         {
-            Report($"Could not save progress to {FilePath}: it and {Path.GetFileName(BackupPath)} are both folders.");
+            ReportFailure($"Could not save progress to {FilePath}: it and {Path.GetFileName(BackupPath)} are both folders.");
             return false;
         }
         try
@@ -148,7 +157,7 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Report($"Could not save progress to {route.Target}: {e.Message}");
+            ReportFailure($"Could not save progress to {route.Target}: {e.Message}");
             return false;
         }
         if (route.Detour is { } detour)
@@ -171,6 +180,13 @@ public sealed class KeyValueStore
             _log(line);
         }
         _lastSaveReport = line;
+    }
+
+    // The player hears of a failed save once per reason, as the log does.
+    private void ReportFailure(string line)
+    {
+        if (line != _lastSaveReport) Notify(new StoreNotice(StoreNoticeKind.SaveFailed));
+        Report(line);
     }
 
     private bool Holds(string key, StoreValueKind kind) => _values.TryGetValue(key, out StoreValue value) && value.Kind == kind;
@@ -202,7 +218,9 @@ public sealed class KeyValueStore
             case StoreFileState.Read:
                 if (main is not null)
                 {
-                    _log($"Save data in {Path.GetFileName(FilePath)} could not be read ({main.Problem}); using the backup copy; {MoveAside(FilePath)}.");
+                    (string said, string? movedTo) = MoveAside(FilePath);
+                    _log($"Save data in {Path.GetFileName(FilePath)} could not be read ({main.Problem}); using the backup copy; {said}.");
+                    Notify(new StoreNotice(StoreNoticeKind.KeptAside, movedTo));
                 }
                 Use(backup);
                 return;
@@ -234,6 +252,7 @@ public sealed class KeyValueStore
         string keys = string.Join(", ", entries.Keys.Take(3).Select(k => $"'{Shorten(k)}'")) + (entries.Count > 3 ? $" and {entries.Count - 3} more" : "");
         string what = entries.Count == 1 ? $"Stored {keys} could not be read as its type" : $"Stored {keys} could not be read as their types";
         string? file = WriteAside("unreadable", StoreFileFormat.WriteEntries(entries), "the unreadable values");
+        Notify(new StoreNotice(StoreNoticeKind.KeptAside, file));
         _log($"{what}; {(entries.Count == 1 ? "it counts" : "they count")} as missing; " + (file is null ? "the text could not be kept." : $"the text is kept in {file}."));
     }
 
@@ -252,16 +271,17 @@ public sealed class KeyValueStore
         }
     }
 
-    /// <summary>Moves a damaged file aside; says where to, or why it could not.</summary>
-    private static string MoveAside(string path)
+    /// <summary>Moves a damaged file aside; says where to, or why it could not, and gives where it went.</summary>
+    private static (string Said, string? MovedTo) MoveAside(string path)
     {
         try
         {
-            return $"the damaged file is kept as {StoreFiles.MoveAside(path, DateTime.Now)}";
+            string movedTo = StoreFiles.MoveAside(path, DateTime.Now);
+            return ($"the damaged file is kept as {movedTo}", movedTo);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"the damaged file could not be moved aside: {e.Message}";
+            return ($"the damaged file could not be moved aside: {e.Message}", null);
         }
     }
 
@@ -269,6 +289,7 @@ public sealed class KeyValueStore
     {
         IsReadOnly = true;
         _log(NewerVersionMessage);
+        Notify(new StoreNotice(StoreNoticeKind.ReadOnly));
     }
 
     private void MoveDamagedAside(StoreFileContent? main, StoreFileContent? backup)
@@ -292,6 +313,7 @@ public sealed class KeyValueStore
         }
         string problem = (main ?? backup)!.Problem;
         _log($"Save data could not be read ({problem}); moved it aside as {string.Join(" and ", moved)}; starting from defaults.");
+        Notify(new StoreNotice(StoreNoticeKind.StartedAfresh, moved.FirstOrDefault(m => !m.StartsWith('('))));
     }
 
     /// <summary>The file's content, or null when there is no such file.</summary>
