@@ -29,6 +29,8 @@ string dataFolder = DataFolder.Resolve(options.DataDir);
 using var log = Log.InFolder(dataFolder, options.Verbose);
 // A log sent with a problem report says which build and system it came from.
 log.Write($"Lightward {Lightward.Game.GameVersion.Text} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier})");
+// From here on a signal to end is answered as the close button is, by the frame loop.
+using var endSignals = EndSignals.Listen(log.Write);
 var random = options.RandomSeed is { } seed ? new SeededRandom(seed) : null;
 // An autoplayed run makes up its progress, which must never reach the player's own.
 var store = options.Autoplay is null ? PlayerStore.Open(dataFolder, log) : KeyValueStore.InMemory(log.Report);
@@ -55,4 +57,4 @@ if (DisplayCheck.Problem() is { } problem)
 }
 
 var autoplay = options.Autoplay is { } plan ? WindowAutoplay.Prepare(engine, content, plan, startScene, log) : null;
-return new GameWindow(engine, options, startScene, dataFolder, log, autoplay).Run();
+return new GameWindow(engine, options, startScene, dataFolder, log, endSignals, autoplay).Run();

@@ -5,7 +5,8 @@ namespace Lightward.Desktop;
 
 /// <summary>
 /// Reads the mouse and keyboard after every poll of the window's events (<see cref="Poll"/>) and hands the
-/// frame's gathered presses and releases to the engine's input once per frame (<see cref="Feed"/>).
+/// frame's gathered presses and releases to the engine's input once per frame (<see cref="Take"/>). A request
+/// to close the window is kept from the poll that brought it on: the window forgets it at its next poll.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -15,6 +16,9 @@ internal sealed class DesktopInput
     private readonly InputRecorder _recorder = new();
     private readonly HashSet<Key> _held = [];
     private readonly List<Key> _pressed = [];
+
+    /// <summary>Whether any poll so far brought a request to close the window (its close button, Alt+F4, the window manager's close).</summary>
+    public bool CloseRequested { get; private set; }
 
     /// <summary>Polls the window's events and records what they brought.</summary>
     public void PollWindow()
@@ -26,6 +30,7 @@ internal sealed class DesktopInput
     /// <summary>Records what the last poll of the window's events brought; to be called after each one.</summary>
     public void Poll()
     {
+        if (Raylib.WindowShouldClose()) CloseRequested = true;
         // The window forgets its queue of presses at its next poll.
         _pressed.Clear();
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())

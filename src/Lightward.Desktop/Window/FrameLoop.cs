@@ -7,8 +7,8 @@ namespace Lightward.Desktop;
 /// <summary>
 /// The window's frames, one whole frame at a time: read the devices, step the engine, play the sound, draw
 /// the scene and the interface, take the screenshots due, wait for the frame's due time. The run is over
-/// when the window is closed, when the game asks to quit, or, in an unattended run, after its frames
-/// (saving the last one when asked).
+/// when the window is asked to close, when a signal asks the game to end, when the game asks to quit, or, in
+/// an unattended run, after its frames (saving the last one when asked).
 /// </summary>
 internal sealed class FrameLoop : IDisposable
 {
@@ -20,6 +20,7 @@ internal sealed class FrameLoop : IDisposable
     private readonly UiRenderer _ui;
     private readonly DesktopAudio? _audio;
     private readonly ScreenAwake _keepAwake;
+    private readonly EndSignals _endSignals;
     private readonly DesktopInput _input = new();
     private readonly FramePacer _pacer;
     private readonly ScriptedInput? _script;
@@ -32,7 +33,7 @@ internal sealed class FrameLoop : IDisposable
     private int? _exitCode;
 
     public FrameLoop(Engine engine, DesktopOptions options, string dataFolder, Log log, SceneRenderer renderer, UiRenderer ui,
-                     DesktopAudio? audio, ScreenAwake keepAwake)
+                     DesktopAudio? audio, ScreenAwake keepAwake, EndSignals endSignals)
     {
         _engine = engine;
         _options = options;
@@ -42,6 +43,7 @@ internal sealed class FrameLoop : IDisposable
         _ui = ui;
         _audio = audio;
         _keepAwake = keepAwake;
+        _endSignals = endSignals;
         _pacer = new FramePacer(_input);
         _script = options.Script is { Count: > 0 } actions ? new ScriptedInput(actions, log, options.ScriptEvery) : null;
         _report = options.ReportedRects is { Count: > 0 } paths ? new LayoutReport(paths, engine.Screen, log) : null;
@@ -54,7 +56,7 @@ internal sealed class FrameLoop : IDisposable
         Raylib.SetTargetFPS(0);
     }
 
-    public bool Running => _exitCode is null && !Raylib.WindowShouldClose() && !_engine.QuitRequested;
+    public bool Running => _exitCode is null && !_input.CloseRequested && _endSignals.Received is null && !_engine.QuitRequested;
 
     /// <summary>0, or 1 when a screenshot the run was asked for could not be saved.</summary>
     public int ExitCode => (_exitCode ?? 0) != 0 || _moments is { AllSaved: false } ? 1 : 0;
@@ -106,6 +108,13 @@ internal sealed class FrameLoop : IDisposable
         _frameTimes?.End(frame, _engine.Time.UnscaledDeltaTime);
         // An unattended run has no one to pace for.
         _pacer.Wait(_options.Frames is not null ? 0 : _engine.Time.TargetFrameRate);
+    }
+
+    /// <summary>Says what ended the run when it was asked from outside.</summary>
+    public void ReportEnd()
+    {
+        if (_endSignals.Received is { } signal) _log.Report($"Ending the game: {signal} asked it to end");
+        else if (_input.CloseRequested) _log.Report("Ending the game: its window was asked to close");
     }
 
     /// <summary>Writes the frame times asked for.</summary>

@@ -28,7 +28,8 @@ internal sealed class FramePacer(DesktopInput input)
         _due += period;
         if (_due < now - period) _due = now;
         const double sleepUnlessWithinSeconds = 0.002;
-        while ((now = _clock.ElapsedTicks) < _due)
+        // A close request ends the run: the frame need not be waited out.
+        while ((now = _clock.ElapsedTicks) < _due && !input.CloseRequested)
         {
             if ((_due - now) / TicksPerSecond > sleepUnlessWithinSeconds) Thread.Sleep(1);
             else Thread.Yield();

@@ -17,10 +17,12 @@ internal sealed class GameWindow
     private readonly string _dataFolder;
     private readonly Log _log;
     private readonly ScreenAwake _keepAwake;
+    private readonly EndSignals _endSignals;
     private readonly WindowAutoplay? _autoplay;
     private bool _smoothEdges;
 
-    public GameWindow(Engine engine, DesktopOptions options, int startScene, string dataFolder, Log log, WindowAutoplay? autoplay = null)
+    public GameWindow(Engine engine, DesktopOptions options, int startScene, string dataFolder, Log log, EndSignals endSignals,
+                      WindowAutoplay? autoplay = null)
     {
         _engine = engine;
         _options = options;
@@ -28,6 +30,7 @@ internal sealed class GameWindow
         _dataFolder = dataFolder;
         _log = log;
         _keepAwake = new ScreenAwake(log);
+        _endSignals = endSignals;
         _autoplay = autoplay;
     }
 
@@ -59,10 +62,12 @@ internal sealed class GameWindow
             using var renderer = new SceneRenderer(_log);
             using var ui = new UiRenderer(_engine, _log);
             _engine.LoadScene(_startScene);
-            using var loop = new FrameLoop(_engine, _options, _dataFolder, _log, renderer, ui, audio, _keepAwake);
+            using var loop = new FrameLoop(_engine, _options, _dataFolder, _log, renderer, ui, audio, _keepAwake, _endSignals);
             if (_autoplay is not null) _autoplay.Play(loop);
             else loop.RunOnDevices();
+            loop.ReportEnd();
             EndRun();
+            _endSignals.RunEnded();
             return loop.ExitCode;
         }
         finally
