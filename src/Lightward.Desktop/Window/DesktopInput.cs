@@ -38,7 +38,7 @@ internal sealed class DesktopInput
         _held.Clear();
         foreach (var (key, keys) in KeyMap)
             if (keys.Any(k => Raylib.IsKeyDown(k))) _held.Add(key);
-        _recorder.Poll(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right), _pressed, _held, Raylib.GetMouseWheelMove());
+        _recorder.Poll(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right), _pressed, _held, Raylib.GetMouseWheelMove());
     }
 
     /// <summary>The frame's snapshot: the pointer where it is now, every press and release since the last one.</summary>

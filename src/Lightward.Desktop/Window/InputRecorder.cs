@@ -6,8 +6,9 @@ namespace Lightward.Desktop;
 /// <summary>
 /// Gathers what the devices did over the many polls of one frame into the frame's snapshot: every press
 /// and release in order, so a click or key tap that begins and ends between two frames still reaches the
-/// game. Keys come with the window's queue of presses, so a key pressed and released within a single poll
-/// is seen too; the pointer buttons only have their state at each poll.
+/// game, each pointer button's with where the pointer was at that poll. Keys come with the window's queue of
+/// presses, so a key pressed and released within a single poll is seen too; the pointer buttons only have
+/// their state at each poll.
 /// </summary>
 internal sealed class InputRecorder
 {
@@ -18,13 +19,13 @@ internal sealed class InputRecorder
     private float _wheel;
 
     /// <summary>
-    /// One poll's reading: the buttons held now, the keys pressed during the poll (in order),
+    /// One poll's reading: the pointer and the buttons held now, the keys pressed during the poll (in order),
     /// the keys held now and the wheel's movement during it.
     /// </summary>
-    public void Poll(bool primaryHeld, bool secondaryHeld, IEnumerable<Key> pressed, IReadOnlySet<Key> held, float wheel)
+    public void Poll(Vector2 pointer, bool primaryHeld, bool secondaryHeld, IEnumerable<Key> pressed, IReadOnlySet<Key> held, float wheel)
     {
-        Button(Input.PrimaryButton, primaryHeld);
-        Button(Input.SecondaryButton, secondaryHeld);
+        Button(Input.PrimaryButton, primaryHeld, pointer);
+        Button(Input.SecondaryButton, secondaryHeld, pointer);
         foreach (var key in pressed)
         {
             // A press of a key still held is a release that fell within the same poll, then the press.
@@ -51,10 +52,10 @@ internal sealed class InputRecorder
         return snapshot;
     }
 
-    private void Button(int button, bool held)
+    private void Button(int button, bool held, Vector2 pointer)
     {
         if (_buttons[button] == held) return;
         _buttons[button] = held;
-        _buttonEdges.Add(new ButtonEdge(button, held));
+        _buttonEdges.Add(new ButtonEdge(button, held, pointer));
     }
 }

@@ -25,6 +25,7 @@ public sealed class Input
     private readonly bool[] _keysBefore = new bool[KeyCount];
     private readonly Edges[] _buttonEdges = new Edges[ButtonCount];
     private readonly Edges[] _keyEdges = new Edges[KeyCount];
+    private readonly Vector2?[] _downAt = new Vector2?[ButtonCount];
     private InputSnapshot? _pending;
 
     /// <summary>
@@ -81,6 +82,19 @@ public sealed class Input
         _ => 0f,
     };
 
+    /// <summary>
+    /// The pointer's movement this frame while <paramref name="button"/> was held, in axis units as <see cref="GetAxis"/>
+    /// reads them (x right, y up): in the frame the button went down, only the movement since the press, so that a
+    /// pointer brought to a spot and pressed there within one frame has not dragged; zero while the button is up.
+    /// </summary>
+    public Vector2 HeldAxes(int button)
+    {
+        if (!GetButton(button)) return Vector2.Zero;
+        // Where the front end did not say where the press was, it counts from the frame before.
+        var moved = GetButtonDown(button) && _downAt[button] is { } pressedAt ? PointerPosition - pressedAt : PointerDelta;
+        return new Vector2(moved.X, -moved.Y) * AxisSensitivity;
+    }
+
     /// <summary>Touch 0, the primary button's press; only while <see cref="TouchCount"/> is 1.</summary>
     public Touch GetTouch(int index)
     {
@@ -102,6 +116,7 @@ public sealed class Input
         for (int k = 0; k < KeyCount; k++) _keyEdges[k] = new Edges { Down = _keyEdges[k].DownAgain };
         PointerDelta = Vector2.Zero;
         WheelDelta = 0f;
+        Array.Clear(_downAt);
         if (_pending is not { } snapshot) return;
         _pending = null;
 
@@ -117,7 +132,11 @@ public sealed class Input
             if (IsKey(key)) _keys[(int)key] = true;
 
         foreach (var edge in snapshot.ButtonEdges ?? [])
-            if (IsButton(edge.Button)) _buttonEdges[edge.Button].Add(edge.Down);
+        {
+            if (!IsButton(edge.Button)) continue;
+            _buttonEdges[edge.Button].Add(edge.Down);
+            if (edge.Down) _downAt[edge.Button] = edge.At;
+        }
         foreach (var edge in snapshot.KeyEdges ?? [])
             if (IsKey(edge.Key)) _keyEdges[(int)edge.Key].Add(edge.Down);
         // A change of state the edges do not account for (a front end that gives none) is an edge too.

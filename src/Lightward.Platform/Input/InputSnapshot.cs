@@ -17,8 +17,11 @@ public readonly record struct InputSnapshot(
     IReadOnlyList<ButtonEdge>? ButtonEdges = null,
     IReadOnlyList<KeyEdge>? KeyEdges = null);
 
-/// <summary>Pointer button <paramref name="Button"/> went down (or, when not <paramref name="Down"/>, up).</summary>
-public readonly record struct ButtonEdge(int Button, bool Down);
+/// <summary>
+/// Pointer button <paramref name="Button"/> went down (or, when not <paramref name="Down"/>, up), with the pointer at
+/// <paramref name="At"/> when the front end knows where it was then.
+/// </summary>
+public readonly record struct ButtonEdge(int Button, bool Down, Vector2? At = null);
 
 /// <summary>A key went down (or, when not <paramref name="Down"/>, up).</summary>
 public readonly record struct KeyEdge(Key Key, bool Down);

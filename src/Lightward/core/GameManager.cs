@@ -93,7 +93,7 @@ public partial class GameManager : Component, IContentChecked
         }
         if (Engine.Input.GetButton(Input.PrimaryButton))
         {
-            mouseMove = new Vector2(Engine.Input.GetAxis(Input.MouseXAxis), Engine.Input.GetAxis(Input.MouseYAxis));
+            mouseMove = Engine.Input.HeldAxes(Input.PrimaryButton);
             if (mouseMove.Length() > DragThreshold) isDrag = true;
         }
     }

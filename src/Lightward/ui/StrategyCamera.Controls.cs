@@ -33,7 +33,7 @@ public partial class StrategyCamera
         }
         if (_primaryInWorld && input.GetButton(Input.PrimaryButton))
         {
-            var move = new Vector2(input.GetAxis(Input.MouseXAxis), input.GetAxis(Input.MouseYAxis));
+            var move = input.HeldAxes(Input.PrimaryButton);
             if (!_panning && move.Length() > GameManager.DragThreshold)
             {
                 _panning = true;

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Lightward.Game;
+using Lightward.Platform;
+using Lightward.Tests.Harness;
+
+namespace Lightward.Tests.Game.Grid;
+
+/// <summary>
+/// A tap on a lit cell of level 1 opens the build panel however its press and release fall into frames, as a
+/// window delivers them: the pointer brought over the cell in the same frame as the press is no drag.
+/// </summary>
+[Collection(LevelStateCollection.Name)]
+public class TapArrivalTests
+{
+    // From where the pointer comes, how many frames later the release arrives (0: within the press's frame).
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(120f, 1)]
+    [InlineData(120f, 4)]
+    [InlineData(120f, 0)]
+    [InlineData(2f, 1)]
+    public void A_tap_whose_press_comes_with_the_move_onto_the_cell_opens_the_build_panel(float comesFrom, int heldFrames)
+    {
+        var level = LevelHarness.Load(1);
+        Assert.True(level.RunUntil(() => level.Cells.Any(level.IsReachableLit), 3f), "no cell of level 1 was lit");
+        var cell = level.Cells.First(level.IsReachableLit);
+        var pixel = level.PixelOf(cell);
+        var input = level.Engine.Input;
+        void Frame(InputSnapshot snapshot)
+        {
+            input.Feed(snapshot);
+            level.Step();
+        }
+        Frame(new InputSnapshot(pixel + new Vector2(comesFrom, 0f)));
+
+        // The window saw the pointer reach the cell, then the press there, between two frames.
+        var press = new ButtonEdge(Input.PrimaryButton, Down: true, At: pixel);
+        var release = new ButtonEdge(Input.PrimaryButton, Down: false, At: pixel);
+        if (heldFrames == 0) Frame(new InputSnapshot(pixel, ButtonEdges: [press, release]));
+        else
+        {
+            Frame(new InputSnapshot(pixel, PrimaryHeld: true, ButtonEdges: [press]));
+            for (int i = 1; i < heldFrames; i++) Frame(new InputSnapshot(pixel, PrimaryHeld: true));
+            Frame(new InputSnapshot(pixel, ButtonEdges: [release]));
+        }
+
+        Assert.Same(cell, BoxTrigger.selectedTrigger);
+        Assert.True(level.Panel.Object.ActiveSelf && level.Panel.BiuldPanel!.ActiveSelf, "the build panel did not open");
+    }
+}
