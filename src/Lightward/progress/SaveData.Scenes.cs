@@ -63,6 +63,7 @@ public partial class SaveData
     /// <summary>Empties the level record (its energy stays) and stores it.</summary>
     public void clearCaseData()
     {
+        if (!StoreRead(nameof(clearCaseData))) return;
         caseData.lastPlay = 0;
         caseData.lastWave = 0;
         caseData.boxData.Clear();
