@@ -31,7 +31,7 @@ public class WaveRetry : Component
             _hooked = true;
         }
         if (!retryButton.IsPresent()) return;
-        bool offered = manager.GameOverUI is { } end && end.ActiveInHierarchy && !MainLightStands() && WaveCheckpoint.Holds(manager.caseIndex);
+        bool offered = manager.GameOverUI is { } end && end.ActiveInHierarchy && !MainLightSource.Stands(Engine.Scene) && WaveCheckpoint.Holds(manager.caseIndex);
         if (offered != retryButton.ActiveSelf) retryButton.SetActive(offered);
     }
 
@@ -49,7 +49,4 @@ public class WaveRetry : Component
     {
         if (SaveData.Instance.IsPresent() && GameManager.Instance.IsPresent()) WaveCheckpoint.Take(SaveData.Instance);
     }
-
-    private bool MainLightStands() =>
-        Engine.Scene.FindAll<MainLightSource>().Any(light => light.isMainLight && !light.Object.IsDestroyPending);
 }
