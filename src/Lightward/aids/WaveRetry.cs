@@ -25,11 +25,7 @@ public class WaveRetry : Component
         var manager = GameManager.Instance;
         if (!manager.IsPresent()) return;
         // The button's own handler starts the wave; the checkpoint is taken in the same press, before any building produces.
-        if (!_hooked && manager.ButtonNextWave.IsPresent())
-        {
-            manager.ButtonNextWave.onClick.AddListener(TakeCheckpoint);
-            _hooked = true;
-        }
+        NextWaveHook.Ensure(manager, TakeCheckpoint, ref _hooked);
         if (!retryButton.IsPresent()) return;
         bool offered = manager.GameOverUI is { } end && end.ActiveInHierarchy && !MainLightSource.Stands(Engine.Scene) && WaveCheckpoint.Holds(manager.caseIndex);
         if (offered != retryButton.ActiveSelf) retryButton.SetActive(offered);
