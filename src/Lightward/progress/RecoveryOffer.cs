@@ -16,7 +16,7 @@ public class RecoveryOffer : Component
     /// <summary>The label that asks.</summary>
     public Text? question;
     /// <summary>The question; {0} is the level, {1} the wave the copy starts at.</summary>
-    public string questionText = "上次游戏没有正常结束。第{0}关第{1}波开始时的进度已自动留下，要从那里继续吗？";
+    public string questionText = "上次游戏没有正常结束。\n第{0}关第{1}波开始时的进度已自动留下，\n要从那里继续吗？";
 
     private SaveData.CaseDate? _offered;
 

@@ -17,15 +17,18 @@ public class StoreNoticeBoard : Component
     /// <summary>The label the notice is written into.</summary>
     public Text? message;
     /// <summary>A damaged value or file kept aside; {0} is where it went.</summary>
-    public string keptAsideText = "有一份存档无法读取，原文已另存为 {0}。其余的进度都在，没有丢失。";
+    public string keptAsideText = "有一份存档无法读取，原文已另存为：\n{0}\n其余的进度都在，没有丢失。";
     /// <summary>Neither the store nor its backup could be read; {0} is where they went.</summary>
-    public string startedAfreshText = "存档和备份都无法读取，原文已另存为 {0}，游戏只能从头开始。";
+    public string startedAfreshText = "存档和备份都无法读取，原文已另存为：\n{0}\n游戏只能从头开始。";
     /// <summary>A save did not reach the disk.</summary>
-    public string saveFailedText = "进度没能保存到磁盘（磁盘已满或没有写入权限）。已保存的进度没有受影响，下次保存时会再试。";
+    public string saveFailedText = "进度没能保存到磁盘（磁盘已满或没有写入权限）。\n已保存的进度没有受影响，下次保存时会再试。";
     /// <summary>The data folder cannot be used.</summary>
-    public string folderUnusableText = "存档文件夹无法使用，这次的进度不会保存；原有的存档没有改动。";
+    public string folderUnusableText = "存档文件夹无法使用，这次的进度不会保存；\n原有的存档没有改动。";
     /// <summary>The store was written by a newer version of the game.</summary>
-    public string readOnlyText = "存档来自更新版本的游戏，已原样保留；这次的进度不会保存。";
+    public string readOnlyText = "存档来自更新版本的游戏，已原样保留；\n这次的进度不会保存。";
+
+    // What the open panel tells; a new notice while it shows is added below.
+    private readonly List<string> _shown = [];
 
     protected override void Start()
     {
@@ -38,21 +41,20 @@ public class StoreNoticeBoard : Component
     {
         base.Update();
         if (Engine.Store.Notices.Count == 0) return;
-        var lines = Engine.Store.TakeNotices().Select(Describe).Distinct().ToList();
-        if (message.IsPresent()) message.text = string.Join("\n", ShownNow().Concat(lines).Distinct());
+        var told = Engine.Store.TakeNotices().Select(Describe).Where(n => !_shown.Contains(n)).Distinct().ToList();
+        if (told.Count == 0) return;
+        _shown.AddRange(told);
+        if (message.IsPresent()) message.text = string.Join("\n\n", _shown);
         panel.ShowIfPresent();
-        Engine.Log.Write("Notice shown: " + string.Join(" | ", lines));
+        Engine.Log.Write("Notice shown: " + string.Join(" | ", told).Replace('\n', ' '));
     }
 
     /// <summary>Closes the notice.</summary>
     public void Close()
     {
         panel.HideIfPresent();
-        if (message.IsPresent()) message.text = "";
+        _shown.Clear();
     }
-
-    private IEnumerable<string> ShownNow() =>
-        panel.IsPresent() && panel.ActiveSelf && message.IsPresent() && message.text.Length > 0 ? message.text.Split('\n') : [];
 
     // The full path, so the player can find the file; the store names it within its own folder.
     private string Where(string? file) =>
