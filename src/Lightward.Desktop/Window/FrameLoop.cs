@@ -31,6 +31,7 @@ internal sealed class FrameLoop : IDisposable
     private Scene _scene;
     private int _frame;
     private int? _exitCode;
+    private bool _focused = true;
 
     public FrameLoop(Engine engine, DesktopOptions options, string dataFolder, Log log, SceneRenderer renderer, UiRenderer ui,
                      DesktopAudio? audio, ScreenAwake keepAwake, EndSignals endSignals)
@@ -87,6 +88,7 @@ internal sealed class FrameLoop : IDisposable
         if (fromDevices) _engine.Input.Feed(_script?.Apply(frame, _engine, devices) ?? devices);
         else if (given is { } snapshot) _engine.Input.Feed(snapshot);
         _engine.Step(realDeltaTime);
+        NoteFocus();
         HandleWindowKeys(_engine.Input);
         if (_engine.Scene != _scene) LogOpened(_scene = _engine.Scene);
         _report?.Write(_engine.Scene);
@@ -126,6 +128,13 @@ internal sealed class FrameLoop : IDisposable
     {
         if (_options.ScreenshotPath is not { } path) return 0;
         return Screenshot.Save(path, _log) ? 0 : 1;
+    }
+
+    // A player leaving the window may be about to end the program some other way than by closing it.
+    private void NoteFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused) _engine.NotifyFocusChanged(_focused = focused);
     }
 
     private static void HandleWindowKeys(Input input)

@@ -61,6 +61,9 @@ public sealed class Engine
     /// </summary>
     public void NotifyQuitting() => Scene.RunQuitting();
 
+    /// <summary>Tells every started component of the scene that the window gained or lost the focus; the front end calls it on each change.</summary>
+    public void NotifyFocusChanged(bool focused) => Scene.RunFocusChanged(focused);
+
     /// <summary>Finds the world object under the pointer for pointer events (the first collider the
     /// pointer ray meets, by default); while null, no world object is.</summary>
     public IPointerPicker? PointerPicker { get; set; }

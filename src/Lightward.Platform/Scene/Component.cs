@@ -66,6 +66,8 @@ public abstract class Component
     protected virtual void OnDestroyed() { }
     /// <summary>The program is about to end; the component's scene stays as it is.</summary>
     protected internal virtual void OnApplicationQuit() { }
+    /// <summary>The program's window gained (<paramref name="focused"/>) or lost the focus: a player may be about to leave it.</summary>
+    protected internal virtual void OnApplicationFocus(bool focused) { }
 
     /// <summary>Lets template copies reset the engine's book-keeping on a member-wise clone.</summary>
     internal Component CloneForCopy()

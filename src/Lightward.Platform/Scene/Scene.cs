@@ -170,6 +170,12 @@ public sealed class Scene
             if (c.IsActiveAndEnabled) c.OnApplicationQuit();
     }
 
+    internal void RunFocusChanged(bool focused)
+    {
+        foreach (var c in _components.ToArray())
+            if (c.IsStarted && c.IsActiveAndEnabled) c.OnApplicationFocus(focused);
+    }
+
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
 

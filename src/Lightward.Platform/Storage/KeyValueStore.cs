@@ -71,8 +71,16 @@ public sealed class KeyValueStore
     /// <summary>The file was written by a newer version of the game; it is left as it is and saves do nothing.</summary>
     public bool IsReadOnly { get; private set; }
 
-    /// <summary>What the player should be told of since the store was opened, in the order it happened.</summary>
+    /// <summary>What the player should be told of and has not been yet, in the order it happened.</summary>
     public IReadOnlyList<StoreNotice> Notices => _notices;
+
+    /// <summary>The notices not told yet, which from now on count as told.</summary>
+    public IReadOnlyList<StoreNotice> TakeNotices()
+    {
+        var taken = _notices.ToArray();
+        _notices.Clear();
+        return taken;
+    }
 
     /// <summary>Adds something the player should be told of (the store's own troubles are added here already).</summary>
     public void Notify(StoreNotice notice) => _notices.Add(notice);

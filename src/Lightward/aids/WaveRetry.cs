@@ -25,13 +25,9 @@ public class WaveRetry : Component
         var manager = GameManager.Instance;
         if (!manager.IsPresent()) return;
         // The button's own handler starts the wave; the checkpoint is taken in the same press, before any building produces.
-        if (!_hooked && manager.ButtonNextWave.IsPresent())
-        {
-            manager.ButtonNextWave.onClick.AddListener(TakeCheckpoint);
-            _hooked = true;
-        }
+        NextWaveHook.Ensure(manager, TakeCheckpoint, ref _hooked);
         if (!retryButton.IsPresent()) return;
-        bool offered = manager.GameOverUI is { } end && end.ActiveInHierarchy && !MainLightStands() && WaveCheckpoint.Holds(manager.caseIndex);
+        bool offered = manager.GameOverUI is { } end && end.ActiveInHierarchy && !MainLightSource.Stands(Engine.Scene) && WaveCheckpoint.Holds(manager.caseIndex);
         if (offered != retryButton.ActiveSelf) retryButton.SetActive(offered);
     }
 
@@ -49,7 +45,4 @@ public class WaveRetry : Component
     {
         if (SaveData.Instance.IsPresent() && GameManager.Instance.IsPresent()) WaveCheckpoint.Take(SaveData.Instance);
     }
-
-    private bool MainLightStands() =>
-        Engine.Scene.FindAll<MainLightSource>().Any(light => light.isMainLight && !light.Object.IsDestroyPending);
 }

@@ -31,6 +31,7 @@ public static class ClassWideState
         Fow_Script.fowUnits.Clear();
         Fow_Script2D.fowUnits.Clear();
         WaveCheckpoint.Reset();
+        LevelRecovery.Pending = null;
         BuildingTally.Reset();
         UiScale.Reset();
     }

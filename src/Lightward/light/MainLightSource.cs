@@ -35,6 +35,10 @@ public partial class MainLightSource : Biulding, IContentChecked
     [RunTimeState]
     public float LightTimer;
 
+    /// <summary>Whether the level's main light still stands in <paramref name="scene"/>: it has not exploded nor been demolished.</summary>
+    public static bool Stands(Scene scene) =>
+        scene.FindAll<MainLightSource>().Any(light => light.isMainLight && !light.Object.IsDestroyPending);
+
     protected override void Start()
     {
         base.Start();

@@ -63,6 +63,7 @@ public partial class SaveData
     /// <summary>Empties the level record (its energy stays) and stores it.</summary>
     public void clearCaseData()
     {
+        if (!StoreRead(nameof(clearCaseData))) return;
         caseData.lastPlay = 0;
         caseData.lastWave = 0;
         caseData.boxData.Clear();
@@ -77,6 +78,7 @@ public partial class SaveData
         Wave.isStart = false;
         caseData.lastPlay = lastPlay;
         Save();
+        EndVisit();
         Time.TimeScale = 1f;
         GameManager.HitNum = GameManager.KillNum = GameManager.BiuldNum = 0;
         Wave.WaveCount = 0;
@@ -87,6 +89,7 @@ public partial class SaveData
     /// <summary>Returns to the start scene storing nothing.</summary>
     public void BackToStartWithoutSave()
     {
+        EndVisit();
         Wave.isStart = false;
         Time.TimeScale = 1f;
         StartSequence(changeScene(0));
@@ -113,6 +116,14 @@ public partial class SaveData
             caseData.lastPlay = ended ? 0 : GameManager.Instance.caseIndex;
         }
         Save();
+        EndVisit();
+    }
+
+    // The visit ended as it should, so its recovery copy has done its work; only a run that ends some other
+    // way leaves one for the next start. A scene that has not read the store has stored nothing and keeps it.
+    private void EndVisit()
+    {
+        if (_storeRead && isInCase) LevelRecovery.Beside(Engine.Store, Engine.Log.Write)?.Remove();
     }
 
     private bool LevelExists(int index) => index >= 1 && index <= LevelCount && Engine.Scenes.Contains(index);

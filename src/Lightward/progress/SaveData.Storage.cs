@@ -6,9 +6,14 @@ namespace Lightward.Game;
 
 public partial class SaveData
 {
+    // Until this scene's controller has read the store, its records are the scene's own defaults: storing
+    // those would put them over the player's progress, so every way of storing waits for the read.
+    private bool _storeRead;
+
     /// <summary>Reads the volumes, the progress and the level record from the store, and restores a kept level in a level scene.</summary>
     public void Load()
     {
+        _storeRead = true;
         var stored = new StoredValues(Engine.Store, Engine.Log.Write);
         LoadVolumes(stored);
         if (stored.ReadProgress() is { } progress)
@@ -32,12 +37,15 @@ public partial class SaveData
         if (!isInCase) return;
         // A retried wave starts from its checkpoint, not from whatever level the store keeps.
         if (WaveCheckpoint.TakeRetry(Engine.Log.Write) is { } checkpoint) RestoreLevel(checkpoint);
+        // A recovered visit comes back as it was; the kept record stays as stored until the level is left.
+        else if (LevelRecovery.TakePending() is { } recovered) RestoreLevel(recovered);
         else if (caseData.lastPlay != 0) RestoreLevel(caseData);
     }
 
     /// <summary>Stores the progress and the volumes, and the level too while it is being kept.</summary>
     public void Save()
     {
+        if (!StoreRead("Save")) return;
         var store = Engine.Store;
         if (isInCase && caseData.lastPlay != 0 && GameManager.Instance.IsPresent())
         {
@@ -78,6 +86,13 @@ public partial class SaveData
             record.biuldingData.Add(building.saveData);
         }
         return JsonRecords.ToJson(record);
+    }
+
+    /// <summary>Whether the store was read in this scene; when not, says which way of storing stored nothing.</summary>
+    private bool StoreRead(string operation)
+    {
+        if (!_storeRead) Engine.Log.Write($"{operation}: nothing stored, this scene has not read the store yet");
+        return _storeRead;
     }
 
     private void LoadVolumes(StoredValues stored)

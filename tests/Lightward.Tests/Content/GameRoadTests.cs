@@ -128,6 +128,36 @@ public class GameRoadTests
         Assert.False(_game.Scene.Find("PauseMenuPanel").IsPresent());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_kept_level_resumed_and_won_is_no_longer_offered_while_one_resumed_and_lost_still_is(bool win)
+    {
+        _game.Engine.Store.SetString(StoreKeys.Progress, JsonRecords.ToJson(new SaveData.Data { skill = new int[18], Case = [1, 0, 0, 0, 0, 0, 0] }));
+        PlayLevel(1);
+        LeaveThroughPause("Keep");
+        _game.Tap("Play");
+        _game.Tap("GoOnUI/Resume");
+        _game.WaitForScene(1);
+
+        if (win) WinByWaitingOutEveryWave();
+        else
+        {
+            _game.Tap(_game.MainLight);
+            _game.Tap(LevelHarness.WiredButton(_game.Panel.MessagePanel!));
+            _game.Tap(LevelHarness.WiredButton(_game.Panel.ConfirmUI!));
+        }
+        _game.Step(30);
+        _game.Tap("GameOver/Leave");
+        _game.WaitForScene(0);
+
+        var progress = JsonRecords.FromJson<SaveData.Data>(_game.Engine.Store.GetString(StoreKeys.Progress));
+        Assert.Equal(win ? 2 : 1, progress.Case![0]);
+        Assert.Equal(win ? 0 : 1, JsonRecords.FromJson<SaveData.CaseDate>(_game.Engine.Store.GetString(StoreKeys.Level)).lastPlay);
+        _game.Tap("Play");
+        Assert.True(_game.Named(win ? "CaseUI" : "GoOnUI").ActiveSelf, win ? "a won level is not offered again" : "a lost visit leaves the kept level offered");
+    }
+
     private SceneObject Mask(int level) => _game.Scene.Find("CaseUI")!.Children.Single(c => c.Name == $"Level{level}").Children.Single(c => c.Name == "Mask");
 
     private string SkillLabel(int skill) => _game.Named($"SkillUI/Skill{skill}/Button/Label").GetComponent<Text>()!.text;

@@ -62,6 +62,14 @@ internal sealed class LevelHarness
 
     public void Step(int frames = 1) => Driver.Step(frames);
 
+    /// <summary>Gives the game a store on disk in <paramref name="folder"/> (created), as the desktop's, before its first frame.</summary>
+    public LevelHarness WithStoreIn(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        Engine.Store = new Lightward.Platform.Storage.KeyValueStore(folder, Lines.Add);
+        return this;
+    }
+
     /// <summary>Runs frames until the condition holds, at most <paramref name="maxSeconds"/> of frames; whether it came to hold.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds) => Driver.RunUntil(condition, maxSeconds);
 
