@@ -6,16 +6,46 @@ namespace Lightward.KillSave;
 /// <summary>
 /// Asks a program's window to close as a window manager does for its close button or Alt+F4: a
 /// WM_DELETE_WINDOW message of the WM_PROTOCOLS kind, sent to the window itself. A virtual display has no
-/// window manager to do it, and destroying the window (xdotool's windowclose) is not a request.
+/// window manager to do it, and destroying the window (xdotool's windowclose) is not a request. Everything is
+/// looked up when it is made, so that sending takes no longer than the message itself.
 /// </summary>
-internal static class CloseRequest
+internal sealed class CloseRequest : IDisposable
 {
     private const long ClientMessage = 33;
     private const int Words = 24;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
-    /// <summary>The first window the process with this id opened on the display, found with xdotool.</summary>
-    public static ulong WindowOf(string display, int processId)
+    private readonly nint _connection;
+    private readonly long[] _message = new long[Words];
+    private readonly ulong _window;
+
+    /// <summary>A request to the first window the process with this id opened on the display.</summary>
+    public CloseRequest(string display, int processId)
+    {
+        _window = WindowOf(display, processId);
+        _connection = XOpenDisplay(display);
+        if (_connection == 0) throw new InvalidOperationException($"the display {display} cannot be reached");
+        // An XClientMessageEvent in the words of an XEvent: type, serial, send_event, display, window,
+        // message_type, format, then its data: the protocol and the time (0: now).
+        _message[0] = ClientMessage;
+        _message[3] = _connection;
+        _message[4] = (long)_window;
+        _message[5] = (long)XInternAtom(_connection, "WM_PROTOCOLS", 0);
+        _message[6] = 32;
+        _message[7] = (long)XInternAtom(_connection, "WM_DELETE_WINDOW", 0);
+    }
+
+    public void Send()
+    {
+        if (XSendEvent(_connection, _window, 0, 0, _message) == 0)
+            throw new InvalidOperationException($"the close request to window {_window} could not be sent");
+        XSync(_connection, 0);
+    }
+
+    public void Dispose() => XCloseDisplay(_connection);
+
+    /// <summary>The first window the process opened, found with xdotool.</summary>
+    private static ulong WindowOf(string display, int processId)
     {
         var start = new ProcessStartInfo("xdotool", ["search", "--sync", "--pid", processId.ToString(System.Globalization.CultureInfo.InvariantCulture)])
         {
@@ -30,32 +60,6 @@ internal static class CloseRequest
         string first = found.Result.Split('\n')[0].Trim();
         return ulong.TryParse(first, out ulong window) ? window
             : throw new InvalidOperationException($"xdotool found no window of process {processId}: {search.StandardError.ReadToEnd()}");
-    }
-
-    /// <summary>Sends the request to <paramref name="window"/> on <paramref name="display"/>.</summary>
-    public static void Send(string display, ulong window)
-    {
-        nint connection = XOpenDisplay(display);
-        if (connection == 0) throw new InvalidOperationException($"the display {display} cannot be reached");
-        try
-        {
-            // An XClientMessageEvent in the words of an XEvent: type, serial, send_event, display, window,
-            // message_type, format, then its data: the protocol and the time (0: now).
-            var message = new long[Words];
-            message[0] = ClientMessage;
-            message[3] = connection;
-            message[4] = (long)window;
-            message[5] = (long)XInternAtom(connection, "WM_PROTOCOLS", 0);
-            message[6] = 32;
-            message[7] = (long)XInternAtom(connection, "WM_DELETE_WINDOW", 0);
-            if (XSendEvent(connection, window, 0, 0, message) == 0)
-                throw new InvalidOperationException($"the close request to window {window} could not be sent");
-            XSync(connection, 0);
-        }
-        finally
-        {
-            XCloseDisplay(connection);
-        }
     }
 
     [DllImport("libX11.so.6")]

@@ -31,13 +31,19 @@ internal static class Endings
         _ => throw new ArgumentOutOfRangeException(nameof(ending), ending, null),
     };
 
-    /// <summary>Sends the ending to the process (its window on <paramref name="display"/> for a close request).</summary>
-    public static void Send(this Ending ending, int processId, string display)
+    /// <summary>
+    /// Makes ready to end the process (finding its window on <paramref name="display"/> for a close request); the
+    /// ending is sent when what this gives is called, once.
+    /// </summary>
+    public static Action Aim(this Ending ending, int processId, string display)
     {
         if (ending == Ending.Close)
         {
-            CloseRequest.Send(display, CloseRequest.WindowOf(display, processId));
-            return;
+            var request = new CloseRequest(display, processId);
+            return () =>
+            {
+                using (request) request.Send();
+            };
         }
         int signal = ending switch
         {
@@ -48,9 +54,12 @@ internal static class Endings
             Ending.Quit => 3,
             _ => throw new ArgumentOutOfRangeException(nameof(ending), ending, null),
         };
-        // A process already gone has nothing left to end.
-        if (kill(processId, signal) != 0 && Marshal.GetLastPInvokeError() != NoSuchProcess)
-            throw new InvalidOperationException($"{ending.Name()} could not be sent to process {processId}: error {Marshal.GetLastPInvokeError()}");
+        return () =>
+        {
+            // A process already gone has nothing left to end.
+            if (kill(processId, signal) != 0 && Marshal.GetLastPInvokeError() != NoSuchProcess)
+                throw new InvalidOperationException($"{ending.Name()} could not be sent to process {processId}: error {Marshal.GetLastPInvokeError()}");
+        };
     }
 
     private const int NoSuchProcess = 3;

@@ -2,12 +2,19 @@ using System.Diagnostics;
 
 namespace Lightward.KillSave;
 
-/// <summary>The desktop program running on a display, counting the saves it logs, until it ends or is killed.</summary>
+/// <summary>
+/// The desktop program running on a display, noting when it logs each save and each scene it opens, until it
+/// ends or is ended.
+/// </summary>
 internal sealed class GameProcess : IDisposable
 {
+    private const string OpenedLinePrefix = "Opened scene ";
+
     private readonly Process _process;
     private readonly List<string> _lines = [];
-    private int _saves;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly List<TimeSpan> _saveTimes = [];
+    private readonly List<TimeSpan> _sceneTimes = [];
 
     private GameProcess(Process process)
     {
@@ -18,7 +25,8 @@ internal sealed class GameProcess : IDisposable
             lock (_lines)
             {
                 _lines.Add(line.Data);
-                if (line.Data.StartsWith(KeptLevelLoop.SaveLinePrefix, StringComparison.Ordinal)) _saves++;
+                if (line.Data.StartsWith(KeptLevelLoop.SaveLinePrefix, StringComparison.Ordinal)) _saveTimes.Add(_clock.Elapsed);
+                if (line.Data.StartsWith(OpenedLinePrefix, StringComparison.Ordinal)) _sceneTimes.Add(_clock.Elapsed);
                 Monitor.PulseAll(_lines);
             }
         };
@@ -43,13 +51,32 @@ internal sealed class GameProcess : IDisposable
         return new GameProcess(Process.Start(start)!);
     }
 
+    public int ProcessId => _process.Id;
+
     /// <summary>Waits until the program has logged <paramref name="count"/> saves; false when it ends or time runs out first.</summary>
-    public bool WaitForSaves(int count, TimeSpan limit)
+    public bool WaitForSaves(int count, TimeSpan limit) => WaitFor(_saveTimes, count, limit);
+
+    /// <summary>Waits until the program has opened <paramref name="count"/> scenes; false when it ends or time runs out first.</summary>
+    public bool WaitForScenes(int count, TimeSpan limit) => WaitFor(_sceneTimes, count, limit);
+
+    /// <summary>How many scenes the program has opened so far.</summary>
+    public int ScenesOpened
+    {
+        get { lock (_lines) return _sceneTimes.Count; }
+    }
+
+    /// <summary>When the save numbered <paramref name="index"/> (from 0) was logged, since the program started.</summary>
+    public TimeSpan SaveTime(int index)
+    {
+        lock (_lines) return _saveTimes[index];
+    }
+
+    private bool WaitFor(List<TimeSpan> times, int count, TimeSpan limit)
     {
         var until = DateTime.UtcNow + limit;
         lock (_lines)
         {
-            while (_saves < count)
+            while (times.Count < count)
             {
                 var left = until - DateTime.UtcNow;
                 if (_process.HasExited || left <= TimeSpan.Zero) return false;

@@ -74,6 +74,7 @@ public partial class BoxTrigger : Component, IPointerEnterHandler, IPointerExitH
     /// <summary>Seconds since a light last kept the cell buildable.</summary>
     [RunTimeState]
     public float checkBiuldtimer;
+    private bool _refreshedSinceStep;
 
     /// <summary>The marker shown while the cell is selected: its first child.</summary>
     internal SceneObject? Marker => Object.Children.Count > 0 ? Object.Children[0] : null;
@@ -119,7 +120,11 @@ public partial class BoxTrigger : Component, IPointerEnterHandler, IPointerExitH
     }
 
     /// <summary>Restarts the buildable timer; a covering light calls it as it sets <see cref="isCanBiuld"/>.</summary>
-    public void resetBiuldtimer() => checkBiuldtimer = 0f;
+    public void resetBiuldtimer()
+    {
+        checkBiuldtimer = 0f;
+        _refreshedSinceStep = true;
+    }
 
     /// <summary>Sends the cell back to its rest position.</summary>
     public void Down() => tarpos = pos;
@@ -138,9 +143,17 @@ public partial class BoxTrigger : Component, IPointerEnterHandler, IPointerExitH
             Transform.Position = tarpos;
     }
 
-    // The test comes before the addition, so a light that refreshes within the second keeps the cell lit.
+    // The test comes before the addition, so a light that refreshes within the second keeps the cell lit. A
+    // refresh counts from the frame after it, as the light's own timer does: whether the light stepped before or
+    // after the cell in that frame, the cell's timer never runs ahead of it, and a frame longer than the next
+    // cannot leave the cell unlit for a frame between two refreshes.
     private void LapseBuildable()
     {
+        if (_refreshedSinceStep)
+        {
+            _refreshedSinceStep = false;
+            return;
+        }
         if (checkBiuldtimer > BuildableTime)
         {
             checkBiuldtimer = 0f;

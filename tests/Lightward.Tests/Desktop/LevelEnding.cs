@@ -32,9 +32,10 @@ internal static partial class LevelEnding
         using var folder = new TempFolder();
         using var game = DesktopRun.Launch(display, "--data-dir", folder.Path, "--scene", "1", "--quality", $"{quality}", "--size", "640x360");
         if (!game.WaitForLine("Opened scene 1", Patience)) return new Outcome(false, null, 0, null, game.Output);
+        var send = ending.Aim(game.ProcessId, display);
         Thread.Sleep(delay);
         var clock = Stopwatch.StartNew();
-        ending.Send(game.ProcessId, display);
+        send();
         DesktopRun.Result run;
         try
         {
