@@ -25,10 +25,11 @@ if (GameAssets.Missing() is { } missing)
     return 1;
 }
 
-string dataFolder = DataFolder.Resolve(options.DataDir);
+string dataFolder = DataFolder.Resolve(options.DataDir, out string? folderNote);
 using var log = Log.InFolder(dataFolder, options.Verbose);
 // A log sent with a problem report says which build and system it came from.
 log.Write($"Lightward {Lightward.Game.GameVersion.Text} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier})");
+if (folderNote is not null) log.Report(folderNote);
 var random = options.RandomSeed is { } seed ? new SeededRandom(seed) : null;
 // An autoplayed run makes up its progress, which must never reach the player's own.
 var store = options.Autoplay is null ? PlayerStore.Open(dataFolder, log) : KeyValueStore.InMemory(log.Report);

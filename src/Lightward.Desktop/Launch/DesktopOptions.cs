@@ -149,7 +149,10 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
                 case ScreenshotMoment.OnOption when ScreenshotMoment.ParseOn(value) is { } moment:
                     moments.Add(moment);
                     break;
-                case FrameTimes.Option when value.Length > 0:
+                case FrameTimes.Option when OutputFile.CannotWrite(value) is { } unwritable:
+                    error = $"{arg} {unwritable}";
+                    return null;
+                case FrameTimes.Option:
                     frameTimes = value;
                     break;
                 case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n):
@@ -172,6 +175,9 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
                     return null;
                 case DevScenes.Option:
                     error = $"{arg} does not take '{value}'; developer scenes: {string.Join(", ", DevScenes.Names)}";
+                    return null;
+                case "--click" or "--drag" or "--wheel":
+                    error = $"{arg} does not take '{value}' ({ScriptText.PixelRule})";
                     return null;
                 default:
                     error = $"{arg} does not take '{value}'";
