@@ -25,7 +25,7 @@ internal static class StoreFiles
     }
 
     /// <summary>Writes <paramref name="bytes"/> to a new dated file named after the store and <paramref name="label"/>; gives its name.</summary>
-    public static string WriteAside(string storePath, string label, byte[] bytes, DateTime now)
+    public static string WriteAside(string storePath, string label, ReadOnlySpan<byte> bytes, DateTime now)
     {
         string stem = $"{storePath}.{FileNamePart(label)}-{now:yyyyMMdd-HHmmss}";
         string target = stem + ".txt";
