@@ -24,12 +24,8 @@ public class DamagedStoreTests
         Directory.CreateDirectory(folder.Path);
         File.WriteAllBytes(folder.File(KeyValueStore.FileName), written.File);
         var storeLines = new List<string>();
-        var world = new StartSceneWorld(new KeyValueStore(folder.Path, storeLines.Add));
-        world.RegisterEmptyLevel(1);
 
-        world.Open();
-        world.Step(3);
-        world.Progress.OpenSelectCase();
+        var world = StartOn(folder, storeLines);
 
         var said = storeLines.Concat(world.Lines).Where(l => l.StartsWith("Stored ", StringComparison.Ordinal) || l.StartsWith("Save data ", StringComparison.Ordinal)).ToList();
         var aside = folder.FileNames().Where(n => n is not (KeyValueStore.FileName or KeyValueStore.FileName + ".bak")).ToList();
@@ -80,12 +76,8 @@ public class DamagedStoreTests
         }
         using var readOnly = trouble == Trouble.ReadOnlyFolder ? ReadOnlyFolder.Make(folder.Path) : null;
         var storeLines = new List<string>();
-        var world = new StartSceneWorld(new KeyValueStore(folder.Path, storeLines.Add));
-        world.RegisterEmptyLevel(1);
 
-        world.Open();
-        world.Step(3);
-        world.Progress.OpenSelectCase();
+        var world = StartOn(folder, storeLines);
 
         AssertPlayable(world, resumable: trouble == Trouble.MissingTemplate);
         AssertGroups(world, damaged: null, fileLost: false);
@@ -126,6 +118,17 @@ public class DamagedStoreTests
             Assert.Equal(3, reopened.GetInt("RecoveryWave"));
             Assert.Equal(1.25f, reopened.GetFloat("UiScale"));
         }
+    }
+
+    /// <summary>The start scene on the store in <paramref name="folder"/>, its lines into <paramref name="storeLines"/>, a few frames on and the level selection asked for.</summary>
+    private static StartSceneWorld StartOn(TempFolder folder, List<string> storeLines)
+    {
+        var world = new StartSceneWorld(new KeyValueStore(folder.Path, storeLines.Add));
+        world.RegisterEmptyLevel(1);
+        world.Open();
+        world.Step(3);
+        world.Progress.OpenSelectCase();
+        return world;
     }
 
     /// <summary>Whatever was read or mended, the game holds values it can play with.</summary>
