@@ -340,7 +340,7 @@ public sealed class KeyValueStore
             long length = new FileInfo(path).Length;
             if (length > StoreFileFormat.MaxFileBytes)
             {
-                return StoreFileContent.Damaged($"it takes {length / (1024 * 1024)} MiB, more than a store may ({StoreFileFormat.MaxFileBytes / (1024 * 1024)} MiB)");
+                return StoreFileContent.Damaged($"it takes {length} bytes, more than a store may ({StoreFileFormat.MaxFileBytes / (1024 * 1024)} MiB)");
             }
             bytes = File.ReadAllBytes(path);
         }
