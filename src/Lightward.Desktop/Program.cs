@@ -29,6 +29,7 @@ string dataFolder = DataFolder.Resolve(options.DataDir);
 using var log = Log.InFolder(dataFolder, options.Verbose);
 // A log sent with a problem report says which build and system it came from.
 log.Write(RunDescription.Text);
+// From here on, a fault nobody catches leaves a report beside the log and ends the run plainly.
 var crash = new CrashGuard(log, dataFolder);
 var random = options.RandomSeed is { } seed ? new SeededRandom(seed) : null;
 // An autoplayed run makes up its progress, which must never reach the player's own.

@@ -24,20 +24,22 @@ internal sealed class CrashGuard
     private readonly Log _log;
     private readonly string _dataFolder;
     private readonly RecentLines _recent;
+    private Engine? _engine;
 
-    /// <summary>Starts keeping the log's last lines; a fault on another thread is reported from now on too.</summary>
+    /// <summary>Starts keeping the log's last lines; a fault outside <see cref="Run"/> (before it, or on another thread) is reported from now on too.</summary>
     public CrashGuard(Log log, string dataFolder)
     {
         _log = log;
         _dataFolder = dataFolder;
         _recent = new RecentLines(log);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
-            Report(e.ExceptionObject as Exception ?? new Exception($"{e.ExceptionObject}"), null, "nothing more: the fault came on another thread");
+            Report(e.ExceptionObject as Exception ?? new Exception($"{e.ExceptionObject}"), _engine, "nothing more: the fault came outside the game's run, or on another thread");
     }
 
     /// <summary>The exit code of <paramref name="run"/>, or <see cref="ExitCode"/> when a fault ended it.</summary>
     public int Run(Engine engine, Func<int> run)
     {
+        _engine = engine;
         _recent.Follow(engine);
         try
         {

@@ -30,7 +30,8 @@ internal static class StoreFiles
         string stem = $"{storePath}.{FileNamePart(label)}-{now:yyyyMMdd-HHmmss}";
         string target = stem + ".txt";
         for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{stem}-{n}.txt";
-        using (var file = new FileStream(target, FileMode.CreateNew, FileAccess.Write))
+        // Unbuffered, as the store's own file: on a full disk the write fails once, and closing has nothing left to write.
+        using (var file = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
             file.Write(bytes);
             file.Flush(flushToDisk: true);
