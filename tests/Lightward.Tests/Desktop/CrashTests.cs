@@ -1,6 +1,6 @@
-using Lightward.Game;
 using Lightward.Platform.Diagnostics;
 using Lightward.Platform.Storage;
+using Lightward.Tests.Harness;
 using Lightward.Tests.Platform.Storage;
 
 namespace Lightward.Tests.Desktop;
@@ -61,7 +61,7 @@ public class CrashTests
         string file = Assert.Single(data.FileNames(), name => name.StartsWith("crash-", StringComparison.Ordinal));
         Assert.Matches(@"^crash-\d{8}-\d{6}\.txt$", file);
         string report = File.ReadAllText(data.File(file));
-        Assert.Contains($"Build:  Lightward {GameVersion.Text} on ", report);
+        Assert.Contains($"Build:  Lightward {RepositoryVersion.Read()} on ", report);
         Assert.Contains($"Scene:  {scene}", report);
         Assert.Matches($@"(?m)^Fault:  \S*{faultType}: ", report);
         Assert.Contains("   at ", report);
