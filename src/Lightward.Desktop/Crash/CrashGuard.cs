@@ -45,15 +45,21 @@ internal sealed class CrashGuard
         {
             return run();
         }
-        catch (Exception fault)
+        catch (Exception fault) when (Reported(fault, engine))
         {
-            bool whole = !engine.Interrupted;
-            Report(fault, engine, whole
-                ? $"what a closed window stores, as the end of frame {engine.Time.FrameCount} left the game"
-                : "nothing more: the fault broke the game's own steps, so the store keeps its last completed save");
-            StoreWhatIsSafe(engine, whole);
+            StoreWhatIsSafe(engine, whole: !engine.Interrupted);
             return ExitCode;
         }
+    }
+
+    // A filter runs before the stack unwinds, so the report is on disk before the window and the sound
+    // device are closed, which a broken driver may not survive.
+    private bool Reported(Exception fault, Engine engine)
+    {
+        Report(fault, engine, engine.Interrupted
+            ? "nothing more: the fault broke the game's own steps, so the store keeps its last completed save"
+            : $"what a closed window stores, as the end of frame {engine.Time.FrameCount} left the game");
+        return true;
     }
 
     private void StoreWhatIsSafe(Engine engine, bool whole)
