@@ -37,7 +37,7 @@ public sealed partial class StoreDurabilityTests : IDisposable
         {
             string errors = process.StandardError.ReadToEnd();
             process.WaitForExit();
-            Skip.If(errors.Contains("ptrace", StringComparison.Ordinal), "strace may not watch processes here: " + errors);
+            Skip.If(errors.Contains("ptrace", StringComparison.OrdinalIgnoreCase), "strace may not watch processes here: " + errors);
             Assert.True(process.ExitCode == 0, errors);
         }
 
