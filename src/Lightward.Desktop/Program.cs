@@ -28,8 +28,10 @@ if (GameAssets.Missing() is { } missing)
 string dataFolder = DataFolder.Resolve(options.DataDir, out string? folderNote);
 using var log = Log.InFolder(dataFolder, options.Verbose);
 // A log sent with a problem report says which build and system it came from.
-log.Write($"Lightward {Lightward.Game.GameVersion.Text} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier})");
+log.Write(RunDescription.Text);
 if (folderNote is not null) log.Report(folderNote);
+// From here on, a fault nobody catches leaves a report beside the log and ends the run plainly.
+var crash = new CrashGuard(log, dataFolder);
 var random = options.RandomSeed is { } seed ? new SeededRandom(seed) : null;
 // An autoplayed run makes up its progress, which must never reach the player's own.
 var store = options.Autoplay is null ? PlayerStore.Open(dataFolder, log) : KeyValueStore.InMemory(log.Report);
@@ -56,4 +58,4 @@ if (DisplayCheck.Problem() is { } problem)
 }
 
 var autoplay = options.Autoplay is { } plan ? WindowAutoplay.Prepare(engine, content, plan, startScene, log) : null;
-return new GameWindow(engine, options, startScene, dataFolder, log, autoplay).Run();
+return crash.Run(engine, () => new GameWindow(engine, options, startScene, dataFolder, log, autoplay).Run());

@@ -92,7 +92,7 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
             }
             if (arg is not (DataFolder.Option or "--scene" or DevScenes.Option or "--size" or "--quality" or "--screenshot" or "--frames" or "--fixed-dt" or "--click" or "--drag" or "--wheel" or "--key" or RectOption
                 or ScreenshotMoment.AtOption or ScreenshotMoment.OnOption or "--seed" or "--autoplay" or "--skills" or ScriptEveryOption
-                or FrameTimes.Option))
+                or FrameTimes.Option or ScriptedFault.Option))
             {
                 error = $"unknown option '{arg}'";
                 return null;
@@ -139,6 +139,9 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
                     break;
                 case "--key" when ScriptedKey.Parse(value) is { } key:
                     script.Add(key);
+                    break;
+                case ScriptedFault.Option when ScriptedFault.Parse(value) is { } fault:
+                    script.Add(fault);
                     break;
                 case RectOption when value.Length > 0:
                     rects.Add(value);
