@@ -16,6 +16,16 @@ public static class DurableFile
         FolderSync.Flush(Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
 
+    /// <summary>Renames <paramref name="path"/> to a dated name beside it, ending in <paramref name="label"/>; gives the new file name.</summary>
+    public static string MoveAside(string path, string label, DateTime now)
+    {
+        string stem = $"{path}.{label}-{now:yyyyMMdd-HHmmss}";
+        string target = stem;
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{stem}-{n}";
+        File.Move(path, target);
+        return Path.GetFileName(target);
+    }
+
     /// <summary>Writes <paramref name="bytes"/> as the whole of <paramref name="path"/> and onto the disk.</summary>
     /// <remarks>Unbuffered, so that a write that fails throws there and closing the file has nothing left to write.</remarks>
     internal static void WriteFlushed(string path, byte[] bytes)

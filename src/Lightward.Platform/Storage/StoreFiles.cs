@@ -40,7 +40,7 @@ internal static class StoreFiles
     }
 
     /// <summary>Renames a damaged file to a dated name beside it and returns that name's file name.</summary>
-    public static string MoveAside(string path, DateTime now) => SafeFile.MoveAside(path, "corrupt", now);
+    public static string MoveAside(string path, DateTime now) => DurableFile.MoveAside(path, "corrupt", now);
 
     // A key may hold anything; in a file name it keeps only what every file system takes, and not too much of it.
     private static string FileNamePart(string label)
