@@ -21,6 +21,12 @@ public sealed class ContentException : Exception
         return new ContentException($"{where}: {problem}");
     }
 
+    /// <summary>
+    /// What follows from a problem already named (a template based on a broken one): it stops the step that
+    /// met it, but adds nothing to the message, which names the cause once.
+    /// </summary>
+    internal static ContentException FollowsFromAnother() => new([]);
+
     private static string Describe(IReadOnlyList<string> problems) =>
-        problems.Count == 1 ? problems[0] : $"{problems.Count} problems in the content:\n" + string.Join("\n", problems.Select(p => "  " + p));
+        problems.Count == 0 ? "follows from a problem named already" : problems.Count == 1 ? problems[0] : $"{problems.Count} problems in the content:\n" + string.Join("\n", problems.Select(p => "  " + p));
 }

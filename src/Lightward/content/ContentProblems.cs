@@ -10,9 +10,9 @@ internal sealed class ContentProblems
 
     public bool Any => _problems.Count > 0;
 
-    public void Add(ContentException problem) => _problems.AddRange(problem.Problems);
+    public int Count => _problems.Count;
 
-    public void Merge(ContentProblems other) => _problems.AddRange(other._problems);
+    public void Add(ContentException problem) => _problems.AddRange(problem.Problems);
 
     /// <summary>Runs one step of reading; a problem it throws is noted and reading goes on.</summary>
     public void Guard(Action step)

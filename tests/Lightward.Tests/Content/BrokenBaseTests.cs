@@ -1,0 +1,59 @@
+using Lightward.Content;
+using Lightward.Tests.Game;
+using Lightward.Tests.Harness;
+
+namespace Lightward.Tests.Content;
+
+/// <summary>A broken template that others are based on, or a file that cannot be read: its cause is said once, not again in everything that follows from it.</summary>
+[Collection(LevelStateCollection.Name)]
+public class BrokenBaseTests
+{
+    [Fact]
+    public void An_unreadable_template_file_is_the_one_problem_named()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "lightward-broken-" + Guid.NewGuid().ToString("N"));
+        CopyFolder(LevelHarness.ShippedContent, folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "templates", "monsters.json"), "");
+
+            var error = Assert.Throws<ContentException>(() => ContentLibrary.Load(folder));
+
+            Assert.StartsWith("templates/monsters.json: not valid JSON", Assert.Single(error.Problems));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_broken_base_is_named_once_and_not_in_its_copies_nor_the_levels_that_use_them()
+    {
+        const string templates = """
+            { "templates": [
+                { "name": "Base", "components": [ { "type": "Spawner", "interval": -1 } ] },
+                { "name": "Child", "template": "@Base" },
+                { "name": "Grandchild", "template": "@Child", "components": [ { "type": "Marker", "hp": 2 } ] },
+                { "name": "Holder", "children": [ { "name": "Part", "template": "@Base" } ] }
+            ] }
+            """;
+        const string level = """
+            { "buildIndex": 1, "objects": [ { "name": "A", "template": "@Grandchild" }, { "name": "B", "template": "@Child" }, { "name": "C", "template": "@Holder" } ] }
+            """;
+
+        var error = Assert.Throws<ContentException>(() => ContentFixtures.Library(level, templates));
+
+        Assert.Equal("templates/test.json, object 'Base', field 'Spawner.interval': must be above 0", Assert.Single(error.Problems));
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+}
