@@ -243,13 +243,18 @@ public sealed class ContentLibrary
         return roots;
     }
 
+    /// <summary>
+    /// Runs the components' own checks. A component whose content already had a problem (a value refused, a
+    /// reference to nothing) is left out: its check would only say again what follows from that problem.
+    /// </summary>
     private static void Check(string file, IEnumerable<SceneObject> roots, ContentProblems problems)
     {
         foreach (var obj in roots.SelectMany(r => r.SelfAndDescendants()))
             foreach (var component in obj.Components.OfType<IContentChecked>())
             {
                 var at = new ContentLocation(file, PathOf(obj), component.GetType().Name);
-                problems.Guard(() => component.CheckContent(new ContentCheck(at, problems)));
+                if (!problems.HasProblemIn(at.File, at.ObjectPath, at.Field))
+                    problems.Guard(() => component.CheckContent(new ContentCheck(at, problems)));
             }
     }
 

@@ -56,7 +56,7 @@ internal sealed class ObjectReader(string file, ValueReader values, Func<string,
         var templateAt = at.WithField("template");
         string text = reference.ValueKind == JsonValueKind.String ? reference.GetString()! : "";
         if (!text.StartsWith('@')) throw templateAt.Error("expected a template reference such as \"@Tower\"");
-        var source = template(text[1..]) ?? throw templateAt.Error($"no template is named '{text[1..]}'");
+        var source = template(text[1..]) ?? throw templateAt.NoTemplate(text[1..]);
         var copy = TemplateCopier.Copy(source);
         copy.Name = name;
         return copy;

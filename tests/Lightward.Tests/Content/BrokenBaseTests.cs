@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Lightward.Content;
 using Lightward.Tests.Game;
 using Lightward.Tests.Harness;
@@ -11,15 +12,29 @@ public class BrokenBaseTests
     [Fact]
     public void An_unreadable_template_file_is_the_one_problem_named()
     {
+        var error = Assert.Throws<ContentException>(() => LoadWithMonsters(""));
+
+        Assert.StartsWith("templates/monsters.json: not valid JSON", Assert.Single(error.Problems));
+    }
+
+    [Fact]
+    public void A_template_no_file_holds_is_named_once_with_the_count_of_the_places_that_want_it()
+    {
+        var error = Assert.Throws<ContentException>(() => LoadWithMonsters("""{ "templates": [] }"""));
+
+        var missing = error.Problems.Select(p => Regex.Match(p, "no template is named '([^']+)' \\(and in [0-9,]+ more places\\)$")).ToList();
+        Assert.All(missing, match => Assert.True(match.Success, match.Value));
+        Assert.Equal(missing.Count, missing.Select(m => m.Groups[1].Value).Distinct().Count());
+    }
+
+    private static ContentLibrary LoadWithMonsters(string text)
+    {
         string folder = Path.Combine(Path.GetTempPath(), "lightward-broken-" + Guid.NewGuid().ToString("N"));
         CopyFolder(LevelHarness.ShippedContent, folder);
         try
         {
-            File.WriteAllText(Path.Combine(folder, "templates", "monsters.json"), "");
-
-            var error = Assert.Throws<ContentException>(() => ContentLibrary.Load(folder));
-
-            Assert.StartsWith("templates/monsters.json: not valid JSON", Assert.Single(error.Problems));
+            File.WriteAllText(Path.Combine(folder, "templates", "monsters.json"), text);
+            return ContentLibrary.Load(folder);
         }
         finally
         {
