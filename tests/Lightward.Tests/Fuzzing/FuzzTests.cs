@@ -45,6 +45,10 @@ public class FuzzTests
     [InlineData("content", "levels/level2.json", "\"ground\": { \"height\": 0, \"material\": { \"Color\": \"#2c2d42\" } }", "\"ground\": 5")]
     [InlineData("content", "templates/world.json", "\"name\": \"Portal\"", "\"name\": \"Portal\", \"\\uDFFF\": 0")]
     [InlineData("content", "levels/level2.json", "\"xSegments\": 100", "\"xSegments\": 1000000000")]
+    // Zoom limits the wrong way round, which the camera's own check went on to clamp with.
+    [InlineData("content", "levels/level7.json", "\"maxDistance\": 50", "\"maxDistance\": -50")]
+    [InlineData("content", "levels/arena.json", "\"maxDistance\": 40", "\"maxDistance\": 1e-45")]
+    [InlineData("content", "levels/level3.json", "\"minDistance\": 8, \"maxDistance\": 44", "\"minDistance\": 1e9, \"maxDistance\": 44")]
     // A child that is no object, beside an inherited child named "" (which a child entry without a name adjusts).
     [InlineData("content", "templates/panel.json", "{ \"name\": \"Icon\", \"components\": [ { \"type\": \"UiRect\"", "{ \"name\": \"\", \"components\": [ { \"type\": \"UiRect\"",
         "\"children\": [ { \"name\": \"Icon\", \"components\": [ { \"type\": \"Image\", \"Color\": \"#66e6ff\" } ] },", "\"children\": [ 0,")]
