@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Lightward.Content;
 using Lightward.Tests.Game;
 using Lightward.Tests.Harness;
+using Lightward.Tests.Platform.Storage;
 
 namespace Lightward.Tests.Content;
 
@@ -27,21 +28,6 @@ public class BrokenBaseTests
         Assert.Equal(missing.Count, missing.Select(m => m.Groups[1].Value).Distinct().Count());
     }
 
-    private static ContentLibrary LoadWithMonsters(string text)
-    {
-        string folder = Path.Combine(Path.GetTempPath(), "lightward-broken-" + Guid.NewGuid().ToString("N"));
-        CopyFolder(LevelHarness.ShippedContent, folder);
-        try
-        {
-            File.WriteAllText(Path.Combine(folder, "templates", "monsters.json"), text);
-            return ContentLibrary.Load(folder);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
-
     [Fact]
     public void A_broken_base_is_named_once_and_not_in_its_copies_nor_the_levels_that_use_them()
     {
@@ -62,13 +48,17 @@ public class BrokenBaseTests
         Assert.Equal("templates/test.json, object 'Base', field 'Spawner.interval': must be above 0", Assert.Single(error.Problems));
     }
 
-    private static void CopyFolder(string from, string to)
+    /// <summary>Loads a copy of the shipped content whose monsters file holds <paramref name="text"/>.</summary>
+    private static ContentLibrary LoadWithMonsters(string text)
     {
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        using var folder = new TempFolder();
+        foreach (var file in Directory.GetFiles(LevelHarness.ShippedContent, "*.json", SearchOption.AllDirectories))
         {
-            string target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
+            string copy = Path.Combine(folder.Path, Path.GetRelativePath(LevelHarness.ShippedContent, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
         }
+        File.WriteAllText(Path.Combine(folder.Path, "templates", "monsters.json"), text);
+        return ContentLibrary.Load(folder.Path);
     }
 }
