@@ -49,6 +49,11 @@ public class FuzzTests
     [InlineData("content", "levels/level7.json", "\"maxDistance\": 50", "\"maxDistance\": -50")]
     [InlineData("content", "levels/arena.json", "\"maxDistance\": 40", "\"maxDistance\": 1e-45")]
     [InlineData("content", "levels/level3.json", "\"minDistance\": 8, \"maxDistance\": 44", "\"minDistance\": 1e9, \"maxDistance\": 44")]
+    // A merge recipe naming no building, which reached the level's checks as a null name.
+    [InlineData("content", "templates/rules.json", "\"name1\": \"LightSource\", \"name2\": \"LightSource\", \"name3\": \"LightSource\"",
+        "\"name1\": \"LightSource\", \"name2\": null, \"name3\": \"LightSource\"")]
+    // The least whole number, which has no absolute value to compare with the mesh's bound.
+    [InlineData("content", "templates/towers.json", "\"segments\": 12, \"rings\": 8", "\"segments\": -2147483648, \"rings\": 8")]
     // A child that is no object, beside an inherited child named "" (which a child entry without a name adjusts).
     [InlineData("content", "templates/panel.json", "{ \"name\": \"Icon\", \"components\": [ { \"type\": \"UiRect\"", "{ \"name\": \"\", \"components\": [ { \"type\": \"UiRect\"",
         "\"children\": [ { \"name\": \"Icon\", \"components\": [ { \"type\": \"Image\", \"Color\": \"#66e6ff\" } ] },", "\"children\": [ 0,")]
