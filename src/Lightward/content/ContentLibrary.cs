@@ -48,8 +48,15 @@ public sealed class ContentLibrary
         ContentDocument? Read(string root, string path) => problems.Guard<ContentDocument?>(() =>
         {
             string file = Path.GetRelativePath(root, path).Replace('\\', '/');
-            ContentDocument.CheckSize(file, new FileInfo(path).Length);
-            return ContentDocument.Read(file, File.ReadAllBytes(path));
+            try
+            {
+                ContentDocument.CheckSize(file, new FileInfo(path).Length);
+                return ContentDocument.Read(file, File.ReadAllBytes(path));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw ContentException.At(file, null, null, $"cannot be read: {e.Message}");
+            }
         }, null);
         IEnumerable<ContentDocument> ReadAll(string root, string sub) =>
             Directory.Exists(Path.Combine(root, sub))

@@ -19,6 +19,14 @@ public class BrokenBaseTests
     }
 
     [Fact]
+    public void A_template_file_that_cannot_be_read_is_the_one_problem_named()
+    {
+        var error = Assert.Throws<ContentException>(() => LoadWithMonsters(null));
+
+        Assert.StartsWith("templates/monsters.json: cannot be read", Assert.Single(error.Problems));
+    }
+
+    [Fact]
     public void A_template_no_file_holds_is_named_once_with_the_count_of_the_places_that_want_it()
     {
         var error = Assert.Throws<ContentException>(() => LoadWithMonsters("""{ "templates": [] }"""));
@@ -48,8 +56,8 @@ public class BrokenBaseTests
         Assert.Equal("templates/test.json, object 'Base', field 'Spawner.interval': must be above 0", Assert.Single(error.Problems));
     }
 
-    /// <summary>Loads a copy of the shipped content whose monsters file holds <paramref name="text"/>.</summary>
-    private static ContentLibrary LoadWithMonsters(string text)
+    /// <summary>Loads a copy of the shipped content whose monsters file holds <paramref name="text"/>, or is a link to nothing.</summary>
+    private static ContentLibrary LoadWithMonsters(string? text)
     {
         using var folder = new TempFolder();
         foreach (var file in Directory.GetFiles(LevelHarness.ShippedContent, "*.json", SearchOption.AllDirectories))
@@ -58,7 +66,10 @@ public class BrokenBaseTests
             Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
             File.Copy(file, copy);
         }
-        File.WriteAllText(Path.Combine(folder.Path, "templates", "monsters.json"), text);
+        string monsters = Path.Combine(folder.Path, "templates", "monsters.json");
+        File.Delete(monsters);
+        if (text is null) File.CreateSymbolicLink(monsters, Path.Combine(folder.Path, "gone.json"));
+        else File.WriteAllText(monsters, text);
         return ContentLibrary.Load(folder.Path);
     }
 }
