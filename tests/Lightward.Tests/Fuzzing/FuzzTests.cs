@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using Lightward.Fuzz;
 using Lightward.Tests.Game;
 
@@ -96,14 +97,45 @@ public class FuzzTests
         Assert.True(first.Seen.Count(Parses) > first.Seen.Count / 3);
     }
 
+    [Fact]
+    public void Changes_reach_the_structure_numbers_of_every_size_names_from_other_inputs_and_objects_moved()
+    {
+        byte[] own = Encoding.UTF8.GetBytes(Recording.Text);
+        byte[] other = Encoding.UTF8.GetBytes("""{"speed": 2.5, "parts": [{"name": "b", "radius": 1}]}""");
+        var mutations = new Mutations(seed: 3);
+
+        var parsed = Enumerable.Range(0, 3000).Select(_ => mutations.Mutate(own, [own, other])).Where(Parses)
+            .Select(input => JsonDocument.Parse(input).RootElement.Clone()).ToList();
+
+        Assert.Contains(parsed, root => Numbers(root).Any(n => Math.Abs(n) >= 1e30));
+        Assert.Contains(parsed, root => root.TryGetProperty("speed", out _) || root.TryGetProperty("radius", out _));   // a name only the other input has
+        Assert.Contains(parsed, root => Objects(root).Any(o => o.TryGetProperty("children", out var c) && c.ValueKind == JsonValueKind.Array));   // wrapped in a parent
+        Assert.Contains(parsed, root => !root.TryGetProperty("list", out _) && root.TryGetProperty("inner", out _));   // a member dropped
+    }
+
+    private static IEnumerable<double> Numbers(JsonElement json) => json.ValueKind switch
+    {
+        JsonValueKind.Number => [json.GetDouble()],
+        JsonValueKind.Array => json.EnumerateArray().SelectMany(Numbers),
+        JsonValueKind.Object => json.EnumerateObject().SelectMany(p => Numbers(p.Value)),
+        _ => [],
+    };
+
+    private static IEnumerable<JsonElement> Objects(JsonElement json) => json.ValueKind switch
+    {
+        JsonValueKind.Array => json.EnumerateArray().SelectMany(Objects),
+        JsonValueKind.Object => json.EnumerateObject().SelectMany(p => Objects(p.Value)).Prepend(json),
+        _ => [],
+    };
+
     private static bool Parses(byte[] input)
     {
         try
         {
-            using var document = System.Text.Json.JsonDocument.Parse(input);
+            using var document = JsonDocument.Parse(input);
             return true;
         }
-        catch (System.Text.Json.JsonException)
+        catch (JsonException)
         {
             return false;
         }
