@@ -25,10 +25,13 @@ if (GameAssets.Missing() is { } missing)
     return 1;
 }
 
-string dataFolder = DataFolder.Resolve(options.DataDir);
+string dataFolder = DataFolder.Resolve(options.DataDir, out string? folderNote);
 using var log = Log.InFolder(dataFolder, options.Verbose);
 // A log sent with a problem report says which build and system it came from.
-log.Write($"Lightward {Lightward.Game.GameVersion.Text} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier})");
+log.Write(RunDescription.Text);
+if (folderNote is not null) log.Report(folderNote);
+// From here on, a fault nobody catches leaves a report beside the log and ends the run plainly.
+var crash = new CrashGuard(log, dataFolder);
 // From here on a signal to end is answered as the close button is, by the frame loop.
 using var endSignals = EndSignals.Listen(log.Write);
 var random = options.RandomSeed is { } seed ? new SeededRandom(seed) : null;
@@ -57,4 +60,4 @@ if (DisplayCheck.Problem() is { } problem)
 }
 
 var autoplay = options.Autoplay is { } plan ? WindowAutoplay.Prepare(engine, content, plan, startScene, log) : null;
-return new GameWindow(engine, options, startScene, dataFolder, log, endSignals, autoplay).Run();
+return crash.Run(engine, () => new GameWindow(engine, options, startScene, dataFolder, log, endSignals, autoplay).Run());

@@ -8,8 +8,9 @@ namespace Lightward.Fuzz;
 /// anything else thrown is a crash.
 /// </summary>
 /// <remarks>
-/// A changed template file is loaded with every template and the start scene; a changed level with every
-/// template and that level alone, since the other levels' files have not changed and take most of the time.
+/// A changed template file is loaded with every template, the start scene and one level more, chosen by
+/// the input, so that the changes reach every level's checks in turn; a changed level with every template
+/// and that level alone, since the other levels' files have not changed and take most of the time.
 /// </remarks>
 public sealed class ContentTarget : IFuzzTarget
 {
@@ -40,10 +41,9 @@ public sealed class ContentTarget : IFuzzTarget
         {
             var documents = (ContentDocument[])_documents.Clone();
             documents[source] = ContentDocument.Read(_files[source], input);
-            bool level = IsLevel(source);
-            var levels = Enumerable.Range(0, _files.Length)
-                .Where(i => IsLevel(i) && (level ? i == source : _files[i] == "levels/start.json"))
-                .Select(i => documents[i]);
+            var levelFiles = Enumerable.Range(0, _files.Length).Where(IsLevel).ToList();
+            int[] chosen = IsLevel(source) ? [source] : [Array.IndexOf(_files, "levels/start.json"), levelFiles[input.Length % levelFiles.Count]];
+            var levels = chosen.Distinct().Select(i => documents[i]);
             ContentLibrary.FromDocuments(documents[0], Enumerable.Range(0, _files.Length).Where(IsTemplate).Select(i => documents[i]), levels);
         }
         catch (ContentException)

@@ -7,11 +7,13 @@ internal sealed class JsonSpans
 {
     private static readonly JsonReaderOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 256 };
 
-    private JsonSpans(List<Range> values, List<Range> names, List<Range> members)
+    private JsonSpans(List<Range> values, List<Range> names, List<Range> members, List<Range> numbers, List<Range> objects)
     {
         Values = values;
         Names = names;
         Members = members;
+        Numbers = numbers;
+        Objects = objects;
     }
 
     /// <summary>Every value, scalar or composite.</summary>
@@ -23,11 +25,19 @@ internal sealed class JsonSpans
     /// <summary>Every member whole, from its name to the end of its value.</summary>
     public IReadOnlyList<Range> Members { get; }
 
+    /// <summary>Every number.</summary>
+    public IReadOnlyList<Range> Numbers { get; }
+
+    /// <summary>Every object, braces included.</summary>
+    public IReadOnlyList<Range> Objects { get; }
+
     public static JsonSpans Of(byte[] text)
     {
         var values = new List<Range>();
         var names = new List<Range>();
         var members = new List<Range>();
+        var numbers = new List<Range>();
+        var objects = new List<Range>();
         // Open composites and members: where each began.
         var open = new Stack<(int Start, int MemberStart)>();
         int memberStart = -1;
@@ -50,7 +60,12 @@ internal sealed class JsonSpans
                         break;
                     case JsonTokenType.EndObject or JsonTokenType.EndArray:
                         var (begin, member) = open.Pop();
+                        if (reader.TokenType == JsonTokenType.EndObject) objects.Add(begin..end);
                         Close(begin, member, end);
+                        break;
+                    case JsonTokenType.Number:
+                        numbers.Add(start..end);
+                        Close(start, memberStart, end);
                         break;
                     default:
                         Close(start, memberStart, end);
@@ -62,7 +77,7 @@ internal sealed class JsonSpans
         {
             // A damaged text still offers the spans read before the damage.
         }
-        return new JsonSpans(values, names, members);
+        return new JsonSpans(values, names, members, numbers, objects);
 
         void Close(int start, int member, int end)
         {

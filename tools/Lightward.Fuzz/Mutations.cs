@@ -3,9 +3,11 @@ using System.Text;
 namespace Lightward.Fuzz;
 
 /// <summary>
-/// Seeded changes to an input: bit flips, bytes inserted and deleted, splices of other inputs, and changes
-/// a JSON reader must survive: a value replaced by one of another kind, duplicated, nested deep or
-/// repeated long, and texts or member names that are lone surrogate escapes.
+/// Seeded changes to an input: bit flips, bytes inserted and deleted, splices of other inputs, changes
+/// a JSON reader must survive (a value replaced by one of another kind, duplicated, nested deep or
+/// repeated long, and texts or member names that are lone surrogate escapes) and changes to the structure
+/// a content reader must survive: numbers of every size, members renamed to names other inputs use or
+/// dropped, and objects moved in from other inputs, lifted out of their parents or wrapped in new ones.
 /// </summary>
 public sealed class Mutations(int seed)
 {
@@ -18,6 +20,13 @@ public sealed class Mutations(int seed)
         "null", "true", "false", "0", "-1", "2147483648", "-2147483649", "1e400", "-1e400", "0.5", "1e-50",
         "\"\"", "\"x\"", "\"NaN\"", "\"Infinity\"", "\"\\uD800\"", "\"a\\uDC00b\"", "\"\\uDBFF\\uDBFF\"", "\"@Missing\"", "\"#Missing\"",
         "[]", "{}", "[null]", "{\"\":null}", "\"#ff00zz\"", "[1,2,3,4,5]",
+    ];
+
+    // Sizes a designer's slip could give: past a float's reach, past an int's, or too small to tell from nothing.
+    private static readonly string[] Sizes =
+    [
+        "0", "-0", "1", "-1", "1e9", "-1e9", "1e30", "-1e30", "1e38", "3.4e38", "-3.4e38", "3.5e38", "1e-45", "1e-40",
+        "2147483647", "-2147483648", "4294967295", "4294967296", "9223372036854775807", "65536", "1048576",
     ];
 
     private readonly Random _random = new(seed);
@@ -40,6 +49,7 @@ public sealed class Mutations(int seed)
         1 => Insert(bytes),
         2 => Delete(bytes),
         3 => Splice(bytes, corpus[_random.Next(corpus.Count)]),
+        4 or 5 or 6 => StructureChange(bytes, corpus[_random.Next(corpus.Count)]) ?? Insert(bytes),
         _ => JsonChange(bytes, corpus[_random.Next(corpus.Count)]) ?? Insert(bytes),
     };
 
@@ -105,6 +115,62 @@ public sealed class Mutations(int seed)
             default:
                 return Replace(bytes, value, Replacements[_random.Next(Replacements.Length)]);
         }
+    }
+
+    /// <summary>A change to a number's size, a member's name or an object's place, perhaps drawing on <paramref name="other"/>; null when the text offers none.</summary>
+    private byte[]? StructureChange(byte[] bytes, byte[] other)
+    {
+        var spans = JsonSpans.Of(bytes);
+        var others = JsonSpans.Of(other);
+        switch (_random.Next(7))
+        {
+            case 0 or 1 when spans.Numbers.Count > 0:
+                var number = spans.Numbers[_random.Next(spans.Numbers.Count)];
+                return Replace(bytes, number, Resized(Encoding.UTF8.GetString(bytes[number])));
+            case 2 when spans.Names.Count > 0 && others.Names.Count > 0:
+                return Replace(bytes, spans.Names[_random.Next(spans.Names.Count)], Encoding.UTF8.GetString(other[others.Names[_random.Next(others.Names.Count)]]));
+            case 3 when spans.Members.Count > 0:
+                return Drop(bytes, spans.Members[_random.Next(spans.Members.Count)]);
+            case 4 when spans.Objects.Count > 0 && others.Members.Count > 0:
+                // A member of another object (another input's) put first into one of these objects.
+                int open = spans.Objects[_random.Next(spans.Objects.Count)].Start.Value + 1;
+                return Replace(bytes, open, 0, [.. other[others.Members[_random.Next(others.Members.Count)]], (byte)',']);
+            case 5 when spans.Objects.Count > 0 && others.Objects.Count > 0:
+                return Replace(bytes, spans.Objects[_random.Next(spans.Objects.Count)], Encoding.UTF8.GetString(other[others.Objects[_random.Next(others.Objects.Count)]]));
+            case 6 when spans.Objects.Count > 0:
+                var outer = spans.Objects[_random.Next(spans.Objects.Count)];
+                var inner = spans.Objects.Where(o => o.Start.Value > outer.Start.Value && o.End.Value <= outer.End.Value).ToList();
+                string text = Encoding.UTF8.GetString(bytes[outer]);
+                return inner.Count > 0 && _random.Next(2) == 0
+                    ? Replace(bytes, outer, Encoding.UTF8.GetString(bytes[inner[_random.Next(inner.Count)]]))
+                    : Replace(bytes, outer, $"{{ \"name\": \"Wrap\", \"children\": [{text}] }}");
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>The number scaled far up or down, negated, nudged past a bound, or one of <see cref="Sizes"/>.</summary>
+    private string Resized(string number)
+    {
+        if (_random.Next(2) == 0 || !double.TryParse(number, System.Globalization.CultureInfo.InvariantCulture, out double value))
+            return Sizes[_random.Next(Sizes.Length)];
+        double changed = _random.Next(4) switch
+        {
+            0 => value * Math.Pow(10, 1 + _random.Next(40)),
+            1 => value / Math.Pow(10, 1 + _random.Next(46)),
+            2 => -value,
+            _ => value + (_random.Next(2) == 0 ? 1 : -1),
+        };
+        return changed.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The text without one member and the comma that parted it from the next.</summary>
+    private static byte[] Drop(byte[] bytes, Range member)
+    {
+        int end = member.End.Value;
+        while (end < bytes.Length && bytes[end] is (byte)' ' or (byte)'\n' or (byte)'\r' or (byte)'\t') end++;
+        if (end < bytes.Length && bytes[end] == (byte)',') end++;
+        return Replace(bytes, member.Start.Value, end - member.Start.Value, []);
     }
 
     private static byte[] Replace(byte[] bytes, Range span, string text)

@@ -1,5 +1,6 @@
 using Lightward.Autoplay;
 using Lightward.Content;
+using Lightward.Platform.Storage;
 
 // Plays one level headless with one strategy and prints what came of it as one JSON line, or, with
 // --report FILE, plays every level with every strategy and writes the page of how they came out.
@@ -19,6 +20,13 @@ if (args.Length > 0 && args[0] == "--report")
     if (args.Length != 2)
     {
         Console.Error.WriteLine("--report takes one file and no other option");
+        Console.Error.WriteLine(SimOptions.Usage);
+        return 2;
+    }
+    // Checked before the levels are played, not after minutes of play.
+    if (OutputFile.CannotWrite(args[1]) is { } problem)
+    {
+        Console.Error.WriteLine($"--report {problem}");
         Console.Error.WriteLine(SimOptions.Usage);
         return 2;
     }

@@ -4,8 +4,10 @@ namespace Lightward.Bench.Scenarios;
 
 /// <summary>
 /// The long fuzzing run: 100,000 mutated inputs for each of the store's reader, the record reader and the
-/// content loader, printing per target the inputs, the crashes and the hangs (a run over 2 s), and the
-/// first findings with their inputs so they can become test cases. The goal is none of either.
+/// content loader (seeded with every shipped layer, template and level file, changed down to their
+/// structure: numbers of every size, member names, nesting), printing per target the inputs, the crashes
+/// and the hangs (a run over 2 s) and the time taken, and the first findings with their inputs so they can
+/// become test cases. The goal is none of either.
 /// </summary>
 public sealed class FuzzBench : IBenchScenario
 {
@@ -31,6 +33,7 @@ public sealed class FuzzBench : IBenchScenario
             figures.Add(($"{report.Target}_inputs", report.Inputs));
             figures.Add(($"{report.Target}_crashes", report.Crashes.Count));
             figures.Add(($"{report.Target}_hangs", report.Hangs.Count));
+            figures.Add(($"{report.Target}_seconds", report.Elapsed.TotalSeconds));
         }
         return figures;
     }

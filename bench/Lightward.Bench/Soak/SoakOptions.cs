@@ -2,10 +2,15 @@ using System.Globalization;
 
 namespace Lightward.Bench.Soak;
 
-/// <summary>The soak's options: <c>--minutes N</c> of game time in all (120 unless told; fractions allowed) and <c>--seed S</c> (1).</summary>
+/// <summary>
+/// The soak's options: <c>--minutes N</c> of game time in all (120 unless told; fractions allowed, at least
+/// <see cref="LeastMinutes"/>) and <c>--seed S</c> (1).
+/// </summary>
 public sealed record SoakOptions(double Minutes, int Seed)
 {
     public const double DefaultMinutes = 120;
+    /// <summary>Less game time than this plays next to nothing of each level, and would pass having judged nothing.</summary>
+    public const double LeastMinutes = 1;
 
     public static SoakOptions Parse(IReadOnlyList<string> args)
     {
@@ -18,8 +23,8 @@ public sealed record SoakOptions(double Minutes, int Seed)
             string value = args[i + 1];
             if (key == "--minutes")
             {
-                if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double minutes) || minutes <= 0)
-                    throw new BenchOptionsException($"--minutes takes a number of game minutes above 0, not '{value}'");
+                if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double minutes) || !double.IsFinite(minutes) || minutes < LeastMinutes)
+                    throw new BenchOptionsException($"--minutes takes a number of game minutes from {LeastMinutes}, not '{value}'");
                 options = options with { Minutes = minutes };
             }
             else

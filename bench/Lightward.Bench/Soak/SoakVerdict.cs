@@ -1,7 +1,8 @@
 namespace Lightward.Bench.Soak;
 
 /// <summary>
-/// Judges a soak run: no exception and no step left unanswered; no class-wide list or reference holding
+/// Judges a soak run: something played to judge (a wave cleared and a scene opened afresh more than once
+/// after it); no exception and no step left unanswered; no class-wide list or reference holding
 /// what the scene does not; after the first wave, the same counts every time the same scene opens afresh
 /// (the title, each level started anew) and a managed heap whose floor there does not rise from the
 /// earlier openings to the later ones; and, within each visit of a level, no pile-up of objects from one
@@ -20,6 +21,8 @@ public static class SoakVerdict
         var problems = new List<string>();
         if (run.Failure is { } failure) problems.Add(failure);
         var probe = run.Probe;
+        if (!probe.Checkpoints.Where(c => c.AfterFirstWave).GroupBy(c => c.Key).Any(moment => moment.Count() > 1))
+            problems.Add($"nothing was played to judge: {probe.WavesCleared} waves cleared in {probe.GameMinutes:0.0} game minutes and no scene opened afresh twice after the first; give more --minutes");
         foreach (var (field, (frames, first)) in probe.StaleFields)
             problems.Add($"{field} held what the scene does not after {frames} frames, {first}");
 

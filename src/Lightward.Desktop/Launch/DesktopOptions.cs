@@ -92,7 +92,7 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
             }
             if (arg is not (DataFolder.Option or "--scene" or DevScenes.Option or "--size" or "--quality" or "--screenshot" or "--frames" or "--fixed-dt" or "--click" or "--drag" or "--wheel" or "--key" or RectOption
                 or ScreenshotMoment.AtOption or ScreenshotMoment.OnOption or "--seed" or "--autoplay" or "--skills" or ScriptEveryOption
-                or FrameTimes.Option))
+                or FrameTimes.Option or ScriptedFault.Option))
             {
                 error = $"unknown option '{arg}'";
                 return null;
@@ -140,6 +140,9 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
                 case "--key" when ScriptedKey.Parse(value) is { } key:
                     script.Add(key);
                     break;
+                case ScriptedFault.Option when ScriptedFault.Parse(value) is { } fault:
+                    script.Add(fault);
+                    break;
                 case RectOption when value.Length > 0:
                     rects.Add(value);
                     break;
@@ -149,7 +152,10 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
                 case ScreenshotMoment.OnOption when ScreenshotMoment.ParseOn(value) is { } moment:
                     moments.Add(moment);
                     break;
-                case FrameTimes.Option when value.Length > 0:
+                case FrameTimes.Option when OutputFile.CannotWrite(value) is { } unwritable:
+                    error = $"{arg} {unwritable}";
+                    return null;
+                case FrameTimes.Option:
                     frameTimes = value;
                     break;
                 case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n):
@@ -172,6 +178,9 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
                     return null;
                 case DevScenes.Option:
                     error = $"{arg} does not take '{value}'; developer scenes: {string.Join(", ", DevScenes.Names)}";
+                    return null;
+                case "--click" or "--drag" or "--wheel":
+                    error = $"{arg} does not take '{value}' ({ScriptText.PixelRule})";
                     return null;
                 default:
                     error = $"{arg} does not take '{value}'";

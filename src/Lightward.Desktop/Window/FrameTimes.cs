@@ -6,7 +6,9 @@ namespace Lightward.Desktop;
 /// <summary>
 /// For developers (<c>--frame-times FILE</c>): what each frame cost, from its start to the pacer's wait, kept
 /// in memory so the measuring does not cost frames, and written when the run ends as lines
-/// <c>FRAME SECONDS MILLISECONDS</c>, SECONDS the time played when the frame began.
+/// <c>FRAME SECONDS MILLISECONDS</c>, SECONDS the time played when the frame began. The command line is
+/// refused when the file cannot be written; should it become unwritable during the run, the end says so
+/// on the console rather than crashing the game's exit.
 /// </summary>
 internal sealed class FrameTimes(string path) : IDisposable
 {
@@ -27,8 +29,15 @@ internal sealed class FrameTimes(string path) : IDisposable
 
     public void Dispose()
     {
-        using var file = new StreamWriter(path);
-        foreach (var (frame, played, cost) in _frames)
-            file.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} {played:0.000} {cost:0.000}"));
+        try
+        {
+            using var file = new StreamWriter(path);
+            foreach (var (frame, played, cost) in _frames)
+                file.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} {played:0.000} {cost:0.000}"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Lightward: the frame times could not be written to {path}: {e.Message}");
+        }
     }
 }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using Lightward.Platform.Storage;
 
 namespace Lightward.Desktop;
 
@@ -25,12 +27,15 @@ internal static class RememberedQuality
         }
     }
 
-    /// <summary>Keeps <paramref name="level"/> for the next start; a folder that cannot be written only loses it.</summary>
+    /// <summary>
+    /// Keeps <paramref name="level"/> for the next start, through a temporary file and a rename as the store
+    /// is written, so that a full disk leaves the level before; a folder that cannot be written only loses it.
+    /// </summary>
     public static void Write(string dataFolder, int level)
     {
         try
         {
-            File.WriteAllText(Path.Combine(dataFolder, FileName), level.ToString(CultureInfo.InvariantCulture));
+            DurableFile.Replace(Path.Combine(dataFolder, FileName), Encoding.UTF8.GetBytes(level.ToString(CultureInfo.InvariantCulture)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

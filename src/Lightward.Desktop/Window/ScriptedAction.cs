@@ -30,11 +30,20 @@ internal static class ScriptText
         return colon >= 0 && int.TryParse(text.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out frame) && frame >= 1;
     }
 
-    /// <summary>"640,360"; null unless both are finite numbers.</summary>
+    /// <summary>
+    /// How far from the window's corner a scripted pixel may lie: the largest window there is. A pixel outside
+    /// the window but within this reaches the game at the window's edge, as a real pointer would.
+    /// </summary>
+    public const float MaxPixel = 16384f;
+
+    public const string PixelRule = "X and Y are pixels from -16384 to 16384; one outside the window is taken at its edge";
+
+    /// <summary>"640,360"; null unless both are numbers within <see cref="MaxPixel"/>.</summary>
     public static Vector2? Pixel(string text)
     {
         var xy = text.Split(',');
-        return xy.Length == 2 && Number(xy[0]) is { } x && Number(xy[1]) is { } y ? new Vector2(x, y) : null;
+        return xy.Length == 2 && Number(xy[0]) is { } x && Number(xy[1]) is { } y && MathF.Abs(x) <= MaxPixel && MathF.Abs(y) <= MaxPixel
+            ? new Vector2(x, y) : null;
     }
 
     public static float? Number(string text) =>

@@ -10,7 +10,8 @@ namespace Lightward.Platform.Diagnostics;
 /// <remarks>
 /// The file is opened on the first line. When it would grow past <see cref="MaxFileBytes"/> it becomes
 /// <see cref="PreviousFilePath"/> (replacing any older one) and a new file is started. A file that cannot
-/// be written is given up with one console line; logging never throws at the game.
+/// be written (a full disk, no permission) is given up with one console line, and a console that cannot be
+/// written (standard output closed) is given up silently: logging never throws at the game.
 /// </remarks>
 public sealed class Log : IDisposable
 {
@@ -23,6 +24,7 @@ public sealed class Log : IDisposable
     private readonly object _gate = new();
     private FileStream? _file;
     private bool _fileDisabled;
+    private bool _consoleDisabled;
 
     /// <param name="filePath">The log file, or null for console only.</param>
     /// <param name="console">Where console lines go; null means the current standard output.</param>
@@ -68,7 +70,7 @@ public sealed class Log : IDisposable
     {
         lock (_gate)
         {
-            if (toConsole) ConsoleOut.WriteLine(line);
+            if (toConsole) WriteToConsole(line);
             WriteToFile(line);
         }
         LineWritten?.Invoke(line);
@@ -78,13 +80,27 @@ public sealed class Log : IDisposable
     {
         lock (_gate)
         {
-            _file?.Dispose();
+            CloseQuietly(_file);
             _file = null;
             _fileDisabled = true;
         }
     }
 
     private TextWriter ConsoleOut => _console ?? System.Console.Out;
+
+    private void WriteToConsole(string line)
+    {
+        if (_consoleDisabled) return;
+        try
+        {
+            ConsoleOut.WriteLine(line);
+        }
+        catch (Exception)
+        {
+            // Nowhere left to say it; the file still has every line.
+            _consoleDisabled = true;
+        }
+    }
 
     private void WriteToFile(string line)
     {
@@ -104,21 +120,33 @@ public sealed class Log : IDisposable
                 _file = Open(FilePath);
             }
             _file.Write(bytes);
-            _file.Flush();
         }
         catch (Exception e)
         {
             // A log must never take the game down: give the file up and carry on with the console.
-            _file?.Dispose();
-            _file = null;
             _fileDisabled = true;
-            ConsoleOut.WriteLine($"Log file {FilePath} is disabled: {e.Message}");
+            CloseQuietly(_file);
+            _file = null;
+            WriteToConsole($"Log file {FilePath} is disabled: {e.Message}");
         }
     }
 
+    private static void CloseQuietly(FileStream? file)
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception)
+        {
+            // The handle is released all the same; only what could not be written is lost.
+        }
+    }
+
+    // Unbuffered, so that each line reaches the system as it is written and closing has nothing left to write.
     private static FileStream Open(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
     }
 }

@@ -59,7 +59,29 @@ public sealed class Engine
     /// Tells every live component of the scene that the program is about to end (its window closes, or the
     /// game asked to quit), so that what the player made can be kept. The front end calls it once, last.
     /// </summary>
-    public void NotifyQuitting() => Scene.RunQuitting();
+    public void NotifyQuitting()
+    {
+        try
+        {
+            Scene.RunQuitting();
+        }
+        catch (Exception) when (Interrupt())
+        {
+        }
+    }
+
+    /// <summary>
+    /// Set once a frame, a scene load or the quitting notice ended on an exception: the game's state may be
+    /// half changed there, so nothing of it should be stored from then on.
+    /// </summary>
+    public bool Interrupted { get; private set; }
+
+    // An exception filter, so the fault goes on its way untouched, stack and all.
+    private bool Interrupt()
+    {
+        Interrupted = true;
+        return false;
+    }
 
     /// <summary>Tells every started component of the scene that the window gained or lost the focus; the front end calls it on each change.</summary>
     public void NotifyFocusChanged(bool focused) => Scene.RunFocusChanged(focused);
@@ -91,6 +113,9 @@ public sealed class Engine
             Sequences.RunEndOfFrame();
             ApplyDestroys();
             if (_pendingLoad is { } index) { _pendingLoad = null; LoadNow(index); }
+        }
+        catch (Exception) when (Interrupt())
+        {
         }
         finally
         {
@@ -139,6 +164,17 @@ public sealed class Engine
     }
 
     private void LoadNow(int buildIndex)
+    {
+        try
+        {
+            Build(buildIndex);
+        }
+        catch (Exception) when (Interrupt())
+        {
+        }
+    }
+
+    private void Build(int buildIndex)
     {
         var (name, build) = Scenes.Get(buildIndex);
         foreach (var root in Scene.Roots.ToArray()) DestroyHierarchy(root);

@@ -7,7 +7,9 @@ namespace Lightward.Platform;
 /// <see cref="InputSnapshot"/> per frame with <see cref="Feed"/>; the frame that follows reads it, with
 /// presses and releases derived against the frame before, and from the snapshot's edges: a button or key
 /// pressed and released between two frames reads as both gone down and up in the frame, though not held.
-/// A frame without a new snapshot keeps the buttons and keys as they were and sees no movement.
+/// A frame without a new snapshot keeps the buttons and keys as they were and sees no movement. The pointer
+/// is always on the screen: a position past its edge reads at the edge, and one that is no number leaves
+/// the pointer where it was, so no camera ray is ever cast through a point off the screen.
 /// </summary>
 public sealed class Input
 {
@@ -34,7 +36,7 @@ public sealed class Input
     /// </summary>
     public float AxisSensitivity { get; set; } = 0.1f;
 
-    /// <summary>Pointer position in pixels, x to the right and y downwards.</summary>
+    /// <summary>Pointer position in pixels, x to the right and y downwards, within the screen.</summary>
     public Vector2 PointerPosition { get; private set; }
 
     /// <summary>Pointer movement since the frame before, in pixels.</summary>
@@ -107,7 +109,7 @@ public sealed class Input
         return new Touch(0, PointerPosition, PointerDelta, phase);
     }
 
-    internal void BeginFrame()
+    internal void BeginFrame(Screen screen)
     {
         Array.Copy(_buttons, _buttonsBefore, ButtonCount);
         Array.Copy(_keys, _keysBefore, KeyCount);
@@ -120,10 +122,13 @@ public sealed class Input
         if (_pending is not { } snapshot) return;
         _pending = null;
 
-        // The first position ever reported is where the pointer starts, not a jump from the origin.
-        if (HasPointer) PointerDelta = snapshot.PointerPosition - PointerPosition;
-        PointerPosition = snapshot.PointerPosition;
-        HasPointer = true;
+        if (screen.Clamp(snapshot.PointerPosition) is { } position)
+        {
+            // The first position ever reported is where the pointer starts, not a jump from the origin.
+            if (HasPointer) PointerDelta = position - PointerPosition;
+            PointerPosition = position;
+            HasPointer = true;
+        }
         WheelDelta = float.IsFinite(snapshot.WheelDelta) ? snapshot.WheelDelta : 0f;
         _buttons[PrimaryButton] = snapshot.PrimaryHeld;
         _buttons[SecondaryButton] = snapshot.SecondaryHeld;
@@ -135,7 +140,7 @@ public sealed class Input
         {
             if (!IsButton(edge.Button)) continue;
             _buttonEdges[edge.Button].Add(edge.Down);
-            if (edge.Down) _downAt[edge.Button] = edge.At;
+            if (edge.Down) _downAt[edge.Button] = edge.At is { } at ? screen.Clamp(at) : null;
         }
         foreach (var edge in snapshot.KeyEdges ?? [])
             if (IsKey(edge.Key)) _keyEdges[(int)edge.Key].Add(edge.Down);

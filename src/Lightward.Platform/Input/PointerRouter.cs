@@ -22,7 +22,7 @@ internal sealed class PointerRouter(Engine engine)
 
     public void RunFrame()
     {
-        engine.Input.BeginFrame();
+        engine.Input.BeginFrame(engine.Screen);
         engine.Ui.BeginFrame();
         var chain = ChainUnderPointer();
         UpdateHover(chain);

@@ -5,7 +5,7 @@ namespace Lightward.Platform.Json;
 
 /// <summary>
 /// A vector or rotation: an object of named float components. Missing components read as 0 and
-/// unknown ones are ignored, as with records.
+/// unknown ones are skipped and reported, as with records.
 /// </summary>
 internal sealed class FloatComponentsCodec : ValueCodec
 {
@@ -44,7 +44,7 @@ internal sealed class FloatComponentsCodec : ValueCodec
         writer.WriteEndObject();
     }
 
-    public override object? Read(JsonElement element, string path)
+    public override object? Read(JsonElement element, string path, JsonReading reading)
     {
         if (element.ValueKind != JsonValueKind.Object)
         {
@@ -57,6 +57,7 @@ internal sealed class FloatComponentsCodec : ValueCodec
             int index = Array.IndexOf(_names, name);
             if (index < 0)
             {
+                reading.Unknown(path, name);
                 continue;
             }
             components[index] = FloatCodec.ReadValue(member.Value, path + "." + name);

@@ -17,7 +17,7 @@ namespace Lightward.Platform.Json;
 /// <c>Vector3</c> (<c>{"x","y","z"}</c>), <c>Quaternion</c> (<c>{"x","y","z","w"}</c>), arrays and
 /// <c>List&lt;T&gt;</c> of these or of records (a null one is written as <c>[]</c>), and nested records
 /// (null as null), each written with its declared type.
-/// Reading ignores unknown members; a missing member keeps the constructor's value, except arrays and
+/// Reading skips unknown members (a <see cref="JsonReading"/> tells which); a missing member keeps the constructor's value, except arrays and
 /// lists, which read back empty when missing or null so that they are always present.
 /// </remarks>
 public static class JsonRecords
@@ -53,9 +53,16 @@ public static class JsonRecords
     /// <summary>Reads a new record from <paramref name="text"/>, or says why it cannot.</summary>
     /// <param name="error">Empty on success; otherwise names the member or text position at fault.</param>
     public static bool TryFromJson<T>(string text, [NotNullWhen(true)] out T? record, out string error)
+        where T : class =>
+        TryFromJson(text, out record, out error, new JsonReading());
+
+    /// <inheritdoc cref="TryFromJson{T}(string, out T, out string)"/>
+    /// <param name="reading">Told of the members the text holds that the record does not have.</param>
+    public static bool TryFromJson<T>(string text, [NotNullWhen(true)] out T? record, out string error, JsonReading reading)
         where T : class
     {
         ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(reading);
         record = null;
         if (JsonText.FindLoneSurrogate(text) is > 0 and int place)
         {
@@ -72,7 +79,7 @@ public static class JsonRecords
                 error = $"Expected a JSON object for {typeof(T).Name} but found {JsonKinds.Describe(root)}.";
                 return false;
             }
-            record = (T)codec.Read(root, path: "")!;
+            record = (T)codec.Read(root, path: "", reading)!;
             error = "";
             return true;
         }

@@ -6,7 +6,7 @@ namespace Lightward.Platform.Json;
 /// <summary>
 /// A record: a class whose public instance fields are its members, base class fields first, each class's
 /// fields in declaration order. Reading makes a new record with the parameterless constructor, fills the
-/// members found by name and ignores unknown ones.
+/// members found by name and skips unknown ones, reporting them to the read.
 /// </summary>
 internal sealed class RecordCodec : ValueCodec
 {
@@ -45,7 +45,7 @@ internal sealed class RecordCodec : ValueCodec
         writer.WriteEndObject();
     }
 
-    public override object? Read(JsonElement element, string path)
+    public override object? Read(JsonElement element, string path, JsonReading reading)
     {
         if (element.ValueKind == JsonValueKind.Null)
         {
@@ -63,8 +63,12 @@ internal sealed class RecordCodec : ValueCodec
             if (_membersByName.Value.TryGetValue(name, out Member? member))
             {
                 string memberPath = path.Length == 0 ? name : path + "." + name;
-                member.Field.SetValue(record, member.Codec.Read(property.Value, memberPath));
+                member.Field.SetValue(record, member.Codec.Read(property.Value, memberPath, reading));
                 found[member.Position] = true;
+            }
+            else
+            {
+                reading.Unknown(path, name);
             }
         }
         for (int i = 0; i < found.Length; i++)

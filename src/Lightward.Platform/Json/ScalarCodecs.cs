@@ -6,7 +6,7 @@ internal sealed class IntCodec : ValueCodec
 {
     public override void Write(Utf8JsonWriter writer, object? value, int depth) => writer.WriteNumberValue((int)value!);
 
-    public override object? Read(JsonElement element, string path) =>
+    public override object? Read(JsonElement element, string path, JsonReading reading) =>
         element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out int value)
             ? value
             : throw WrongKind(path, "a 32-bit integer", element);
@@ -16,7 +16,7 @@ internal sealed class FloatCodec : ValueCodec
 {
     public override void Write(Utf8JsonWriter writer, object? value, int depth) => JsonFloat.Write(writer, (float)value!);
 
-    public override object? Read(JsonElement element, string path) => ReadValue(element, path);
+    public override object? Read(JsonElement element, string path, JsonReading reading) => ReadValue(element, path);
 
     public static float ReadValue(JsonElement element, string path) =>
         JsonFloat.TryRead(element, out float value, out string problem) ? value : throw Failure(path, problem);
@@ -26,7 +26,7 @@ internal sealed class BoolCodec : ValueCodec
 {
     public override void Write(Utf8JsonWriter writer, object? value, int depth) => writer.WriteBooleanValue((bool)value!);
 
-    public override object? Read(JsonElement element, string path) => element.ValueKind switch
+    public override object? Read(JsonElement element, string path, JsonReading reading) => element.ValueKind switch
     {
         JsonValueKind.True => true,
         JsonValueKind.False => false,
@@ -49,7 +49,7 @@ internal sealed class StringCodec : ValueCodec
         }
     }
 
-    public override object? Read(JsonElement element, string path) => element.ValueKind switch
+    public override object? Read(JsonElement element, string path, JsonReading reading) => element.ValueKind switch
     {
         JsonValueKind.String => JsonText.TryGetString(element, out string? text) ? text : throw Failure(path, $"expected a string but found {JsonText.NotUnicode}"),
         JsonValueKind.Null => null,

@@ -41,7 +41,7 @@ internal sealed class SequenceCodec : ValueCodec
         writer.WriteEndArray();
     }
 
-    public override object? Read(JsonElement element, string path)
+    public override object? Read(JsonElement element, string path, JsonReading reading)
     {
         switch (element.ValueKind)
         {
@@ -52,7 +52,7 @@ internal sealed class SequenceCodec : ValueCodec
                 int index = 0;
                 foreach (JsonElement entry in element.EnumerateArray())
                 {
-                    object? value = _entryCodec.Read(entry, $"{path}[{index}]");
+                    object? value = _entryCodec.Read(entry, $"{path}[{index}]", reading);
                     if (_sequenceType.IsArray)
                     {
                         entries[index] = value;

@@ -11,7 +11,8 @@ internal abstract class ValueCodec
     public abstract void Write(Utf8JsonWriter writer, object? value, int depth);
 
     /// <param name="path">Where the element sits in the text, such as <c>biuldingData[2].position</c>, for failures.</param>
-    public abstract object? Read(JsonElement element, string path);
+    /// <param name="reading">Collects what the read skipped.</param>
+    public abstract object? Read(JsonElement element, string path, JsonReading reading);
 
     /// <summary>
     /// The value a member takes when the text does not hold it: null keeps the constructor's value.

@@ -19,18 +19,23 @@ public sealed class NavAgent : Component
     }
 
     /// <inheritdoc cref="NavAgentState.Speed"/>
+    [ContentRange(0, 10_000)]
     public float Speed { get => _state.Speed; set => _state.Speed = value; }
 
     /// <inheritdoc cref="NavAgentState.Acceleration"/>
+    [ContentRange(0, 100_000)]
     public float Acceleration { get => _state.Acceleration; set => _state.Acceleration = value; }
 
     /// <inheritdoc cref="NavAgentState.AngularSpeed"/>
+    [ContentRange(0, 36_000)]
     public float AngularSpeed { get => _state.AngularSpeed; set => _state.AngularSpeed = value; }
 
     /// <inheritdoc cref="NavAgentState.StoppingDistance"/>
+    [ContentRange(0, 10_000)]
     public float StoppingDistance { get => _state.StoppingDistance; set => _state.StoppingDistance = value; }
 
     /// <inheritdoc cref="NavAgentState.Radius"/>
+    [ContentRange(0, 10_000)]
     public float Radius { get => _state.Radius; set => _state.Radius = value; }
 
     /// <inheritdoc cref="NavAgentState.IsStopped"/>

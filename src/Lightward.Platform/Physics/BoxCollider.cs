@@ -8,6 +8,7 @@ public sealed class BoxCollider : Collider
     private Vector3 _size = Vector3.One;
 
     /// <summary>Full edge lengths along the object's local axes.</summary>
+    [ContentRange(0, 10_000)]
     public Vector3 Size
     {
         get => _size;

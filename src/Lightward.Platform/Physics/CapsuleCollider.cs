@@ -13,6 +13,7 @@ public sealed class CapsuleCollider : Collider
     private int _direction = 1;
 
     /// <summary>Radius of the capsule, local units.</summary>
+    [ContentRange(0, 10_000)]
     public float Radius
     {
         get => _radius;
@@ -20,6 +21,7 @@ public sealed class CapsuleCollider : Collider
     }
 
     /// <summary>Full length of the capsule, end caps included, local units.</summary>
+    [ContentRange(0, 10_000)]
     public float Height
     {
         get => _height;
@@ -27,6 +29,7 @@ public sealed class CapsuleCollider : Collider
     }
 
     /// <summary>The local axis the capsule runs along: 0 x, 1 y (the default), 2 z.</summary>
+    [ContentRange(0, 2)]
     public int Direction
     {
         get => _direction;

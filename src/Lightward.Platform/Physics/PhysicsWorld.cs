@@ -173,7 +173,13 @@ public sealed class PhysicsWorld
         if (!(maxDistance >= 0f))
             throw new ArgumentOutOfRangeException(nameof(maxDistance), maxDistance, "The distance must not be negative.");
         hit = default;
+        // A direction of finite but huge components has a length past the largest float; its way is still known.
         float length = direction.Length();
+        if (float.IsInfinity(length))
+        {
+            direction /= MathF.Max(MathF.Abs(direction.X), MathF.Max(MathF.Abs(direction.Y), MathF.Abs(direction.Z)));
+            length = direction.Length();
+        }
         if (length == 0f)
             return false;
         var search = new CastSearch

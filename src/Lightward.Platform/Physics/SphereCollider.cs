@@ -8,6 +8,7 @@ public sealed class SphereCollider : Collider
     private float _radius = 0.5f;
 
     /// <summary>Radius, local units; it grows with the object's largest scale.</summary>
+    [ContentRange(0, 10_000)]
     public float Radius
     {
         get => _radius;

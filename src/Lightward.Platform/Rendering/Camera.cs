@@ -25,10 +25,13 @@ public sealed class Camera : Component
     public const string MainTag = "MainCamera";
 
     /// <summary>Vertical field of view in degrees.</summary>
+    [ContentRange(1, 179)]
     public float FieldOfView = 60f;
     /// <summary>Nearest distance drawn, world units.</summary>
+    [ContentRange(0.001, 10_000)]
     public float NearClip = 0.3f;
     /// <summary>Farthest distance drawn, world units.</summary>
+    [ContentRange(0.01, 1_000_000)]
     public float FarClip = 1000f;
     /// <summary>Drawing order: cameras draw in increasing depth, later ones over earlier ones.</summary>
     public float Depth;

@@ -34,6 +34,7 @@ public sealed class Light : Component
     }
 
     /// <summary>Distance in world units at which a point light has faded to nothing; at least 0.</summary>
+    [ContentRange(0, 10_000)]
     public float Range
     {
         get => _range;

@@ -17,8 +17,10 @@ public sealed class LineRenderer : Component
     public bool UseWorldSpace { get; set; } = true;
 
     /// <summary>Width at the first point, world units.</summary>
+    [ContentRange(0, 10_000)]
     public float StartWidth { get; set; } = 0.1f;
     /// <summary>Width at the last point, world units.</summary>
+    [ContentRange(0, 10_000)]
     public float EndWidth { get; set; } = 0.1f;
     /// <summary>Colour at the first point.</summary>
     public Color StartColor { get; set; } = Color.White;

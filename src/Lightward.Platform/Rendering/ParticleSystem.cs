@@ -33,6 +33,7 @@ public sealed class ParticleSystem : Component
     /// <summary>A new cycle starts when one ends; otherwise emission stops after one.</summary>
     public bool Looping = true;
     /// <summary>Seconds of one emission cycle.</summary>
+    [ContentRange(0, 3600)]
     public float Duration = 5f;
     /// <summary>Particles born per second during a cycle.</summary>
     [ContentRange(0, 100_000)]
@@ -41,16 +42,21 @@ public sealed class ParticleSystem : Component
     [ContentRange(0, HardCap)]
     public int BurstCount;
     /// <summary>Seconds a particle lives.</summary>
+    [ContentRange(0, 3600)]
     public float Lifetime = 1f;
     /// <summary>Speed a particle is born with, world units per second.</summary>
+    [ContentRange(-10_000, 10_000)]
     public float StartSpeed = 2f;
 
     /// <summary>How much lifetime and speed vary between particles, 0 (not at all) to 1 (down to nothing).</summary>
+    [ContentRange(0, 1)]
     public float Randomness = 0.25f;
 
     /// <summary>Size at birth, world units.</summary>
+    [ContentRange(0, 10_000)]
     public float StartSize = 0.2f;
     /// <summary>Size at death, world units.</summary>
+    [ContentRange(0, 10_000)]
     public float EndSize = 0.2f;
     /// <summary>Colour at birth.</summary>
     public Color StartColor = Color.White;
@@ -58,12 +64,15 @@ public sealed class ParticleSystem : Component
     public Color EndColor = Color.White.WithAlpha(0f);
 
     /// <summary>Acceleration in world units per second squared; (0, −9.81, 0) for falling sparks.</summary>
+    [ContentRange(-10_000, 10_000)]
     public Vector3 Gravity;
 
     /// <summary>Particles are born within this distance of the object, world units.</summary>
+    [ContentRange(0, 10_000)]
     public float ShapeRadius;
 
     /// <summary>Half-angle of the cone of directions in degrees: 0 straight ahead, 180 all around.</summary>
+    [ContentRange(0, 360)]
     public float ConeAngle = 25f;
 
     /// <summary>Most particles alive at once.</summary>

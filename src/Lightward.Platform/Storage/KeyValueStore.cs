@@ -16,8 +16,11 @@ namespace Lightward.Platform.Storage;
 /// starts empty. A file written by a newer format is left untouched: the store starts empty,
 /// <see cref="IsReadOnly"/> is set, one line is logged and saves do nothing.</para>
 /// <para>An entry whose value is not of the form of its type counts as missing: its text goes to a dated file
-/// beside the store, with one log line, and every other entry is read as it is. A folder standing where the
-/// store, its backup or its temporary file belongs is gone around (see <see cref="SaveRoute"/>), said once.</para>
+/// beside the store, with one log line, and every other entry is read as it is; so does a value over
+/// <see cref="StoreFileFormat.MaxValueBytes"/>, kept in a file of its own. A file over
+/// <see cref="StoreFileFormat.MaxFileBytes"/>, or a link to a file that is not there, is damaged as a whole (the
+/// link is moved aside as it is). A folder standing where the store, its backup or its temporary file belongs is
+/// gone around (see <see cref="SaveRoute"/>), said once.</para>
 /// </remarks>
 public sealed class KeyValueStore
 {
@@ -212,7 +215,7 @@ public sealed class KeyValueStore
         if (main?.State == StoreFileState.Read)
         {
             Use(main);
-            _mainFileIsGood = main.BadEntries.Count == 0;
+            _mainFileIsGood = main.IsWhole;
             return;
         }
         if (main?.State == StoreFileState.Newer)
@@ -252,6 +255,13 @@ public sealed class KeyValueStore
         {
             KeepBadEntriesAside(content.BadEntries);
         }
+        foreach ((string key, ReadOnlyMemory<byte> raw) in content.Oversized)
+        {
+            string? file = WriteAside(key, raw.Span, $"the value of '{Shorten(key)}'");
+            Notify(new StoreNotice(StoreNoticeKind.KeptAside, file));
+            _log($"Stored '{Shorten(key)}' takes {raw.Length / (1024.0 * 1024.0):0.#} MiB, more than a value may ({StoreFileFormat.MaxValueBytes / (1024 * 1024)} MiB); it counts as missing; "
+                 + (file is null ? "the text could not be kept." : $"the text is kept in {file}."));
+        }
     }
 
     // One file and one line for all of them, however many a damaged file holds.
@@ -266,7 +276,7 @@ public sealed class KeyValueStore
 
     private static string Shorten(string key) => key.Length <= 40 ? key : key[..40] + "...";
 
-    private string? WriteAside(string label, byte[] bytes, string what)
+    private string? WriteAside(string label, ReadOnlySpan<byte> bytes, string what)
     {
         try
         {
@@ -335,11 +345,18 @@ public sealed class KeyValueStore
         byte[] bytes;
         try
         {
+            long length = new FileInfo(path).Length;
+            if (length > StoreFileFormat.MaxFileBytes)
+            {
+                return StoreFileContent.Damaged($"it takes {length} bytes, more than a store may ({StoreFileFormat.MaxFileBytes / (1024 * 1024)} MiB)");
+            }
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            return null;
+            // A link to a file that is not there (on a drive not mounted, say) is not a missing store: saving
+            // over it would cut the player's store off from the link for good.
+            return new FileInfo(path).LinkTarget is { } target ? StoreFileContent.Damaged($"it is a link to {target}, which is not there") : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

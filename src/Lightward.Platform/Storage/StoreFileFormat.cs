@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
 using System.Text.Unicode;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -15,6 +16,19 @@ namespace Lightward.Platform.Storage;
 internal static class StoreFileFormat
 {
     public const int CurrentVersion = 1;
+
+    /// <summary>
+    /// The most a value may take in the file, as JSON: far beyond anything the game keeps (its biggest, a
+    /// kept level, is a few hundred KiB), so a bigger one is damage, and it is not held in memory and
+    /// written again at every save.
+    /// </summary>
+    public const int MaxValueBytes = 16 * 1024 * 1024;
+
+    /// <summary>
+    /// The most a store file may take: room for the game's keys at their biggest many times over. A bigger
+    /// file is damage as a whole and is not read into memory at all.
+    /// </summary>
+    public const long MaxFileBytes = 8L * MaxValueBytes;
 
     private const string VersionName = "formatVersion";
     private const string ValuesName = "values";
@@ -121,11 +135,21 @@ internal static class StoreFileFormat
             var values = new Dictionary<string, StoreValue>(StringComparer.Ordinal);
             // Of a key written twice (only a hand edit does that), the last entry counts, as when reading any JSON object.
             var bad = new Dictionary<string, string>(StringComparer.Ordinal);
+            var oversized = new Dictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
             foreach (JsonProperty entry in valuesElement.EnumerateObject())
             {
                 if (!JsonText.TryGetName(entry, out string? key))
                 {
                     return StoreFileContent.Damaged($"a key is {JsonText.NotUnicode}");
+                }
+                oversized.Remove(key);
+                if (Oversized(bytes, entry.Value) is { } raw)
+                {
+                    // Kept as the bytes of the file itself: a text made of it would take twice its size again.
+                    values.Remove(key);
+                    bad.Remove(key);
+                    oversized[key] = raw;
+                    continue;
                 }
                 switch (TryReadValue(entry.Value, out StoreValue value))
                 {
@@ -141,12 +165,20 @@ internal static class StoreFileFormat
                         break;
                 }
             }
-            return StoreFileContent.Read(values, bad);
+            return StoreFileContent.Read(values, bad, oversized);
         }
         catch (JsonException e)
         {
             return StoreFileContent.Damaged($"it is not valid JSON at line {e.LineNumber + 1}");
         }
+    }
+
+    /// <summary>The value's JSON within <paramref name="file"/> when it is longer than <see cref="MaxValueBytes"/>, else null.</summary>
+    private static ReadOnlyMemory<byte>? Oversized(byte[] file, JsonElement value)
+    {
+        ReadOnlySpan<byte> raw = JsonMarshal.GetRawUtf8Value(value);
+        if (raw.Length <= MaxValueBytes || !file.AsSpan().Overlaps(raw, out int offset)) return null;
+        return file.AsMemory(offset, raw.Length);
     }
 
     private enum EntryState
@@ -196,17 +228,27 @@ internal enum StoreFileState
     Damaged,
 }
 
-/// <summary>What reading a store file found; <see cref="BadEntries"/> holds, by key, the JSON text of each value not of the form its type is written in.</summary>
+/// <summary>
+/// What reading a store file found; <see cref="BadEntries"/> holds, by key, the JSON text of each value not
+/// of the form its type is written in, and <see cref="Oversized"/> the JSON of each value over
+/// <see cref="StoreFileFormat.MaxValueBytes"/>, as it stands in the file.
+/// </summary>
 internal sealed record StoreFileContent(
-    StoreFileState State, IReadOnlyDictionary<string, StoreValue> Values, IReadOnlyDictionary<string, string> BadEntries, string Problem)
+    StoreFileState State, IReadOnlyDictionary<string, StoreValue> Values, IReadOnlyDictionary<string, string> BadEntries,
+    IReadOnlyDictionary<string, ReadOnlyMemory<byte>> Oversized, string Problem)
 {
     private static readonly Dictionary<string, StoreValue> NoValues = new();
     private static readonly Dictionary<string, string> NoEntries = new();
+    private static readonly Dictionary<string, ReadOnlyMemory<byte>> NoOversized = new();
 
-    public static StoreFileContent Read(IReadOnlyDictionary<string, StoreValue> values, IReadOnlyDictionary<string, string> badEntries) =>
-        new(StoreFileState.Read, values, badEntries, "");
+    /// <summary>Whether every entry was read as its type, so that the file may become the backup.</summary>
+    public bool IsWhole => BadEntries.Count == 0 && Oversized.Count == 0;
 
-    public static StoreFileContent Newer() => new(StoreFileState.Newer, NoValues, NoEntries, "");
+    public static StoreFileContent Read(IReadOnlyDictionary<string, StoreValue> values, IReadOnlyDictionary<string, string> badEntries,
+                                        IReadOnlyDictionary<string, ReadOnlyMemory<byte>> oversized) =>
+        new(StoreFileState.Read, values, badEntries, oversized, "");
 
-    public static StoreFileContent Damaged(string problem) => new(StoreFileState.Damaged, NoValues, NoEntries, problem);
+    public static StoreFileContent Newer() => new(StoreFileState.Newer, NoValues, NoEntries, NoOversized, "");
+
+    public static StoreFileContent Damaged(string problem) => new(StoreFileState.Damaged, NoValues, NoEntries, NoOversized, problem);
 }

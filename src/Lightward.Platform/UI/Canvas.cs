@@ -29,9 +29,11 @@ public sealed class Canvas : Component
     public int SortOrder;
 
     /// <summary>Canvas units a screen-space canvas spans; the window's height always spans its height.</summary>
+    [ContentRange(1, 100_000)]
     public Vector2 ReferenceResolution = new(1920f, 1080f);
 
     /// <summary>Canvas units per local unit of a world-space canvas.</summary>
+    [ContentRange(0.01, 10_000)]
     public float PixelsPerUnit = 100f;
 
     /// <summary>

@@ -15,6 +15,7 @@ public class CoverMarks : Component
     /// <summary>Mark over a cell that would lose its light.</summary>
     public SceneObject? lossMark;
     /// <summary>Height of the marks above their cells.</summary>
+    [ContentRange(-10_000, 10_000)]
     public float height = 0.6f;
 
     private AidMarks? _gain, _loss;

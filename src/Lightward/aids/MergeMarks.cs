@@ -13,6 +13,7 @@ public class MergeMarks : Component
     /// <summary>The mark: a shape with a text label somewhere in its hierarchy.</summary>
     public SceneObject? mark;
     /// <summary>Height of the marks above their cells.</summary>
+    [ContentRange(-10_000, 10_000)]
     public float height = 1.2f;
 
     private AidMarks? _marks;

@@ -12,10 +12,13 @@ public class PathPreview : Component
     /// <summary>The dot template; copies are made as the routes need them and hidden while a wave runs.</summary>
     public SceneObject? dotTemplate;
     /// <summary>World units between two dots.</summary>
+    [ContentRange(0.05, 1000)]
     public float spacing = 1.2f;
     /// <summary>World units per second the dots drift towards the base.</summary>
+    [ContentRange(0, 10_000)]
     public float speed = 1.5f;
     /// <summary>Height of the dots above the walking surface.</summary>
+    [ContentRange(-10_000, 10_000)]
     public float height = 0.25f;
 
     private readonly List<SceneObject> _dots = [];

@@ -18,6 +18,7 @@ public abstract partial class Actor : Component
     /// <summary>The running number the next starting actor receives; never reset, so numbers stay unique across levels.</summary>
     public static int MaxIndex;
     /// <summary>Hit points the actor starts with.</summary>
+    [ContentRange(1, 1_000_000)]
     public int HpMax;
     /// <summary>Effect template left behind when the actor explodes; movers also use it when a hit-point pip goes out.</summary>
     public SceneObject? explosionFx;

@@ -35,20 +35,27 @@ public partial class Biulding : Actor
     /// <summary>Effect template shown on every monster the area attack hits.</summary>
     public SceneObject? HitPrefab;
     /// <summary>Damage per hit; the building attacks only at 1 or more, and towers hand it to their projectiles and beams.</summary>
+    [ContentRange(0, 1_000_000)]
     public int Damage;
     /// <summary>Radius of the attack, the towers' target search and the cover light, in world units.</summary>
+    [ContentRange(0, 10_000)]
     public float Range;
     /// <summary>Seconds between two area attacks; the towers' shot or hit interval.</summary>
+    [ContentRange(0, 3600)]
     public float CD;
     /// <summary>Slow-down handed to projectiles and beams, as a fraction of the monster's speed; the area attack does not slow.</summary>
+    [ContentRange(0, 1)]
     public float SpeedDownRate;
     /// <summary>The building keeps the build cells in its range buildable.</summary>
     public bool isCoverLight;
     /// <summary>Energy produced per second while a wave runs.</summary>
+    [ContentRange(0, 1_000_000)]
     public float energyGain;
     /// <summary>Cap of the building's own energy store; its whole part is added to the level's maximum.</summary>
+    [ContentRange(0, 1_000_000)]
     public float energyMax;
     /// <summary>The building's own energy store; what it holds at the start. Light sources spend it on light points.</summary>
+    [ContentRange(0, 1_000_000)]
     public float energy;
     /// <summary>Layers searched for monsters.</summary>
     public LayerMask targetLayer;

@@ -24,6 +24,7 @@ public class Bullet : Component
     /// <summary>Hit effect template; it may carry an Explosion.</summary>
     public SceneObject? HitPrefab;
     /// <summary>Flight speed, world units per second.</summary>
+    [ContentRange(0, 10_000)]
     public float speed = 10f;
     /// <summary>The tower that fired it, credited with its hit and its blast's.</summary>
     [RunTimeState]

@@ -11,13 +11,16 @@ namespace Lightward.Game;
 public class Explosion : Component
 {
     /// <summary>Damage to every monster within the radius; a projectile or beam that makes the blast replaces it.</summary>
+    [ContentRange(0, 1_000_000)]
     public int damage;
     /// <summary>The tower whose projectile or beam made the blast, credited with its hits; none for a blast on its own.</summary>
     [RunTimeState]
     public Biulding? source;
     /// <summary>Slow-down for every monster within the radius, as a fraction of its speed; 0 for none.</summary>
+    [ContentRange(0, 1)]
     public float SpeedDownRate;
     /// <summary>Radius of the blast, world units.</summary>
+    [ContentRange(0, 10_000)]
     public float radius;
     /// <summary>Effect template shown on every monster the blast hits.</summary>
     public SceneObject? HitPrefab;

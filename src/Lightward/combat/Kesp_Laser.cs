@@ -32,17 +32,21 @@ public class Kesp_Laser : Component, IContentChecked
     /// <summary>The effect placed where the beam ends.</summary>
     public SceneObject? HitEffect;
     /// <summary>Distance of the hit effect from the struck surface, world units.</summary>
+    [ContentRange(0, 10_000)]
     public float HitOffset;
     /// <summary>The hit effect turns with the beam instead of facing out of the struck surface.</summary>
     public bool useLaserRotation;
     /// <summary>Reach of the beam, world units.</summary>
+    [ContentRange(0, 10_000)]
     public float MaxLength;
     /// <summary>The line on the beam's own object, taken at the start step.</summary>
     [RunTimeState]
     public LineRenderer? Laser;
     /// <summary>Repeats of the main texture per world unit of beam.</summary>
+    [ContentRange(0, 1000)]
     public float MainTextureLength = 1f;
     /// <summary>Repeats of the noise texture per world unit of beam.</summary>
+    [ContentRange(0, 1000)]
     public float NoiseTextureLength = 1f;
     /// <summary>Current tiling: x and y for the main texture, z and w for the noise.</summary>
     [RunTimeState]

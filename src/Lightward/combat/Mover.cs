@@ -28,10 +28,13 @@ public class Mover : Actor, IContentChecked
     /// <summary>Layers of the things the mover strikes (the buildings' colliders).</summary>
     public LayerMask targetLayer;
     /// <summary>Radius and length of the probe ahead, in world units.</summary>
+    [ContentRange(0, 10_000)]
     public float checkRadius;
     /// <summary>Walking speed, world units per second.</summary>
+    [ContentRange(0, 10_000)]
     public float speed;
     /// <summary>Damage of the mover's one strike; the whole part is dealt.</summary>
+    [ContentRange(0, 1_000_000)]
     public float Atk;
     /// <summary>The navigation agent on the mover's own object, taken at the start step.</summary>
     [RunTimeState]

@@ -17,8 +17,21 @@ public sealed class ContentDocument
     public string File { get; }
     public JsonElement Root { get; }
 
+    /// <summary>The largest content file: ten times the largest shipped one, and small enough to read at once.</summary>
+    public const int MaxBytes = 4 << 20;
+
     /// <summary>Reads a file's bytes, which must be UTF-8 text.</summary>
-    public static ContentDocument Read(string file, byte[] bytes) => Parse(file, ContentText.Decode(file, bytes));
+    public static ContentDocument Read(string file, byte[] bytes)
+    {
+        CheckSize(file, bytes.Length);
+        return Parse(file, ContentText.Decode(file, bytes));
+    }
+
+    /// <summary>Refuses a file longer than <see cref="MaxBytes"/>, before it is read when its length is known.</summary>
+    public static void CheckSize(string file, long length)
+    {
+        if (length > MaxBytes) throw ContentException.At(file, null, null, $"is {length} bytes; a content file is at most {MaxBytes >> 20} MiB");
+    }
 
     public static ContentDocument Parse(string file, string text)
     {

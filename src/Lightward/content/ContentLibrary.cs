@@ -19,6 +19,8 @@ public sealed class ContentLibrary
     private readonly List<string> _baseChain = [];
     /// <summary>Templates built whose references are not filled in yet: nothing may be based on them until they are.</summary>
     private readonly HashSet<string> _unresolved = new(StringComparer.Ordinal);
+    /// <summary>Templates with a problem, their own or one of a template they use: what is built from them is not reported again.</summary>
+    private readonly HashSet<string> _broken = new(StringComparer.Ordinal);
     private readonly List<(int BuildIndex, string Name, ContentDocument Document)> _levels = [];
     private readonly List<LevelSummary> _summaries = [];
     private readonly Dictionary<string, ILevelSection> _sections;
@@ -44,7 +46,18 @@ public sealed class ContentLibrary
     {
         var problems = new ContentProblems();
         ContentDocument? Read(string root, string path) => problems.Guard<ContentDocument?>(() =>
-            ContentDocument.Read(Path.GetRelativePath(root, path).Replace('\\', '/'), File.ReadAllBytes(path)), null);
+        {
+            string file = Path.GetRelativePath(root, path).Replace('\\', '/');
+            try
+            {
+                ContentDocument.CheckSize(file, new FileInfo(path).Length);
+                return ContentDocument.Read(file, File.ReadAllBytes(path));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw ContentException.At(file, null, null, $"cannot be read: {e.Message}");
+            }
+        }, null);
         IEnumerable<ContentDocument> ReadAll(string root, string sub) =>
             Directory.Exists(Path.Combine(root, sub))
                 ? Directory.GetFiles(Path.Combine(root, sub), "*.json").Order(StringComparer.Ordinal).Select(p => Read(root, p)).OfType<ContentDocument>().ToList()
@@ -71,14 +84,21 @@ public sealed class ContentLibrary
         IEnumerable<ContentDocument> levels, IEnumerable<ILevelSection>? sections = null) =>
         FromDocuments(layers, templates, levels, sections, new ContentProblems());
 
+    /// <summary>
+    /// Reads the content in steps, each built on the one before: the files, the layer table, the templates,
+    /// the levels. A step with problems ends the load, since what the next one would find follows from
+    /// them: an unreadable template file would otherwise be named again in every copy of its templates.
+    /// </summary>
     private static ContentLibrary FromDocuments(ContentDocument? layers, IEnumerable<ContentDocument> templates,
         IEnumerable<ContentDocument> levels, IEnumerable<ILevelSection>? sections, ContentProblems earlier)
     {
+        earlier.ThrowIfAny();
         var library = new ContentLibrary(sections ?? [new MapSection()]);
-        library._problems.Merge(earlier);
         if (layers is not null) library.Layers = library.ReadLayers(layers);
+        library._problems.ThrowIfAny();
         foreach (var document in templates) library.IndexTemplates(document);
         foreach (var name in library._templateSources.Keys.ToList()) library.BuildTemplate(name);
+        library._problems.ThrowIfAny();
         foreach (var document in levels) library._problems.Guard(() => library.AddLevel(document));
         library._problems.ThrowIfAny();
         return library;
@@ -139,8 +159,18 @@ public sealed class ContentLibrary
             throw ContentException.At(requester.File, _baseChain[^1], "template", $"templates are based on each other in a circle: {string.Join(" → ", circle)}");
         }
 
+        int problemsBefore = _problems.Count;
+        bool followsBroken = false;
+        // A template this one uses that is broken stops the use, silently: its own problem is named already.
+        SceneObject? Unbroken(string used, SceneObject? template)
+        {
+            if (template is null || !_broken.Contains(used)) return template;
+            followsBroken = true;
+            throw ContentException.FollowsFromAnother();
+        }
+
         var references = new ReferenceResolver(_problems);
-        var reader = new ObjectReader(source.File, new ValueReader(Layers, references, _problems, _meshes), BaseTemplate, _problems);
+        var reader = new ObjectReader(source.File, new ValueReader(Layers, references, _problems, _meshes), used => Unbroken(used, BaseTemplate(used)), _problems);
         _baseChain.Add(name);
         SceneObject root;
         try { root = reader.ReadTemplate(source.Json); }
@@ -149,9 +179,10 @@ public sealed class ContentLibrary
         // Known before its references are filled in, so that templates may refer to each other in turn.
         _templates[name] = root;
         _unresolved.Add(name);
-        references.Resolve([root], BuildTemplate);
+        references.Resolve([root], used => Unbroken(used, BuildTemplate(used)));
         _unresolved.Remove(name);
-        if (!IsAbstract(source.File, name, source.Json)) Check(source.File, [root], _problems);
+        if (!followsBroken && !IsAbstract(source.File, name, source.Json)) Check(source.File, [root], _problems);
+        if (followsBroken || _problems.Count > problemsBefore) _broken.Add(name);
         return root;
     }
 
@@ -177,7 +208,10 @@ public sealed class ContentLibrary
         var index = ValueReader.ReadInt(document.Require("buildIndex", JsonValueKind.Number), new ContentLocation(document.File, "", "buildIndex"));
         if (index is < 0 or > 7) throw ContentException.At(document.File, null, "buildIndex", $"{index} is outside 0 to 7");
         if (_levels.Any(l => l.BuildIndex == index)) throw ContentException.At(document.File, null, "buildIndex", $"another level already has build index {index}");
-        var name = document.Root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : document.File;
+        // A level without a name is named by its file; a name that is no text is a slip, not a wish for that.
+        var name = !document.Root.TryGetProperty("name", out var n) ? document.File
+            : n.ValueKind == JsonValueKind.String && n.GetString() is { Length: > 0 } text ? text
+            : throw ContentException.At(document.File, null, "name", $"expected the level's name as a text, found {ValueReader.Describe(n)}");
         foreach (var key in document.Root.EnumerateObject())
             if (!LevelKeys.Contains(key.Name) && !_sections.ContainsKey(key.Name))
                 _problems.Add(ContentException.At(document.File, null, key.Name, $"unknown key; a level may have: {string.Join(", ", LevelKeys.Concat(_sections.Keys))}"));
@@ -216,13 +250,18 @@ public sealed class ContentLibrary
         return roots;
     }
 
+    /// <summary>
+    /// Runs the components' own checks. A component whose content already had a problem (a value refused, a
+    /// reference to nothing) is left out: its check would only say again what follows from that problem.
+    /// </summary>
     private static void Check(string file, IEnumerable<SceneObject> roots, ContentProblems problems)
     {
         foreach (var obj in roots.SelectMany(r => r.SelfAndDescendants()))
             foreach (var component in obj.Components.OfType<IContentChecked>())
             {
                 var at = new ContentLocation(file, PathOf(obj), component.GetType().Name);
-                problems.Guard(() => component.CheckContent(new ContentCheck(at, problems)));
+                if (!problems.HasProblemIn(at.File, at.ObjectPath, at.Field))
+                    problems.Guard(() => component.CheckContent(new ContentCheck(at, problems)));
             }
     }
 

@@ -10,4 +10,7 @@ public readonly record struct ContentLocation(string File, string ObjectPath, st
     public ContentLocation Member(string member) => this with { Field = string.IsNullOrEmpty(Field) ? member : $"{Field}.{member}" };
 
     public ContentException Error(string problem) => ContentException.At(File, ObjectPath, Field, problem);
+
+    /// <summary>A reference to a template no file holds: named once for all the places that refer to it.</summary>
+    public ContentException NoTemplate(string name) => Error($"no template is named '{name}'").SharedAs("no template " + name);
 }

@@ -47,13 +47,14 @@ public sealed partial class ContentReference
             Generated from the code by `{{Command}}`; do not edit it by hand (a test fails
             when it is out of date). Each field's meaning is the documentation comment where the field is
             declared. Fields that hold run-time state (marked `[RunTimeState]`) are left out: content that sets
-            one fails to load.
+            one fails to load. A content file is at most {{ContentDocument.MaxBytes >> 20}} MiB, and an object's `scale` at most
+            {{ObjectReader.MaxScale}} either way along each axis.
 
             How values are written:
 
             | Type | Written as |
             |---|---|
-            | number | `2.5` |
+            | number | `2.5`; from -{{ValueReader.MaxMagnitude}} to {{ValueReader.MaxMagnitude}} where the field gives no bounds of its own |
             | whole number | `3` |
             | true/false | `true` or `false` |
             | text | `"Crystal"` |

@@ -25,9 +25,11 @@ internal static class LevelChecks
         foreach (var template in manager.biuldingPrefab.Where(t => t is not null)) templates.TryAdd(template.Name, template);
         string offered = templates.Count == 0 ? "it has none" : "it has: " + string.Join(", ", templates.Keys);
 
-        void Require(SceneObject at, string field, string name, string what)
+        void Require(SceneObject at, string field, string? name, string what)
         {
-            if (!templates.ContainsKey(name))
+            if (string.IsNullOrEmpty(name))
+                problems.Add(new ContentLocation(file, ContentLibrary.PathOf(at), field).Error($"{what} is missing"));
+            else if (!templates.ContainsKey(name))
                 problems.Add(new ContentLocation(file, ContentLibrary.PathOf(at), field).Error(
                     $"{what} '{name}' is not among the building templates of the level controller's biuldingPrefab ({offered})"));
         }

@@ -47,7 +47,7 @@ internal static class MapCells
     {
         string text = section.TryGetProperty("cellTemplate", out var json) && json.ValueKind == JsonValueKind.String ? json.GetString()! : "";
         if (!text.StartsWith('@')) throw at.Error("a map with build cells needs a cell template such as \"@BuildCell\"");
-        var template = level.Library.Template(text[1..]) ?? throw at.Error($"no template is named '{text[1..]}'");
+        var template = level.Library.Template(text[1..]) ?? throw at.NoTemplate(text[1..]);
         if (template.GetComponent<BoxTrigger>() is null) throw at.Error($"the template '{template.Name}' has no BoxTrigger");
         if (template.GetComponent<Collider>() is null) throw at.Error($"the template '{template.Name}' has no collider for the pointer");
         return template;

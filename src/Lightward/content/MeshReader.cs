@@ -66,5 +66,6 @@ internal static class MeshReader
     }
 
     private static T Bounded<T>(T value, T max, ContentLocation at) where T : System.Numerics.INumber<T> =>
-        T.Abs(value) <= max ? value : throw at.Error($"is {value}; a mesh size is at most {max}");
+        // Compared both ways rather than through its absolute value, which the least int does not have.
+        value <= max && value >= -max ? value : throw at.Error($"is {value}; a mesh size is at most {max}");
 }

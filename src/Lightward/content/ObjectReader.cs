@@ -56,7 +56,7 @@ internal sealed class ObjectReader(string file, ValueReader values, Func<string,
         var templateAt = at.WithField("template");
         string text = reference.ValueKind == JsonValueKind.String ? reference.GetString()! : "";
         if (!text.StartsWith('@')) throw templateAt.Error("expected a template reference such as \"@Tower\"");
-        var source = template(text[1..]) ?? throw templateAt.Error($"no template is named '{text[1..]}'");
+        var source = template(text[1..]) ?? throw templateAt.NoTemplate(text[1..]);
         var copy = TemplateCopier.Copy(source);
         copy.Name = name;
         return copy;
@@ -87,6 +87,7 @@ internal sealed class ObjectReader(string file, ValueReader values, Func<string,
     private void ReadComponents(JsonElement list, SceneObject obj, ContentLocation at)
     {
         if (list.ValueKind != JsonValueKind.Array) throw at.Error("expected a list of components");
+        var named = new HashSet<Type>();
         int i = 0;
         foreach (var entry in list.EnumerateArray())
         {
@@ -97,6 +98,8 @@ internal sealed class ObjectReader(string file, ValueReader values, Func<string,
                     throw entryAt.Error("each component is an object with a \"type\"");
                 string typeText = typeName.GetString()!;
                 if (!ComponentTypes.TryGet(typeText, out var type)) throw entryAt.Error($"no component type is named '{typeText}'");
+                // Both entries would set the one component, the second undoing the first where they meet.
+                if (!named.Add(type)) throw entryAt.Error($"a second {typeText} entry; an object has one component of each type, so set its fields in one entry");
                 var component = obj.Components.FirstOrDefault(c => c.GetType() == type)   // adjusting a template copy
                                 ?? obj.AddComponent((Component)Activator.CreateInstance(type)!);
                 values.ReadMembers(entry, component, at with { Field = typeText }, "type");
@@ -186,8 +189,15 @@ internal sealed class ObjectReader(string file, ValueReader values, Func<string,
         return parent.Children.Count;
     }
 
-    private Vector3 ReadScale(JsonElement json, ContentLocation at) =>
-        json.ValueKind == JsonValueKind.Number
+    /// <summary>The largest scale either way: a hundred times the largest shipped, and enough to make a unit cube span a level.</summary>
+    public const float MaxScale = 1000f;
+
+    private Vector3 ReadScale(JsonElement json, ContentLocation at)
+    {
+        var scale = json.ValueKind == JsonValueKind.Number
             ? new Vector3(ValueReader.ReadFloat(json, at))
             : (Vector3)values.Read(json, typeof(Vector3), at, _ => { })!;
+        float largest = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        return largest <= MaxScale ? scale : throw at.Error($"is {largest.ToString(System.Globalization.CultureInfo.InvariantCulture)} along one axis; a scale is at most {MaxScale} either way");
+    }
 }

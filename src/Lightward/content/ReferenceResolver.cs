@@ -23,7 +23,7 @@ internal sealed class ReferenceResolver(ContentProblems problems)
                 // An empty text has no first character and falls to the error for a text that is no reference.
                 var target = (reference.Length > 0 ? reference[0] : '\0') switch
                 {
-                    '@' => template(reference[1..]) ?? throw at.Error($"no template is named '{reference[1..]}'"),
+                    '@' => template(reference[1..]) ?? throw at.NoTemplate(reference[1..]),
                     '#' => FindInDocument(roots, reference[1..], at),
                     _ => throw at.Error($"'{reference}' is not a reference: start it with @ for a template or # for an object"),
                 };

@@ -79,8 +79,17 @@ internal sealed class ValueReader(LayerNames layers, ReferenceResolver reference
                 throw at.Error($"holds {list.Count} entries; at most {range.Max.ToString(CultureInfo.InvariantCulture)} are allowed");
             case int or uint or float when Convert.ToDouble(value, CultureInfo.InvariantCulture) is var number && (number < range.Min || number > range.Max):
                 throw at.Error($"is {number.ToString(CultureInfo.InvariantCulture)}, outside {bounds}");
+            case Vector2 or Vector3 when Parts(value).FirstOrDefault(p => p.Value < range.Min || p.Value > range.Max) is ({ } axis, var part):
+                throw at.Error($"has {axis} {part.ToString(CultureInfo.InvariantCulture)}, outside {bounds}");
         }
     }
+
+    private static IEnumerable<(string? Axis, float Value)> Parts(object value) => value switch
+    {
+        Vector2 v => [("x", v.X), ("y", v.Y)],
+        Vector3 v => [("x", v.X), ("y", v.Y), ("z", v.Z)],
+        _ => [],
+    };
 
     public int ReadLayer(JsonElement json, ContentLocation at)
     {
@@ -225,11 +234,18 @@ internal sealed class ValueReader(LayerNames layers, ReferenceResolver reference
         throw at.Error($"expected a list of {min} numbers, found {Describe(json)}");
     }
 
+    /// <summary>
+    /// The largest number content may give either way, where its field sets no bound of its own: far beyond
+    /// any size, speed or count of the game, yet small enough that sums and products of a few stay finite.
+    /// </summary>
+    public const float MaxMagnitude = 1_000_000f;
+
     public static float ReadFloat(JsonElement json, ContentLocation at)
     {
         Expect(json, JsonValueKind.Number, "a number", at);
         float value = json.GetSingle();
-        return float.IsFinite(value) ? value : throw at.Error($"{json.GetRawText()} is too large");
+        return float.IsFinite(value) && MathF.Abs(value) <= MaxMagnitude ? value
+            : throw at.Error($"{json.GetRawText()} is too large; a number in content is at most {MaxMagnitude.ToString(CultureInfo.InvariantCulture)} either way");
     }
 
     public static int ReadInt(JsonElement json, ContentLocation at)

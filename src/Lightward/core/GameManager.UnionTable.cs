@@ -1,3 +1,4 @@
+using Lightward.Platform;
 namespace Lightward.Game;
 
 public partial class GameManager
@@ -17,6 +18,7 @@ public partial class GameManager
         /// <summary>Name of the building on the back-right cell.</summary>
         public string name4 = "";
         /// <summary>The skill, 0 to 17, that must be lit for the recipe to be usable.</summary>
+        [ContentRange(0, 17)]
         public int skillIndex;
     }
 }

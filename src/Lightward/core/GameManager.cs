@@ -17,6 +17,7 @@ public partial class GameManager : Component, IContentChecked
     /// <summary>The number of this level, 1 to 7: its scene's build index and its place in the progress record.</summary>
     public int caseIndex = 1;
     /// <summary>The number shown after the slash on the next-wave button.</summary>
+    [ContentRange(1, 1000)]
     public int MaxWave = 10;
     public static GameManager? Instance;
     /// <summary>Tutorial hints, hidden one by one by HideTutorial.</summary>
@@ -28,8 +29,10 @@ public partial class GameManager : Component, IContentChecked
     /// <summary>Message shown when the light limit refuses a light source; may be absent.</summary>
     public SceneObject? TooManyLightMsg;
     /// <summary>The energy account at the start of the level.</summary>
+    [ContentRange(0, 1_000_000)]
     public float energy;
     /// <summary>The account's maximum before any building adds its share.</summary>
+    [ContentRange(0, 1_000_000)]
     public float energyMax;
     /// <summary>The account value last written to the label.</summary>
     [RunTimeState]

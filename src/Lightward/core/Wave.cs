@@ -39,6 +39,7 @@ public partial class Wave : Component, IContentChecked
         [ContentRange(0, 3600)]
         public float SpawnInterval;
         /// <summary>Not read by the game yet.</summary>
+        [ContentRange(0, 3600)]
         public float SpawnDelay;
         /// <summary>Seconds counted towards the next send.</summary>
         [RunTimeState]

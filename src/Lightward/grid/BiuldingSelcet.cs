@@ -16,6 +16,7 @@ public class BiuldingSelcet : Component, IPointerDownHandler, IPointerEnterHandl
     internal static readonly Quaternion BuildingTurn = Euler.ToQuaternion(new Vector3(0f, 45f, 0f));
 
     /// <summary>Energy the building costs.</summary>
+    [ContentRange(0, 1_000_000)]
     public int energyCost;
     /// <summary>The template of the building; its object is what gets copied.</summary>
     public Biulding? prefab;

@@ -7,6 +7,7 @@ namespace Lightward.Game;
 public class EnergyStorage : Biulding
 {
     /// <summary>Account energy paid per unit of energy received.</summary>
+    [ContentRange(0, 10_000)]
     public float energyGrowRate;
 
     // The main light refills its class-wide list of storages now and then; a storage that goes leaves it at once.

@@ -18,10 +18,13 @@ public class FowUnit : Component, IContentChecked
     /// <summary>Shape of the cleared area.</summary>
     public FowType fowType = FowType.Circle;
     /// <summary>Radius of a circle revealer, world units.</summary>
+    [ContentRange(0, 10_000)]
     public float radius = 10f;
     /// <summary>Width and height of a box revealer.</summary>
+    [ContentRange(0, 10_000)]
     public Vector2 size;
     /// <summary>Widens the fully cleared core of a circle revealer; 0 for a soft edge from the centre.</summary>
+    [ContentRange(0, 10_000)]
     public float edgeSharpness;
     /// <summary>Asks for the revealer's outline to be drawn while editing; this game has no editor, so nothing reads it.</summary>
     public bool debug;

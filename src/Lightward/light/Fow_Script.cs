@@ -16,6 +16,7 @@ public class Fow_Script : Component, IContentChecked
     /// <summary>Revealers drawn by this kind of controller.</summary>
     public static List<FowUnit> fowUnits = [];
     /// <summary>Local scale given to the plane every frame.</summary>
+    [ContentRange(0, 10_000)]
     public Vector3 fowPlaneScale;
     /// <summary>Offset of the plane from the point of the ground under the main camera; y is the plane's height.</summary>
     public Vector3 planeOffset;
@@ -32,6 +33,7 @@ public class Fow_Script : Component, IContentChecked
     private Vector3[]? fogPlaneVertices;
     private Color[]? fogPlaneColors;
     /// <summary>Seconds between redraws; 0 redraws every frame.</summary>
+    [ContentRange(0, 3600)]
     public float updateFrequency;
     private float updateTimer;
 

@@ -13,6 +13,7 @@ public class Fow_Script2D : Component, IContentChecked
     /// <summary>Revealers drawn by this kind of controller.</summary>
     public static List<FowUnit> fowUnits = [];
     /// <summary>Local scale given to the plane every frame.</summary>
+    [ContentRange(0, 10_000)]
     public Vector3 fowPlaneScale;
     /// <summary>Kept for the layout's sake; this controller does not move its plane.</summary>
     public Vector3 planeOffset;
@@ -27,6 +28,7 @@ public class Fow_Script2D : Component, IContentChecked
     private Vector3[]? fogPlaneVertices;
     private Color[]? fogPlaneColors;
     /// <summary>Seconds between redraws; 0 redraws every frame.</summary>
+    [ContentRange(0, 3600)]
     public float updateFrequency;
     private float updateTimer;
 

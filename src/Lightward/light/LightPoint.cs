@@ -19,6 +19,7 @@ public class LightPoint : Component
     /// <summary>Effect template shown where the point arrives; may be absent.</summary>
     public SceneObject? DeathFxPrefab;
     /// <summary>Degrees per second while circling; hundredths of a world unit per second while flying.</summary>
+    [ContentRange(0, 10_000)]
     public float speed = 1f;
     private Transform? target;
     /// <summary>Set once a target has been given; never cleared.</summary>

@@ -14,8 +14,10 @@ public partial class MainLightSource : Biulding, IContentChecked
     /// <summary>This is the level's main light; buildable light sources clear it.</summary>
     public bool isMainLight = true;
     /// <summary>What one light point costs the source, at spawning and again at each storage that takes it.</summary>
+    [ContentRange(0, 1_000_000)]
     public int LightPointPower = 5;
     /// <summary>Half the edge of the cube around the source in which new points appear.</summary>
+    [ContentRange(0, 10_000)]
     public float randomRange = 1f;
     /// <summary>The light this source fades in and out.</summary>
     public Light? _light;

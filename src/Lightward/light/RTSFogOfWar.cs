@@ -30,6 +30,7 @@ public class RTSFogOfWar : Component, IContentChecked
     private Vector3[]? fogPlaneVertices;
     private Color[]? fogPlaneColors;
     /// <summary>The highest alpha a revealer leaves on a vertex it touches, and the alpha outside a box revealer.</summary>
+    [ContentRange(0, 1)]
     public float fogAlpha = 0.45f;
     /// <summary>The controller most recently created; revealers send their requests to it.</summary>
     public static RTSFogOfWar? instance;

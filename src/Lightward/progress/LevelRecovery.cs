@@ -54,7 +54,7 @@ public sealed class LevelRecovery
         var copy = new Copy { written = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture), level = level };
         try
         {
-            SafeFile.Replace(FilePath, Encoding.UTF8.GetBytes(JsonRecords.ToJson(copy)));
+            DurableFile.Replace(FilePath, Encoding.UTF8.GetBytes(JsonRecords.ToJson(copy)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -120,7 +120,7 @@ public sealed class LevelRecovery
     {
         try
         {
-            string keptAs = SafeFile.MoveAside(FilePath, label, DateTime.Now);
+            string keptAs = DurableFile.MoveAside(FilePath, label, DateTime.Now);
             // A day aside counts from now, not from when the copy was written.
             File.SetLastWriteTimeUtc(Path.Combine(Path.GetDirectoryName(FilePath)!, keptAs), DateTime.UtcNow);
             _log($"Recovery copy {what}; kept as {keptAs}");

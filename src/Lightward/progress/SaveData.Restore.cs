@@ -7,8 +7,9 @@ public partial class SaveData
 {
     /// <summary>
     /// Brings a kept level (or a wave's checkpoint) back: the wave to play next, the account, the cells and every building but the
-    /// main light, which belongs to the scene. What cannot be restored (a building whose template the level
-    /// lacks, a cell record beyond the level's cells) is skipped with a log line; the rest comes back.
+    /// main light, which belongs to the scene. A kept record comes fitted to the level (<see cref="FitHere"/>);
+    /// what still cannot be restored (a building whose template the level lacks, a cell record beyond the
+    /// level's cells) is skipped with a log line; the rest comes back.
     /// </summary>
     private void RestoreLevel(CaseDate level)
     {
@@ -43,7 +44,7 @@ public partial class SaveData
                 continue;
             }
             if (template.GetComponent<MainLightSource>() is { isMainLight: true }) continue;
-            if (!float.IsFinite(record.position.X) || !float.IsFinite(record.position.Y) || !float.IsFinite(record.position.Z))
+            if (!LevelMend.Finite(record.position))
             {
                 Engine.Log.Write("Load biuldingData: " + record.prefabName + " has no usable position; skipped");
                 continue;
@@ -52,6 +53,14 @@ public partial class SaveData
             copy.Name = template.Name;
             copy.GetComponent<Biulding>()?.Load(record);
         }
+    }
+
+    /// <summary>What this scene, if it is a level, can take back from a kept record: read before anything is restored.</summary>
+    private LevelFit? FitHere()
+    {
+        var manager = GameManager.Instance;
+        if (!isInCase || !manager.IsPresent()) return null;
+        return new LevelFit(manager.caseIndex, Cells().Length, Engine.Scene.FindAll<Biulding>().Count, name => manager.GetBiuldingPrefab(name) is not null);
     }
 
     // A record without a rotation (all zeros, as an edited or older text may hold) stands upright rather than breaking the level.

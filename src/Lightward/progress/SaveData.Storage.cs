@@ -29,7 +29,7 @@ public partial class SaveData
             data.Case = new int[LevelCount];
             data.Case[0] = 1;
         }
-        if (stored.ReadLevel() is { } level)
+        if (stored.ReadLevel(FitHere()) is { } level)
         {
             caseData = level;
             Engine.Log.Write("Load CaseSaveDate: " + Engine.Store.GetString(StoreKeys.Level));

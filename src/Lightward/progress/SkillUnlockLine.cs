@@ -10,6 +10,7 @@ namespace Lightward.Game;
 public class SkillUnlockLine : Component, IContentLinked
 {
     /// <summary>The skill, 0 to 17.</summary>
+    [ContentRange(0, 17)]
     public int skillIndex;
     /// <summary>The label the line is written into.</summary>
     public Text? label;

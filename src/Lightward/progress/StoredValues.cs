@@ -8,6 +8,9 @@ namespace Lightward.Game;
 /// Reads the game's six keys from the store as the player's data: a value the game cannot use (not its
 /// type, not valid JSON, arrays of the wrong length or out of range) counts as missing or is mended, and
 /// its stored text is first kept in a dated file beside the store, with one log line, so nothing is lost.
+/// A record holding members the game does not know (a newer version's) is kept aside the same way and
+/// read as it is. A record kept aside then replaces the stored text in memory as the game reads it, so
+/// that the next scene's read has nothing more to keep aside.
 /// </summary>
 internal sealed class StoredValues(KeyValueStore store, Action<string> log)
 {
@@ -15,34 +18,54 @@ internal sealed class StoredValues(KeyValueStore store, Action<string> log)
     public SaveData.Data? ReadProgress()
     {
         if (!Usable(StoreKeys.Progress, store.HasString(StoreKeys.Progress), "is not a text")) return null;
-        var text = store.GetString(StoreKeys.Progress);
-        if (!JsonRecords.TryFromJson<SaveData.Data>(text, out var record, out var error))
-        {
-            KeepAside(StoreKeys.Progress, $"could not be read ({error})");
-            return null;
-        }
-        var problems = new List<string>();
+        if (Read<SaveData.Data>(StoreKeys.Progress) is not (var record, var problems)) return null;
         if (record.SkillPoint < 0) problems.Add($"SkillPoint was {record.SkillPoint}");
         record.SkillPoint = Math.Max(record.SkillPoint, 0);
         record.skill = Mend(record.skill, SaveData.SkillCount, 1, "skill", problems);
         record.Case = Mend(record.Case, SaveData.LevelCount, 2, "Case", problems);
-        if (problems.Count > 0) KeepAside(StoreKeys.Progress, $"was mended ({string.Join("; ", problems)})");
+        return Settle(StoreKeys.Progress, record, problems);
+    }
+
+    /// <summary>The stored level record, mended (and fitted to the level being opened, if any); null when there is none the game can read.</summary>
+    public SaveData.CaseDate? ReadLevel(LevelFit? fit = null)
+    {
+        if (!Usable(StoreKeys.Level, store.HasString(StoreKeys.Level), "is not a text")) return null;
+        if (Read<SaveData.CaseDate>(StoreKeys.Level) is not (var record, var problems)) return null;
+        problems.AddRange(LevelMend.Mend(record, fit));
+        return Settle(StoreKeys.Level, record, problems);
+    }
+
+    // The record under the key, with a problem for the members it holds that the record has not; null when it cannot be read (kept aside).
+    private (T Record, List<string> Problems)? Read<T>(string key)
+        where T : class
+    {
+        var reading = new JsonReading();
+        if (!JsonRecords.TryFromJson<T>(store.GetString(key), out var record, out var error, reading))
+        {
+            KeepAside(key, $"could not be read ({error})");
+            return null;
+        }
+        var problems = new List<string>();
+        if (reading.UnknownCount > 0)
+        {
+            string places = string.Join(", ", reading.UnknownPlaces.Select(Shorten));
+            int more = reading.UnknownCount - reading.UnknownPlaces.Count;
+            problems.Add($"members this version does not know: {places}" + (more > 0 ? $" and {more} more" : ""));
+        }
+        return (record, problems);
+    }
+
+    // A record that had problems is kept aside as it was stored; the store then holds it as the game reads it.
+    private T Settle<T>(string key, T record, List<string> problems)
+        where T : class
+    {
+        if (problems.Count == 0) return record;
+        KeepAside(key, $"was mended ({string.Join("; ", problems)})");
+        store.SetString(key, JsonRecords.ToJson(record));
         return record;
     }
 
-    /// <summary>The stored level record, mended; null when there is none the game can read.</summary>
-    public SaveData.CaseDate? ReadLevel()
-    {
-        if (!Usable(StoreKeys.Level, store.HasString(StoreKeys.Level), "is not a text")) return null;
-        if (!JsonRecords.TryFromJson<SaveData.CaseDate>(store.GetString(StoreKeys.Level), out var record, out var error))
-        {
-            KeepAside(StoreKeys.Level, $"could not be read ({error})");
-            return null;
-        }
-        var problems = LevelMend.Mend(record);
-        if (problems.Count > 0) KeepAside(StoreKeys.Level, $"was mended ({string.Join("; ", problems)})");
-        return record;
-    }
+    private static string Shorten(string place) => place.Length <= 60 ? place : place[..60] + "...";
 
     /// <summary>The three volumes, or null unless all three are stored as numbers from 0 to 1.</summary>
     public Vector3? ReadVolumes()

@@ -17,10 +17,12 @@ public class BuildNotice : Component
     /// <summary>The text after a merge; {0} is the merged building's name.</summary>
     public string mergedFormat = "{0}";
     /// <summary>Seconds of game time the text stays.</summary>
+    [ContentRange(0, 3600)]
     public float showSeconds = 1.6f;
     /// <summary>The flash copied in where the building stands, for <see cref="flashSeconds"/>.</summary>
     public SceneObject? flash;
     /// <summary>Seconds the flash stays.</summary>
+    [ContentRange(0, 3600)]
     public float flashSeconds = 0.6f;
     /// <summary>Played on a placement.</summary>
     public AudioClip? placedSound;

@@ -14,16 +14,22 @@ namespace Lightward.Game;
 public class CharacterMover : Component
 {
     /// <summary>World units per second when walking.</summary>
+    [ContentRange(0, 10_000)]
     public float walkSpeed = 3.5f;
     /// <summary>World units per second while the run key is held.</summary>
+    [ContentRange(0, 10_000)]
     public float runSpeed = 7f;
     /// <summary>Upward speed of a jump, world units per second.</summary>
+    [ContentRange(0, 10_000)]
     public float jumpSpeed = 5f;
     /// <summary>Downward acceleration, world units per second squared.</summary>
+    [ContentRange(0, 100_000)]
     public float gravity = 18f;
     /// <summary>The walker's radius against obstacles.</summary>
+    [ContentRange(0, 10_000)]
     public float radius = 0.35f;
     /// <summary>The highest ledge the walker steps onto without jumping.</summary>
+    [ContentRange(0, 10_000)]
     public float stepHeight = 0.45f;
     /// <summary>The layers the walker stands on.</summary>
     public LayerMask groundLayers = LayerMask.None;

@@ -14,6 +14,7 @@ public class EnergyDelta : Component
     /// <summary>The label of its own that shows the change.</summary>
     public Text? label;
     /// <summary>Seconds of game time the sum stays after its last change, and the longest one sum runs.</summary>
+    [ContentRange(0, 3600)]
     public float holdSeconds = 1.2f;
     /// <summary>The label's colour for income.</summary>
     public Color gainColor = Color.White;

@@ -12,6 +12,7 @@ namespace Lightward.Game;
 public class FaceCameraAtSize : Component, IContentChecked
 {
     /// <summary>The distance in front of the camera at which the panel shows at the scale it was given.</summary>
+    [ContentRange(0.01, 10_000)]
     public float referenceDistance = 27f;
 
     private Vector3 _scale;

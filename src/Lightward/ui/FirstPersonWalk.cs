@@ -15,6 +15,7 @@ public class FirstPersonWalk : ViewMode, IContentChecked
     /// <summary>The walker's template: a <see cref="CharacterMover"/> and a <see cref="MouseLook"/> whose head carries the camera.</summary>
     public SceneObject? walker;
     /// <summary>How far above the view centre the walker is set down, to land on the ground below.</summary>
+    [ContentRange(0, 10_000)]
     public float dropHeight = 1f;
 
     private SceneObject? _walker;

@@ -11,6 +11,7 @@ public class HitFlash : Component
     /// <summary>The colour the body takes while it flashes; it glows in it too.</summary>
     public Color flashColor = Color.White;
     /// <summary>Seconds of game time a flash lasts.</summary>
+    [ContentRange(0, 3600)]
     public float flashSeconds = 0.12f;
 
     private Actor? _actor;

@@ -11,6 +11,7 @@ namespace Lightward.Game;
 public abstract class KeyMover : Component
 {
     /// <summary>World units per second.</summary>
+    [ContentRange(0, 10_000)]
     public float movementspeed = 5f;
 
     protected abstract Key Left { get; }

@@ -12,10 +12,13 @@ public class MouseLook : Component, IContentChecked
     /// <summary>The child that tilts, where the camera sits.</summary>
     public Transform? head;
     /// <summary>Degrees turned per unit of pointer axis.</summary>
+    [ContentRange(0, 1000)]
     public float sensitivity = 3f;
     /// <summary>The farthest the head tilts up, in degrees (negative is up).</summary>
+    [ContentRange(-90, 90)]
     public float minPitch = -80f;
     /// <summary>The farthest the head tilts down, in degrees.</summary>
+    [ContentRange(-90, 90)]
     public float maxPitch = 80f;
 
     private float _yaw;

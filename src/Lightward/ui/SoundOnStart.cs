@@ -8,6 +8,7 @@ public class SoundOnStart : Component
     /// <summary>The sound played.</summary>
     public AudioClip? clip;
     /// <summary>Its volume, 0 to 1.</summary>
+    [ContentRange(0, 1)]
     public float volume = 1f;
 
     protected override void Start()

@@ -15,30 +15,39 @@ namespace Lightward.Game;
 public partial class StrategyCamera : Component, IContentChecked
 {
     /// <summary>World units per second the view centre moves under the pan keys, at the level's own zoom (faster zoomed out).</summary>
+    [ContentRange(0, 10_000)]
     public float panSpeed = 14f;
     /// <summary>The nearest the camera comes to the view centre, in world units.</summary>
+    [ContentRange(0, 10_000)]
     public float minDistance = 8f;
     /// <summary>The farthest the camera goes back from the view centre, in world units.</summary>
+    [ContentRange(0, 10_000)]
     public float maxDistance = 40f;
     /// <summary>How much nearer one wheel notch brings the camera, as a fraction of its distance (0 to 1).</summary>
+    [ContentRange(0, 1)]
     public float zoomStep = 0.12f;
     /// <summary>Degrees per second the view turns under Q and E.</summary>
+    [ContentRange(0, 36_000)]
     public float rotateSpeed = 90f;
     /// <summary>Degrees the view turns per pixel of a secondary-button drag.</summary>
+    [ContentRange(0, 1000)]
     public float dragRotateSpeed = 0.3f;
     /// <summary>The lowest world x (x) and z (y) the view centre may reach: the level's near left corner.</summary>
     public Vector2 boundsMin = new(-16f, -10f);
     /// <summary>The highest world x (x) and z (y) the view centre may reach: the level's far right corner.</summary>
     public Vector2 boundsMax = new(16f, 10f);
     /// <summary>How briskly the camera catches up with where it is sent, per second: higher is snappier.</summary>
+    [ContentRange(0, 1000)]
     public float easing = 8f;
     /// <summary>The height of the ground the view centre lies on and a drag grips.</summary>
     public float groundHeight;
     /// <summary>The layers of the open ground, where a double tap brings back the level's view.</summary>
     public LayerMask groundLayers = LayerMask.None;
     /// <summary>The longest time in seconds between the two taps of a double tap.</summary>
+    [ContentRange(0, 3600)]
     public float doubleTapTime = 0.35f;
     /// <summary>How far apart in pixels the two taps of a double tap may be.</summary>
+    [ContentRange(0, 100_000)]
     public float doubleTapDistance = 24f;
     /// <summary>The key that brings back the level's own view.</summary>
     public Key homeKey = Key.Home;
@@ -143,11 +152,12 @@ public partial class StrategyCamera : Component, IContentChecked
 
     public void CheckContent(ContentCheck check)
     {
-        check.Require(minDistance > 0f && maxDistance >= minDistance, nameof(maxDistance),
+        bool zoom = check.Require(minDistance > 0f && maxDistance >= minDistance, nameof(maxDistance),
             $"the zoom limits need 0 < {nameof(minDistance)} <= {nameof(maxDistance)}, found {minDistance} and {maxDistance}");
         check.Require(zoomStep > 0f && zoomStep < 1f, nameof(zoomStep), $"a wheel notch brings the camera a fraction nearer, between 0 and 1, not {zoomStep}");
         check.Require(easing > 0f, nameof(easing), $"the camera must catch up at some pace above 0, not {easing}");
-        if (!check.Require(boundsMax.X >= boundsMin.X && boundsMax.Y >= boundsMin.Y, nameof(boundsMax), "the bounds' far corner lies before their near one"))
+        // Limits the wrong way round cannot constrain the view at all.
+        if (!check.Require(boundsMax.X >= boundsMin.X && boundsMax.Y >= boundsMin.Y, nameof(boundsMax), "the bounds' far corner lies before their near one") || !zoom)
             return;
         // The level's own view is where the camera starts and where Home returns; the controls may not push it away.
         var home = ViewPose.Of(Transform, groundHeight, (minDistance + maxDistance) / 2f);

@@ -9,6 +9,7 @@ public class SimCommandTests
     [InlineData("unknown strategy 'lazy'", "--level", "1", "--strategy", "lazy", "--seed", "1")]
     [InlineData("--report takes one file", "--report")]
     [InlineData("--report takes one file", "--report", "levels.md", "--seed", "1")]
+    [InlineData("--report cannot write '/dev/null/levels.md'", "--report", "/dev/null/levels.md")]
     public void The_command_refuses_bad_arguments_with_the_reason_and_code_2(string reason, params string[] args)
     {
         var (code, output, error) = ChildProcess.Run("SimAssembly", args);

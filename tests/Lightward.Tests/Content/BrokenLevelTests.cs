@@ -66,6 +66,8 @@ public class BrokenLevelTests
     [InlineData("[\"@MainLight\", ", "[", "object 'MainLight', field 'MainLightSource': the building 'MainLight' is not among the building templates")]
     [InlineData("{ \"name\": \"MainLight\", \"template\": \"@MainLight\" }", "{ \"name\": \"MainLight\", \"template\": \"@MainLight\" }, { \"name\": \"CrystalTower\", \"template\": \"@CrystalTower\" }",
         "object 'CrystalTower', field 'BulletCrystal': a level that can be kept places no building but its main light")]
+    [InlineData("\"result\": \"CrystalTower2\"", "\"result\": null", "object 'Interface/GameManager', field 'GameManager.unionTables[0].result': the merge result is missing")]
+    [InlineData("\"name2\": \"CrystalTower\"", "\"name2\": null", "object 'Interface/GameManager', field 'GameManager.unionTables[0].name2': the merged building is missing")]
     [InlineData("\"#MainLight\",", "null,", "object 'Interface/GameManager', field 'GameManager.PlayerBase': the level needs the base its monsters walk to")]
     public void A_broken_level_is_refused_naming_the_object_and_what_is_missing(string good, string bad, string expected)
     {

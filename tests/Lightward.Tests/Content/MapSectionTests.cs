@@ -56,7 +56,7 @@ public class MapSectionTests
     [InlineData("\"place\": \"Base\"", "\"place\": \"Bass\"", "field 'map.legend.B.place': no object of the level is named 'Bass'")]
     [InlineData("\"tile\": \"wall\" }", "\"tile\": \"stone\" }", "field 'map.legend.#.tile': no tile is named 'stone'")]
     [InlineData("\"cellSize\": 2", "\"cellSize\": 0", "field 'map.cellSize': must be above 0 and at most 100")]
-    [InlineData("\"cellSize\": 2", "\"cellSize\": 1e9", "field 'map.cellSize': must be above 0 and at most 100")]
+    [InlineData("\"cellSize\": 2", "\"cellSize\": 1000", "field 'map.cellSize': must be above 0 and at most 100")]
     [InlineData("\"ground\": { }", "\"ground\": \"stone\"", "field 'map.tiles.ground': expected an object with height and material, found the text \"stone\"")]
     [InlineData("\"ground\": { }", "\"ground\": [1]", "field 'map.tiles.ground': expected an object with height and material, found a list")]
     public void A_bad_map_fails_the_load_naming_the_place(string good, string bad, string expected)

@@ -17,7 +17,7 @@ public class BrokenContentTests
     {
         using var game = new TempFolder();
         using var data = new TempFolder();
-        CopyGame(game.Path);
+        GameCopy.Make(game.Path, "content");
         string path = Path.Combine(game.Path, "content", file);
         string text = File.ReadAllText(path);
         Assert.Contains(good, text);
@@ -33,26 +33,5 @@ public class BrokenContentTests
         string logged = File.ReadAllText(data.File(Log.FileName));
         Assert.Contains("Content failed to load: ", logged);
         Assert.Equal(run.Errors.Trim()["Lightward cannot start: the game's content is broken. ".Length..], logged[(logged.IndexOf("Content failed to load: ", StringComparison.Ordinal) + "Content failed to load: ".Length)..].Trim());
-    }
-
-    // The program and its content are copied, so that the copy reads its own content; the big folders are linked.
-    private static void CopyGame(string target)
-    {
-        string source = DesktopRun.OutputFolder;
-        Directory.CreateDirectory(target);
-        foreach (string file in Directory.GetFiles(source)) File.Copy(file, Path.Combine(target, Path.GetFileName(file)));
-        foreach (string folder in Directory.GetDirectories(source))
-        {
-            string name = Path.GetFileName(folder);
-            if (name == "content") CopyFolder(folder, Path.Combine(target, name));
-            else Directory.CreateSymbolicLink(Path.Combine(target, name), folder);
-        }
-    }
-
-    private static void CopyFolder(string source, string target)
-    {
-        Directory.CreateDirectory(target);
-        foreach (string file in Directory.GetFiles(source)) File.Copy(file, Path.Combine(target, Path.GetFileName(file)));
-        foreach (string folder in Directory.GetDirectories(source)) CopyFolder(folder, Path.Combine(target, Path.GetFileName(folder)));
     }
 }

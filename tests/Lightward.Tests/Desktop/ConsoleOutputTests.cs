@@ -29,4 +29,24 @@ public class ConsoleOutputTests
             Assert.Equal(verbose, run.Output.Split('\n').Any(l => l.StartsWith(line, StringComparison.Ordinal)));
         }
     }
+
+    [SkippableFact]
+    public void With_standard_output_closed_the_game_plays_and_the_log_file_keeps_every_line()
+    {
+        string display = DesktopRun.RequireDisplay();
+        Skip.If(OperatingSystem.IsWindows(), "standard output is closed by the Unix shell");
+        using var folder = new TempFolder();
+        var start = new System.Diagnostics.ProcessStartInfo("sh") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string arg in new[] { "-c", "exec \"$0\" \"$@\" >&-", "dotnet", DesktopRun.ExecutablePath,
+                     "--data-dir", folder.Path, "--scene", "1", "--frames", "60", "--fixed-dt", "0.0333" })
+            start.ArgumentList.Add(arg);
+        start.Environment["DISPLAY"] = display;
+
+        var run = DesktopRun.RunToEnd(start, TimeSpan.FromSeconds(120));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}:\n{run.Errors}");
+        var file = File.ReadAllLines(Path.Combine(folder.Path, Log.FileName));
+        Assert.Contains(file, l => l.StartsWith("Opened scene 1: ", StringComparison.Ordinal));
+        Assert.Contains(file, l => l.StartsWith(Diagnostics[1], StringComparison.Ordinal));
+    }
 }

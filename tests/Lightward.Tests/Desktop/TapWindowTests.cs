@@ -35,7 +35,7 @@ public partial class TapWindowTests
         Assert.True(game.WaitForLine("panels ", Patience), "the level never reported its panels");
         string window = Xdotool.WindowOf(display, game.ProcessId);
         var pixels = Cells.ToDictionary(c => c, c => PointOf(game.Output, c) ?? throw new Xunit.Sdk.XunitException($"{c} was never seen:\n{game.Output}"));
-        WaitUntilLit(display, window, game, pixels[Cells[0]]);
+        foreach (var cell in Cells) WaitUntilLit(display, window, game, pixels[cell]);
 
         var random = new Random(20270103);
         var lost = new List<string>();
@@ -59,7 +59,7 @@ public partial class TapWindowTests
         Assert.DoesNotContain("Unhandled exception", game.Output);
     }
 
-    /// <summary>The level lights its first cells a few seconds in: taps the cell until its panel opens, then closes it again.</summary>
+    /// <summary>The level lights its cells a few seconds in, not all at once: taps the cell until its panel opens, then closes it again.</summary>
     private static void WaitUntilLit(string display, string window, DesktopRun.Running game, (int X, int Y) pixel)
     {
         var until = DateTime.UtcNow + Patience;
@@ -69,8 +69,9 @@ public partial class TapWindowTests
             Press(display, window, pixel, 100, 50);
             Thread.Sleep(400);
         }
+        int reports = PanelLines(game.Output).Count;
         Press(display, window, pixel, 100, 50);
-        Assert.True(WaitForBuild(game, 0, "-"), $"the panel opened while waiting did not close:\n{game.Output}");
+        Assert.True(WaitForBuild(game, reports, "-"), $"the panel opened while waiting did not close:\n{game.Output}");
     }
 
     private static void Press(string display, string window, (int X, int Y) pixel, int pauseMs, int holdMs) =>

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using Lightward.Fuzz;
 using Lightward.Tests.Game;
 
@@ -45,6 +46,15 @@ public class FuzzTests
     [InlineData("content", "levels/level2.json", "\"ground\": { \"height\": 0, \"material\": { \"Color\": \"#2c2d42\" } }", "\"ground\": 5")]
     [InlineData("content", "templates/world.json", "\"name\": \"Portal\"", "\"name\": \"Portal\", \"\\uDFFF\": 0")]
     [InlineData("content", "levels/level2.json", "\"xSegments\": 100", "\"xSegments\": 1000000000")]
+    // Zoom limits the wrong way round, which the camera's own check went on to clamp with.
+    [InlineData("content", "levels/level7.json", "\"maxDistance\": 50", "\"maxDistance\": -50")]
+    [InlineData("content", "levels/arena.json", "\"maxDistance\": 40", "\"maxDistance\": 1e-45")]
+    [InlineData("content", "levels/level3.json", "\"minDistance\": 8, \"maxDistance\": 44", "\"minDistance\": 1e9, \"maxDistance\": 44")]
+    // A merge recipe naming no building, which reached the level's checks as a null name.
+    [InlineData("content", "templates/rules.json", "\"name1\": \"LightSource\", \"name2\": \"LightSource\", \"name3\": \"LightSource\"",
+        "\"name1\": \"LightSource\", \"name2\": null, \"name3\": \"LightSource\"")]
+    // The least whole number, which has no absolute value to compare with the mesh's bound.
+    [InlineData("content", "templates/towers.json", "\"segments\": 12, \"rings\": 8", "\"segments\": -2147483648, \"rings\": 8")]
     // A child that is no object, beside an inherited child named "" (which a child entry without a name adjusts).
     [InlineData("content", "templates/panel.json", "{ \"name\": \"Icon\", \"components\": [ { \"type\": \"UiRect\"", "{ \"name\": \"\", \"components\": [ { \"type\": \"UiRect\"",
         "\"children\": [ { \"name\": \"Icon\", \"components\": [ { \"type\": \"Image\", \"Color\": \"#66e6ff\" } ] },", "\"children\": [ 0,")]
@@ -87,14 +97,45 @@ public class FuzzTests
         Assert.True(first.Seen.Count(Parses) > first.Seen.Count / 3);
     }
 
+    [Fact]
+    public void Changes_reach_the_structure_numbers_of_every_size_names_from_other_inputs_and_objects_moved()
+    {
+        byte[] own = Encoding.UTF8.GetBytes(Recording.Text);
+        byte[] other = Encoding.UTF8.GetBytes("""{"speed": 2.5, "parts": [{"name": "b", "radius": 1}]}""");
+        var mutations = new Mutations(seed: 3);
+
+        var parsed = Enumerable.Range(0, 3000).Select(_ => mutations.Mutate(own, [own, other])).Where(Parses)
+            .Select(input => JsonDocument.Parse(input).RootElement.Clone()).ToList();
+
+        Assert.Contains(parsed, root => Numbers(root).Any(n => Math.Abs(n) >= 1e30));
+        Assert.Contains(parsed, root => root.TryGetProperty("speed", out _) || root.TryGetProperty("radius", out _));   // a name only the other input has
+        Assert.Contains(parsed, root => Objects(root).Any(o => o.TryGetProperty("children", out var c) && c.ValueKind == JsonValueKind.Array));   // wrapped in a parent
+        Assert.Contains(parsed, root => !root.TryGetProperty("list", out _) && root.TryGetProperty("inner", out _));   // a member dropped
+    }
+
+    private static IEnumerable<double> Numbers(JsonElement json) => json.ValueKind switch
+    {
+        JsonValueKind.Number => [json.GetDouble()],
+        JsonValueKind.Array => json.EnumerateArray().SelectMany(Numbers),
+        JsonValueKind.Object => json.EnumerateObject().SelectMany(p => Numbers(p.Value)),
+        _ => [],
+    };
+
+    private static IEnumerable<JsonElement> Objects(JsonElement json) => json.ValueKind switch
+    {
+        JsonValueKind.Array => json.EnumerateArray().SelectMany(Objects),
+        JsonValueKind.Object => json.EnumerateObject().SelectMany(p => Objects(p.Value)).Prepend(json),
+        _ => [],
+    };
+
     private static bool Parses(byte[] input)
     {
         try
         {
-            using var document = System.Text.Json.JsonDocument.Parse(input);
+            using var document = JsonDocument.Parse(input);
             return true;
         }
-        catch (System.Text.Json.JsonException)
+        catch (JsonException)
         {
             return false;
         }

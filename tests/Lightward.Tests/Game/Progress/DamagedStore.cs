@@ -19,6 +19,8 @@ public enum Damage
     NegativeCount,
     MillionEntries,
     DeepNesting,
+    /// <summary>A text of <see cref="DamagedStore.HugeTextLength"/> characters where a value belongs.</summary>
+    HugeText,
 }
 
 /// <summary>How the store and the game are expected to take a damage.</summary>
@@ -30,6 +32,21 @@ public enum Outcome
     CostsTheKey,
     /// <summary>The value is one the game takes as it is.</summary>
     Harmless,
+}
+
+/// <summary>What the folder around a good store may do or hold besides it.</summary>
+public enum Trouble
+{
+    /// <summary>The disk is full: every write fails.</summary>
+    FullDisk,
+    /// <summary>No file can be made, renamed or removed in the folder.</summary>
+    ReadOnlyFolder,
+    /// <summary>The store is a link to a file that is not there; the backup is.</summary>
+    DanglingLink,
+    /// <summary>A newer version of the game wrote keys this one does not know.</summary>
+    NewerKeys,
+    /// <summary>The kept level holds a building whose template the game no longer has.</summary>
+    MissingTemplate,
 }
 
 /// <summary>
@@ -44,11 +61,33 @@ internal static class DamagedStore
     public const float Volume = 0.3f;
     public const int Preset = 1;
     private const int Million = 1_000_000;
+    public const int HugeTextLength = 100 * 1024 * 1024;
 
     public static IEnumerable<object[]> Table =>
         from target in new[] { WholeFile, StoreKeys.Progress, StoreKeys.Level, StoreKeys.MasterVolume, StoreKeys.MusicVolume, StoreKeys.SfxVolume, StoreKeys.GraphicsPreset }
         from damage in Enum.GetValues<Damage>()
         select new object[] { target, damage };
+
+    /// <summary>Keys a newer version wrote, with their entries.</summary>
+    public static readonly IReadOnlyDictionary<string, string> NewerEntries = new Dictionary<string, string>
+    {
+        ["Achievements"] = """{"string": "[\"first light\"]"}""",
+        ["RecoveryWave"] = """{"int": 3}""",
+        ["UiScale"] = """{"float": 1.25}""",
+    };
+
+    /// <summary>A building of a template no version of the game had, in an otherwise good kept level.</summary>
+    public const string MissingTemplateLevel =
+        """{"lastPlay":1,"lastWave":0,"energy":9,"biuldingData":[{"index":1,"prefabName":"NoSuchTower","hp":5,"boxTriggerIndex":[0]}],"boxData":[]}""";
+
+    /// <summary>The store file with good values under the six keys, and what <paramref name="trouble"/> adds to it.</summary>
+    public static byte[] Good(Trouble trouble) => trouble switch
+    {
+        Trouble.NewerKeys => Utf8("{\"formatVersion\": 1, \"values\": " + Values(null, null)[..^1]
+                                  + string.Concat(NewerEntries.Select(e => $", \"{e.Key}\": {e.Value}")) + "}}"),
+        Trouble.MissingTemplate => File(StoreKeys.Level, $$"""{"string": {{Quote(MissingTemplateLevel)}}}"""),
+        _ => File(null, null),
+    };
 
     /// <summary>The file's bytes, the bytes that must be found kept aside, and how the damage is taken.</summary>
     public sealed record Written(byte[] File, byte[] Kept, Outcome Outcome);
@@ -83,6 +122,7 @@ internal static class DamagedStore
             Damage.NaN => Utf8($$"""{"formatVersion": NaN, "values": {{values}}}"""),
             Damage.NegativeCount => Utf8($$"""{"formatVersion": -1, "values": {{values}}}"""),
             Damage.MillionEntries => Utf8($$"""{"formatVersion": 1, "values": [{{Repeat("0", Million)}}]}"""),
+            Damage.HugeText => Utf8($$"""{"formatVersion": 1, "values": "{{HugeText}}"}"""),
             _ => Utf8($$"""{"formatVersion": 1, "values": {{Nested(100_000)}}}"""),
         };
         return new(file, file, Outcome.CostsTheFile);
@@ -107,6 +147,7 @@ internal static class DamagedStore
                 ? $$"""{"SkillPoint":3,"skill":[{{Repeat("0", Million)}}],"Case":[2,1,0,0,0,0,0]}"""
                 : $$"""{"energy":9,"biuldingData":[{{Repeat("{}", Million)}}]}""",
             Damage.DeepNesting => $$"""{"SkillPoint":{{Nested(100_000)}}}""",
+            Damage.HugeText => HugeText,
             _ => null,
         };
     }
@@ -131,6 +172,7 @@ internal static class DamagedStore
         // A preset the game has no use for is kept as it is and changes nothing.
         Damage.NegativeCount => (preset ? """{"int": -1}""" : """{"float": -1}""", preset ? Outcome.Harmless : Outcome.CostsTheKey),
         Damage.MillionEntries => ($$"""{"float": [{{Repeat("0", Million)}}]}""", Outcome.CostsTheKey),
+        Damage.HugeText => ($$"""{"string": "{{HugeText}}"}""", Outcome.CostsTheKey),
         _ => ($$"""{"float": {{Nested(100_000)}}}""", Outcome.CostsTheFile),
     };
 
@@ -174,6 +216,8 @@ internal static class DamagedStore
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 
     private static string Repeat(string item, int count) => string.Join(",", Enumerable.Repeat(item, count));
+
+    private static string HugeText => new('x', HugeTextLength);
 
     private static string Nested(int depth) => new string('[', depth) + new string(']', depth);
 

@@ -24,12 +24,8 @@ public class DamagedStoreTests
         Directory.CreateDirectory(folder.Path);
         File.WriteAllBytes(folder.File(KeyValueStore.FileName), written.File);
         var storeLines = new List<string>();
-        var world = new StartSceneWorld(new KeyValueStore(folder.Path, storeLines.Add));
-        world.RegisterEmptyLevel(1);
 
-        world.Open();
-        world.Step(3);
-        world.Progress.OpenSelectCase();
+        var world = StartOn(folder, storeLines);
 
         var said = storeLines.Concat(world.Lines).Where(l => l.StartsWith("Stored ", StringComparison.Ordinal) || l.StartsWith("Save data ", StringComparison.Ordinal)).ToList();
         var aside = folder.FileNames().Where(n => n is not (KeyValueStore.FileName or KeyValueStore.FileName + ".bak")).ToList();
@@ -51,12 +47,92 @@ public class DamagedStoreTests
         world.Progress.Save();
         world.Progress.clearCaseData();
         var reopened = new KeyValueStore(folder.Path, line => Assert.Fail("the saved store logged: " + line));
+        // Nothing of the damage stays in the store to be written again at every save.
+        Assert.InRange(new FileInfo(reopened.FilePath).Length, 1, 64 * 1024);
         Assert.True(reopened.HasString(StoreKeys.Progress) && reopened.HasString(StoreKeys.Level) && reopened.HasInt(StoreKeys.GraphicsPreset));
         Assert.All(StoreKeys.Volumes, key => Assert.True(reopened.HasFloat(key)));
     }
 
+    [SkippableTheory]
+    [InlineData(Trouble.FullDisk)]
+    [InlineData(Trouble.ReadOnlyFolder)]
+    [InlineData(Trouble.DanglingLink)]
+    [InlineData(Trouble.NewerKeys)]
+    [InlineData(Trouble.MissingTemplate)]
+    public void The_game_starts_and_plays_on_whatever_the_folder_does(Trouble trouble)
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.Path);
+        string storePath = folder.File(KeyValueStore.FileName);
+        byte[] good = DamagedStore.Good(trouble);
+        // The link stands where the store was; the backup, the save before, is there.
+        File.WriteAllBytes(trouble == Trouble.DanglingLink ? storePath + ".bak" : storePath, good);
+        string linkTarget = folder.File(Path.Combine("unmounted", KeyValueStore.FileName));
+        if (trouble == Trouble.DanglingLink) File.CreateSymbolicLink(storePath, linkTarget);
+        if (trouble == Trouble.FullDisk)
+        {
+            FullDisk.Require();
+            FullDisk.Link(storePath + ".tmp");
+        }
+        using var readOnly = trouble == Trouble.ReadOnlyFolder ? ReadOnlyFolder.Make(folder.Path) : null;
+        var storeLines = new List<string>();
+
+        var world = StartOn(folder, storeLines);
+
+        AssertPlayable(world, resumable: trouble == Trouble.MissingTemplate);
+        AssertGroups(world, damaged: null, fileLost: false);
+        if (trouble is Trouble.FullDisk or Trouble.ReadOnlyFolder)
+        {
+            // More saves that fail for the same reason as the start's own: said once, in the log and to the player.
+            world.Progress.data.SkillPoint++;
+            world.Progress.Save();
+            world.Progress.data.SkillPoint++;
+            world.Progress.Save();
+            Assert.StartsWith($"Could not save progress to {storePath}: ", Assert.Single(storeLines));
+            Assert.Equal([StoreNoticeKind.SaveFailed], world.Store.Notices.Select(n => n.Kind));
+            Assert.Equal(good, File.ReadAllBytes(storePath));
+            return;
+        }
+        if (trouble == Trouble.DanglingLink)
+        {
+            string said = Assert.Single(storeLines);
+            Assert.StartsWith($"Save data in {KeyValueStore.FileName} could not be read (it is a link to {linkTarget}, which is not there); using the backup copy; the damaged file is kept as ", said);
+            // The link itself is kept, pointing where it did, so that nothing of the player's arrangement is lost.
+            string aside = Assert.Single(folder.FileNames(), n => n.StartsWith(KeyValueStore.FileName + ".corrupt-", StringComparison.Ordinal));
+            Assert.Equal(linkTarget, new FileInfo(folder.File(aside)).LinkTarget);
+            Assert.Equal(new StoreNotice(StoreNoticeKind.KeptAside, aside), Assert.Single(world.Store.Notices));
+        }
+        else
+        {
+            Assert.Empty(storeLines);
+            Assert.Empty(world.Store.Notices);
+        }
+
+        world.Progress.Save();
+        var reopened = new KeyValueStore(folder.Path, line => Assert.Fail("the saved store logged: " + line));
+        Assert.Null(new FileInfo(storePath).LinkTarget);
+        Assert.Equal(DamagedStore.Progress, reopened.GetString(StoreKeys.Progress));
+        if (trouble == Trouble.NewerKeys)
+        {
+            Assert.Equal("[\"first light\"]", reopened.GetString("Achievements"));
+            Assert.Equal(3, reopened.GetInt("RecoveryWave"));
+            Assert.Equal(1.25f, reopened.GetFloat("UiScale"));
+        }
+    }
+
+    /// <summary>The start scene on the store in <paramref name="folder"/>, its lines into <paramref name="storeLines"/>, a few frames on and the level selection asked for.</summary>
+    private static StartSceneWorld StartOn(TempFolder folder, List<string> storeLines)
+    {
+        var world = new StartSceneWorld(new KeyValueStore(folder.Path, storeLines.Add));
+        world.RegisterEmptyLevel(1);
+        world.Open();
+        world.Step(3);
+        world.Progress.OpenSelectCase();
+        return world;
+    }
+
     /// <summary>Whatever was read or mended, the game holds values it can play with.</summary>
-    private static void AssertPlayable(StartSceneWorld world)
+    private static void AssertPlayable(StartSceneWorld world, bool resumable = false)
     {
         var data = world.Progress.data;
         Assert.True(data.SkillPoint >= 0);
@@ -71,7 +147,8 @@ public class DamagedStoreTests
         Assert.True(level.biuldingData.Count <= LevelMend.MaxRecords && level.boxData.Count <= LevelMend.MaxRecords);
         var volumes = world.Progress.soundSetting;
         Assert.All(new[] { volumes.X, volumes.Y, volumes.Z }, v => Assert.InRange(v, 0f, 1f));
-        Assert.True(world.Progress.CaseUI!.ActiveSelf);
+        // A kept level is offered for resuming; otherwise the level selection opens.
+        Assert.True(resumable ? world.Progress.GoOnUI!.ActiveSelf : world.Progress.CaseUI!.ActiveSelf);
     }
 
     /// <summary>

@@ -102,7 +102,7 @@ public partial class KeptLevelTests
         var restoreLines = level.Lines.Where(l => !l.StartsWith("Load CaseSaveDate: ", StringComparison.Ordinal)).ToList();
         Assert.Single(restoreLines, l => l.Contains("Nowhere") && l.Contains("skipped"));
         Assert.Single(restoreLines, l => l.Contains($"boxTriggerIndex {cellCount + 5} not in level"));
-        Assert.Single(restoreLines, l => l.Contains("cell records beyond"));
+        Assert.Single(restoreLines, l => l.Contains($"boxData had {cellCount + 2} entries, more than the level's {cellCount}"));
         Assert.Single(restoreLines, l => l.Contains("CrystalTower") && l.Contains("rotation"));
         Assert.Equal(1, Wave.WaveCount);
         Assert.Equal(77.25f, level.Manager.energy);

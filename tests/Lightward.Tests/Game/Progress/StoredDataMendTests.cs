@@ -76,6 +76,55 @@ public class StoredDataMendTests
     }
 
     [Theory]
+    [InlineData(StoreKeys.Progress, $$"""{"SkillPoint":4,"skill":[{{Zeros18}}],"Case":[2,2,1,0,0,0,0],"medals":[3,1]}""")]
+    [InlineData(StoreKeys.Level, """{"lastPlay":2,"lastWave":3,"energy":40,"weather":"rain","biuldingData":[{"index":1,"prefabName":"Tower","position":{"x":1,"y":0,"z":2,"t":9},"rotation":{"x":0,"y":0,"z":0,"w":1},"hp":4,"boxTriggerIndex":[3],"shield":{"hp":2}}],"boxData":[{"index":0,"glow":1}]}""")]
+    public void A_record_a_newer_version_wrote_is_kept_aside_once_and_read_as_it_is(string key, string stored)
+    {
+        using var folder = new TempFolder();
+        Seed(folder, store => store.SetString(key, stored));
+        var world = new StartSceneWorld(Reopen(folder));
+        world.RegisterEmptyLevel(2);
+
+        world.Open();
+        world.Progress.OpenSelectCase();
+
+        Assert.Equal(stored, KeptText(folder, key));
+        var line = Assert.Single(world.Lines, l => l.StartsWith("Stored ", StringComparison.Ordinal));
+        Assert.Contains(key == StoreKeys.Progress ? "medals" : "biuldingData[0].position.t", line);
+        Assert.Single(world.Store.Notices, n => n.Kind == StoreNoticeKind.KeptAside);
+        if (key == StoreKeys.Progress)
+        {
+            Assert.Equal(4, world.Progress.data.SkillPoint);
+            Assert.Equal([2, 2, 1, 0, 0, 0, 0], world.Progress.data.Case!);
+            return;
+        }
+        var level = world.Progress.caseData;
+        Assert.Equal((2, 3, 40f), (level.lastPlay, level.lastWave, level.energy));
+        var building = Assert.Single(level.biuldingData);
+        Assert.Equal(("Tower", new Vector3(1f, 0f, 2f), 4), (building.prefabName, building.position, building.hp));
+        Assert.Equal([3], building.boxTriggerIndex!);
+        Assert.True(world.Progress.GoOnUI!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_level_record_naming_a_building_past_any_template_s_length_is_kept_aside_and_the_name_never_logged()
+    {
+        using var folder = new TempFolder();
+        string name = new('T', 100_000);
+        string stored = $$$"""{"lastPlay":2,"lastWave":1,"energy":5,"biuldingData":[{"prefabName":"{{{name}}}","position":{"x":0,"y":0,"z":0}}],"boxData":[]}""";
+        Seed(folder, store => store.SetString(StoreKeys.Level, stored));
+        var world = new StartSceneWorld(Reopen(folder));
+
+        world.Open();
+
+        Assert.Equal(stored, KeptText(folder, StoreKeys.Level));
+        Assert.Single(world.Lines, l => l.StartsWith("Stored ", StringComparison.Ordinal));
+        Assert.DoesNotContain(world.Lines, l => l.Contains(name[..LevelMend.MaxNameLength]));
+        Assert.Empty(world.Progress.caseData.biuldingData);
+        Assert.Equal(1, world.Progress.caseData.lastWave);
+    }
+
+    [Theory]
     [InlineData(StoreKeys.Progress, "int", "7")]
     [InlineData(StoreKeys.Level, "float", "0.5")]
     [InlineData(StoreKeys.MasterVolume, "string", "loud")]

@@ -32,6 +32,31 @@ public class ViewControlsTests
     }
 
     [Theory]
+    [InlineData(3e38f, 3e38f)]
+    [InlineData(-3e38f, 200f)]
+    [InlineData(1e6f, -1e6f)]
+    [InlineData(float.NaN, float.NaN)]
+    [InlineData(float.PositiveInfinity, 100f)]
+    public void A_pointer_off_the_screen_or_no_number_presses_at_the_edge_or_where_it_was_and_casts_no_broken_ray(float x, float y)
+    {
+        var world = ViewWorld.Create();
+        world.Rig.Object.AddComponent<TargetSelector>().targetsTag = "Enemy";
+        world.Frame(world.ScreenCentre);
+        var pixel = new Vector2(x, y);
+
+        world.Frame(pixel);
+        world.Frame(pixel, primary: true, wheel: 1f);
+        world.Frame(pixel);
+        world.Drag(pixel, world.ScreenCentre);
+        world.Settle(5);
+
+        var at = world.Engine.Input.PointerPosition;
+        Assert.InRange(at.X, 0f, world.Engine.Screen.Width - 1);
+        Assert.InRange(at.Y, 0f, world.Engine.Screen.Height - 1);
+        Assert.True(float.IsFinite(world.Camera.Position.X + world.Camera.Position.Y + world.Camera.Position.Z), $"the camera stands at {world.Camera.Position}");
+    }
+
+    [Theory]
     [InlineData(true, Key.LeftArrow, Key.RightArrow, -1f, 0f)]
     [InlineData(true, Key.DownArrow, Key.UpArrow, 0f, -1f)]
     [InlineData(true, Key.UpArrow, Key.None, 0f, 1f)]

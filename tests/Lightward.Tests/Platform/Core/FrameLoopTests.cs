@@ -146,4 +146,28 @@ public class FrameLoopTests
         Assert.DoesNotContain(parent.Object, engine.Scene.Roots);
         Assert.Contains("c.destroyed", journal);
     }
+
+    [Theory]
+    [InlineData("update")]
+    [InlineData("scene build")]
+    public void A_fault_in_a_frame_or_a_scene_load_goes_on_its_way_and_marks_the_engine_interrupted(string where)
+    {
+        var engine = TestWorld.Create();
+        var fault = new InvalidOperationException("broken");
+        var recorder = engine.AddRecorder("r", []);
+        engine.Scenes.Register(1, "broken", _ => throw fault);
+        engine.Run(2);
+        Assert.False(engine.Interrupted);
+
+        if (where == "update") recorder.OnUpdate = _ => throw fault;
+        var thrown = Record.Exception(() =>
+        {
+            if (where == "update") engine.Step(TestWorld.FrameTime);
+            else engine.LoadScene(1);
+        });
+
+        Assert.Same(fault, thrown);
+        Assert.True(engine.Interrupted);
+        Assert.False(engine.InFrame);
+    }
 }

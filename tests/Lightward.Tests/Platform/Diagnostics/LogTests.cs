@@ -1,4 +1,5 @@
 using Lightward.Platform.Diagnostics;
+using Lightward.Tests.Platform.Storage;
 
 namespace Lightward.Tests.Platform.Diagnostics;
 
@@ -80,5 +81,48 @@ public sealed class LogTests : IDisposable
         Assert.Equal("first", lines[0]);
         Assert.StartsWith($"Log file {log.FilePath} is disabled: ", lines[1]);
         Assert.Equal("second", lines[2]);
+    }
+
+    [SkippableFact]
+    public void A_full_disk_gives_the_file_up_with_one_console_line_and_never_throws()
+    {
+        FullDisk.Require();
+        string path = Path.Combine(_folder, Log.FileName);
+        FullDisk.Link(path);
+        var console = new StringWriter();
+        var log = new Log(path, console);
+
+        log.Write("first");
+        log.Write("second");
+        log.Dispose();
+
+        string[] lines = console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith($"Log file {log.FilePath} is disabled: ", lines[1]);
+        Assert.Equal(["first", "second"], [lines[0], lines[2]]);
+    }
+
+    [Fact]
+    public void A_console_that_fails_loses_only_its_own_lines()
+    {
+        string path = Path.Combine(_folder, Log.FileName);
+        var heard = new List<string>();
+        using (var log = new Log(path, new FailingWriter()))
+        {
+            log.LineWritten += heard.Add;
+            log.Report("first");
+            log.Write("second");
+        }
+
+        Assert.Equal(["first", "second"], File.ReadAllLines(path));
+        Assert.Equal(["first", "second"], heard);
+    }
+
+    /// <summary>Standard output closed under the program: every write fails.</summary>
+    private sealed class FailingWriter : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value) => throw new IOException("Bad file descriptor");
     }
 }

@@ -125,6 +125,21 @@ public class JsonRecordsTests
         Assert.True(cell.isCanBiuld);
     }
 
+    [Fact]
+    public void A_read_tells_where_each_unknown_member_sat_keeping_the_first_few()
+    {
+        string extras = string.Join(",", Enumerable.Range(0, 20).Select(i => $"\"x{i}\":{i}"));
+        var reading = new JsonReading();
+
+        Assert.True(JsonRecords.TryFromJson(
+            $$"""{"extra":{"deep":1},"biuldingData":[{"index":1,"position":{"x":1,"t":2},"shield":3}],"boxData":[{"index":0,{{extras}}}]}""",
+            out LevelRecord? level, out _, reading));
+
+        Assert.Equal(23, reading.UnknownCount);
+        Assert.Equal(["extra", "biuldingData[0].position.t", "biuldingData[0].shield", "boxData[0].x0", "boxData[0].x1", "boxData[0].x2", "boxData[0].x3", "boxData[0].x4"], reading.UnknownPlaces);
+        Assert.Equal(1f, Assert.Single(level.biuldingData).position.X);
+    }
+
     [Theory]
     [InlineData("", "line 1, byte 1")]
     [InlineData("{", "line 1, byte 2")]

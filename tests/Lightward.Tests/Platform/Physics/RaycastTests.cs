@@ -16,6 +16,7 @@ public class RaycastTests
         { "sphere grazed", Ball, new(2, 0, 0), Vector3.UnitZ, 100f, 10f, new(2, 0, 10), Vector3.UnitX },
         { "sphere at exactly max distance", Ball, Vector3.Zero, Vector3.UnitZ, 8f, 8f, new(0, 0, 8), -Vector3.UnitZ },
         { "direction need not be unit", Ball, Vector3.Zero, new(0, 0, 5), 100f, 8f, new(0, 0, 8), -Vector3.UnitZ },
+        { "direction of the largest floats", Ball, Vector3.Zero, new(0, 0, 3e38f), 100f, 8f, new(0, 0, 8), -Vector3.UnitZ },
         { "turned box face", TurnedCube, new(0.5f, 0, 0), Vector3.UnitZ, 100f, 10f - MathF.Sqrt(2f) + 0.5f,
             new(0.5f, 0, 10f - MathF.Sqrt(2f) + 0.5f), Vector3.Normalize(new(1, 0, -1)) },
         { "box top from above", Slab, new(1, 10, 1), -Vector3.UnitY, 100f, 9f, new(1, 1, 1), Vector3.UnitY },
@@ -111,5 +112,39 @@ public class RaycastTests
         Assert.True(world.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, LayerMask.All.Except(2), out RaycastHit hit));
         Assert.Same(far, hit.Body);
         Assert.False(world.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, LayerMask.Of(3), out _));
+    }
+
+    public static TheoryData<string, string> NonFiniteQueries => new()
+    {
+        { "ray origin", "origin" },
+        { "ray direction", "direction" },
+        { "ray distance", "maxDistance" },
+        { "sphere cast origin", "origin" },
+        { "sphere cast radius", "radius" },
+        { "sphere cast direction", "direction" },
+        { "overlap centre", "centre" },
+        { "overlap radius", "radius" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NonFiniteQueries))]
+    public void A_query_with_a_value_that_is_no_number_is_refused_naming_it(string query, string argument)
+    {
+        var world = new PhysicsWorld();
+        world.Add(Ball, 0);
+        var nan = new Vector3(float.NaN, 0, 0);
+        Action ask = query switch
+        {
+            "ray origin" => () => world.Raycast(nan, Vector3.UnitZ, 100f, LayerMask.All, out _),
+            "ray direction" => () => world.Raycast(new Ray(Vector3.Zero, new Vector3(0, float.PositiveInfinity, 1)), 100f, LayerMask.All, out _),
+            "ray distance" => () => world.Raycast(Vector3.Zero, Vector3.UnitZ, float.NaN, LayerMask.All, out _),
+            "sphere cast origin" => () => world.SphereCast(new Vector3(0, float.NegativeInfinity, 0), 1f, Vector3.UnitZ, 100f, LayerMask.All, out _),
+            "sphere cast radius" => () => world.SphereCast(Vector3.Zero, float.NaN, Vector3.UnitZ, 100f, LayerMask.All, out _),
+            "sphere cast direction" => () => world.SphereCast(Vector3.Zero, 1f, nan, 100f, LayerMask.All, out _),
+            "overlap centre" => () => world.OverlapSphere(nan, 1f, LayerMask.All),
+            _ => () => world.OverlapSphere(Vector3.Zero, float.PositiveInfinity, LayerMask.All),
+        };
+
+        Assert.Equal(argument, Assert.ThrowsAny<ArgumentException>(ask).ParamName);
     }
 }

@@ -27,9 +27,29 @@ public class DataFolderTests
                 Environment.SpecialFolder.UserProfile => "/home/player",
                 Environment.SpecialFolder.LocalApplicationData => "/appdata/local",
                 _ => throw new InvalidOperationException($"unexpected folder {special}"),
-            });
+            },
+            out string? note);
 
         Assert.Equal(expected, folder);
+        Assert.Null(note);
+    }
+
+    // What the runtime gives for a home: HOME as it is when set (relative too), else the system's, else "/".
+    [Theory]
+    [InlineData(DataFolder.Platform.Linux, null, "")]
+    [InlineData(DataFolder.Platform.Linux, "relative/data", "saves")]
+    [InlineData(DataFolder.Platform.Linux, null, "/")]
+    [InlineData(DataFolder.Platform.MacOS, null, "")]
+    [InlineData(DataFolder.Platform.MacOS, null, "/")]
+    [InlineData(DataFolder.Platform.Windows, null, "")]
+    public void Without_a_usable_home_the_data_goes_to_the_user_s_temporary_folder_and_says_so(DataFolder.Platform platform, string? xdgDataHome, string home)
+    {
+        string folder = DataFolder.Resolve(null, platform, name => name == "XDG_DATA_HOME" ? xdgDataHome : null, _ => home, out string? note);
+
+        Assert.Equal(DataFolder.TemporaryFallback, folder);
+        Assert.StartsWith(Path.GetTempPath(), folder);
+        Assert.Contains(folder, note);
+        Assert.Contains("HOME is missing or not a full path", note);
     }
 
     [Fact]

@@ -168,6 +168,21 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_main_file_past_the_bound_of_a_store_is_not_read_and_the_backup_serves()
+    {
+        SaveCounter(1);
+        SaveCounter(2);
+        // Sparse: it takes no room on the disk, and a reader that read it would hold all of it.
+        using (var file = new FileStream(MainFile, FileMode.Create)) file.SetLength(StoreFileFormat.MaxFileBytes + 1);
+
+        KeyValueStore store = Open();
+
+        Assert.Equal(1, store.GetInt("counter"));
+        Assert.StartsWith($"Save data in store.json could not be read (it takes {StoreFileFormat.MaxFileBytes + 1} bytes, more than a store may (128 MiB)); using the backup copy; ", Assert.Single(_logged));
+        Assert.Equal(StoreFileFormat.MaxFileBytes + 1, new FileInfo(_folder.File(Assert.Single(_folder.FileNames(), n => n.Contains(".corrupt-")))).Length);
+    }
+
+    [Fact]
     public void Unreadable_main_and_backup_are_moved_aside_with_one_line_and_the_game_goes_on_from_defaults()
     {
         SaveCounter(1);
