@@ -44,22 +44,31 @@ internal sealed class CloseRequest : IDisposable
 
     public void Dispose() => XCloseDisplay(_connection);
 
-    /// <summary>The first window the process opened, found with xdotool.</summary>
+    /// <summary>
+    /// The first window the process opened, found with xdotool. Its search fails when a window it walks past
+    /// closes meanwhile (another program on the display ending), so it is tried again.
+    /// </summary>
     private static ulong WindowOf(string display, int processId)
     {
-        var start = new ProcessStartInfo("xdotool", ["search", "--sync", "--pid", processId.ToString(System.Globalization.CultureInfo.InvariantCulture)])
+        var until = DateTime.UtcNow + Patience;
+        string said = "";
+        while (DateTime.UtcNow < until)
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.Environment["DISPLAY"] = display;
-        using var search = Process.Start(start)!;
-        var found = search.StandardOutput.ReadToEndAsync();
-        if (!search.WaitForExit(Patience)) search.Kill();
-        search.WaitForExit();
-        string first = found.Result.Split('\n')[0].Trim();
-        return ulong.TryParse(first, out ulong window) ? window
-            : throw new InvalidOperationException($"xdotool found no window of process {processId}: {search.StandardError.ReadToEnd()}");
+            var start = new ProcessStartInfo("xdotool", ["search", "--sync", "--pid", processId.ToString(System.Globalization.CultureInfo.InvariantCulture)])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            start.Environment["DISPLAY"] = display;
+            using var search = Process.Start(start)!;
+            var found = search.StandardOutput.ReadToEndAsync();
+            var errors = search.StandardError.ReadToEndAsync();
+            if (!search.WaitForExit(Patience)) search.Kill();
+            search.WaitForExit();
+            if (ulong.TryParse(found.Result.Split('\n')[0].Trim(), out ulong window)) return window;
+            said = errors.Result;
+        }
+        throw new InvalidOperationException($"xdotool found no window of process {processId}: {said}");
     }
 
     [DllImport("libX11.so.6")]
