@@ -16,6 +16,7 @@ internal sealed class DesktopInput
     private readonly InputRecorder _recorder = new();
     private readonly HashSet<Key> _held = [];
     private readonly List<Key> _pressed = [];
+    private long _lastPoll, _longestGapTicks;
 
     /// <summary>Whether any poll so far brought a request to close the window (its close button, Alt+F4, the window manager's close).</summary>
     public bool CloseRequested { get; private set; }
@@ -27,9 +28,24 @@ internal sealed class DesktopInput
         Poll();
     }
 
+    /// <summary>
+    /// The longest time between two polls since the last call, in milliseconds: a button's press and release
+    /// that both reach the window within such a stretch cannot be told apart, since it keeps only each
+    /// button's state between polls.
+    /// </summary>
+    public double TakeLongestGapMs()
+    {
+        double longest = _longestGapTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        _longestGapTicks = 0;
+        return longest;
+    }
+
     /// <summary>Records what the last poll of the window's events brought; to be called after each one.</summary>
     public void Poll()
     {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_lastPoll != 0) _longestGapTicks = Math.Max(_longestGapTicks, now - _lastPoll);
+        _lastPoll = now;
         if (Raylib.WindowShouldClose()) CloseRequested = true;
         // The window forgets its queue of presses at its next poll.
         _pressed.Clear();

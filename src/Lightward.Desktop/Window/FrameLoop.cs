@@ -101,12 +101,17 @@ internal sealed class FrameLoop : IDisposable
 
         Raylib.BeginDrawing();
         _renderer.Draw(_engine);
+        // Drawing is the longest stretch without a read: read between its passes too, so a quick tap's
+        // press and release are less likely to reach the window within one read, where they cannot be told apart.
+        _input.PollWindow();
         _ui.Draw(_engine);
+        _input.PollWindow();
         _moments?.Shoot();
         if (_options.Frames is { } frames && frame >= frames) _exitCode = SaveUnattendedShot();
         if (_engine.Input.GetKeyDown(Key.F12)) Screenshot.Save(Screenshot.NameIn(_dataFolder), _log);
         Raylib.EndDrawing();
         _input.Poll();
+        ReportReadGap(frame);
         _frameTimes?.End(frame, _engine.Time.UnscaledDeltaTime);
         // An unattended run has no one to pace for.
         _pacer.Wait(_options.Frames is not null ? 0 : _engine.Time.TargetFrameRate);
@@ -128,6 +133,15 @@ internal sealed class FrameLoop : IDisposable
     {
         if (_options.ScreenshotPath is not { } path) return 0;
         return Screenshot.Save(path, _log) ? 0 : 1;
+    }
+
+    // Beside the panels, the stretches the window went unread: the tap test tells a tap the window could not
+    // see (press and release within one such stretch) from one the game lost.
+    private void ReportReadGap(int frame)
+    {
+        const double worthSayingMs = 8;
+        double gap = _input.TakeLongestGapMs();
+        if (_panels is not null && gap > worthSayingMs) _log.Write(FormattableString.Invariant($"read-gap {frame} {gap:F0}"));
     }
 
     // A player leaving the window may be about to end the program some other way than by closing it.
