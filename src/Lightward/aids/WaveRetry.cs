@@ -32,6 +32,7 @@ public class WaveRetry : Component
     }
 
     /// <summary>The retry button: the level again, from the checkpoint of the wave it was lost in.</summary>
+    [CalledFromContent]
     public void Retry()
     {
         if (!GameManager.Instance.IsPresent() || !WaveCheckpoint.Holds(GameManager.Instance.caseIndex)) return;

@@ -26,6 +26,7 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, ILevelSection> _sections;
     private readonly ContentProblems _problems = new();
     private readonly Dictionary<string, Mesh> _meshes = new(StringComparer.Ordinal);
+    private readonly List<ContentCall> _calls = [];
 
     private ContentLibrary(IEnumerable<ILevelSection> sections) =>
         _sections = sections.ToDictionary(s => s.Key, StringComparer.Ordinal);
@@ -35,6 +36,8 @@ public sealed class ContentLibrary
     public IEnumerable<int> LevelIndices => _levels.Select(l => l.BuildIndex);
     /// <summary>What each scene offers (its panel entries, its recipes), by build index.</summary>
     public IReadOnlyList<LevelSummary> Summaries => _summaries;
+    /// <summary>Every handler the templates and levels name, each once, in the order read: what docs/content.md lists.</summary>
+    public IReadOnlyList<ContentCall> Calls => _calls;
 
     /// <summary>
     /// Reads <c>layers.json</c>, <c>templates/*.json</c> and <c>levels/*.json</c> under <paramref name="folder"/>.
@@ -170,7 +173,7 @@ public sealed class ContentLibrary
         }
 
         var references = new ReferenceResolver(_problems);
-        var reader = new ObjectReader(source.File, new ValueReader(Layers, references, _problems, _meshes), used => Unbroken(used, BaseTemplate(used)), _problems);
+        var reader = new ObjectReader(source.File, new ValueReader(Layers, references, _problems, _meshes, _calls), used => Unbroken(used, BaseTemplate(used)), _problems);
         _baseChain.Add(name);
         SceneObject root;
         try { root = reader.ReadTemplate(source.Json); }
@@ -216,7 +219,7 @@ public sealed class ContentLibrary
             if (!LevelKeys.Contains(key.Name) && !_sections.ContainsKey(key.Name))
                 _problems.Add(ContentException.At(document.File, null, key.Name, $"unknown key; a level may have: {string.Join(", ", LevelKeys.Concat(_sections.Keys))}"));
         _levels.Add((index, name, document));
-        var roots = BuildLevel(document, index, _problems);   // checked now, so that a bad level stops the game at start
+        var roots = BuildLevel(document, index, _problems, _calls);   // checked now, so that a bad level stops the game at start
         _summaries.Add(LevelSummary.Of(index, name, roots));
     }
 
@@ -230,10 +233,11 @@ public sealed class ContentLibrary
         return roots;
     }
 
-    private List<SceneObject> BuildLevel(ContentDocument document, int buildIndex, ContentProblems problems)
+    /// <summary>The level's objects, its handlers noted in <paramref name="calls"/> when it is given (the load's first build).</summary>
+    private List<SceneObject> BuildLevel(ContentDocument document, int buildIndex, ContentProblems problems, List<ContentCall>? calls = null)
     {
         var references = new ReferenceResolver(problems);
-        var values = new ValueReader(Layers, references, problems, _meshes);
+        var values = new ValueReader(Layers, references, problems, _meshes, calls);
         var reader = new ObjectReader(document.File, values, Template, problems);
         var roots = new List<SceneObject>();
         if (document.Root.TryGetProperty("objects", out var objects))

@@ -89,6 +89,7 @@ public sealed partial class ContentReference
             records.Add((DisplayName(_records[i]), _records[i], Fields(_records[i], MemberAccess.Settable(_records[i])).ToList()));
         foreach (var (title, record, rows) in records.OrderBy(r => r.Title, StringComparer.Ordinal))
             Section(text, title, Summary(record), rows, "###");
+        text.Append(ContentCallList.Write(Assemblies));
         return text.ToString().TrimEnd() + "\n";
     }
 

@@ -11,6 +11,8 @@ namespace Lightward.Content;
 /// number, true or false, a text, a colour ("#rrggbb") or a reference ("#Object", "@Template") for a
 /// method taking an object, a transform or a component; the method's parameter decides how it reads.
 /// A slider's event hands its value on: its handlers name a method taking that one value, with no "argument".
+/// Only a method marked <see cref="CalledFromContentAttribute"/> may be named, so that every step content
+/// starts is found from the code; each call read is noted in the list of calls, when one is given.
 /// </summary>
 internal static class EventReader
 {
@@ -26,7 +28,7 @@ internal static class EventReader
         public object CopyForTemplate(Func<object?, object?> remap) => new MethodCall(Method, remap(Argument));
     }
 
-    public static UiEvent<float> ReadValued(JsonElement json, ContentLocation at, ReferenceResolver references)
+    public static UiEvent<float> ReadValued(JsonElement json, ContentLocation at, ReferenceResolver references, List<ContentCall>? calls)
     {
         var uiEvent = new UiEvent<float>();
         foreach (var (entry, target, componentType, methodName, entryAt) in Handlers(json, at))
@@ -35,6 +37,8 @@ internal static class EventReader
             var method = componentType.GetMethods(BindingFlags.Public | BindingFlags.Instance)
                 .SingleOrDefault(m => m.Name == methodName && m.GetParameters() is [{ ParameterType: var p }] && p == typeof(float))
                 ?? throw entryAt.Member("method").Error($"{componentType.Name} has no public method '{methodName}' taking the slider's value (one number)");
+            RequireMark(method, componentType, entryAt);
+            calls?.Add(new ContentCall(method, entryAt));
             references.Defer(target, componentType, entryAt.Member("target"),
                 resolved => uiEvent.AddPersistentListener((Component)resolved!, method,
                     static (component, m, value) => m.Invoke(component, [value])));
@@ -42,17 +46,24 @@ internal static class EventReader
         return uiEvent;
     }
 
-    public static UiEvent Read(JsonElement json, ContentLocation at, ReferenceResolver references)
+    public static UiEvent Read(JsonElement json, ContentLocation at, ReferenceResolver references, List<ContentCall>? calls)
     {
         var uiEvent = new UiEvent();
         foreach (var (entry, target, componentType, methodName, entryAt) in Handlers(json, at))
         {
             var call = FindCall(componentType, methodName, entry, entryAt, references);
+            calls?.Add(new ContentCall(call.Method, entryAt));
             references.Defer(target, componentType, entryAt.Member("target"),
                 resolved => uiEvent.AddPersistentListener((Component)resolved!, call,
                     static (component, c) => c.Method.Invoke(component, c.Method.GetParameters().Length == 0 ? [] : [c.Argument])));
         }
         return uiEvent;
+    }
+
+    private static void RequireMark(MethodInfo method, Type component, ContentLocation at)
+    {
+        if (!method.IsDefined(typeof(CalledFromContentAttribute), false))
+            throw at.Member("method").Error($"{component.Name}.{method.Name} is not marked [CalledFromContent]; content may call only the methods marked for it");
     }
 
     private static IEnumerable<(JsonElement Entry, string Target, Type Component, string Method, ContentLocation At)> Handlers(JsonElement json, ContentLocation at)
@@ -80,6 +91,7 @@ internal static class EventReader
         if (candidates.Count != 1)
             throw at.Member("method").Error($"{type.Name} has no public method '{name}' taking {(hasArgument ? "one value" : "nothing")}");
         var method = candidates[0];
+        RequireMark(method, type, at);
         if (!hasArgument) return new MethodCall(method, null);
         var parameterType = method.GetParameters()[0].ParameterType;
         var argumentAt = at.Member("argument");

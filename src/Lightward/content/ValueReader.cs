@@ -9,9 +9,10 @@ namespace Lightward.Content;
 
 /// <summary>
 /// Turns a JSON value of a content file into a value of a field's type. A bad member or list item is
-/// noted and skipped, so the rest of the entry is still read and checked.
+/// noted and skipped, so the rest of the entry is still read and checked. The handlers read are noted in
+/// <paramref name="calls"/>, when it is given.
 /// </summary>
-internal sealed class ValueReader(LayerNames layers, ReferenceResolver references, ContentProblems problems, Dictionary<string, Mesh> meshes)
+internal sealed class ValueReader(LayerNames layers, ReferenceResolver references, ContentProblems problems, Dictionary<string, Mesh> meshes, List<ContentCall>? calls = null)
 {
     /// <summary>Reads <paramref name="json"/> as <paramref name="type"/>; references are handed to <paramref name="assign"/> later.</summary>
     public object? Read(JsonElement json, Type type, ContentLocation at, Action<object?> assign)
@@ -26,8 +27,8 @@ internal sealed class ValueReader(LayerNames layers, ReferenceResolver reference
         if (type == typeof(Mesh)) return json.ValueKind == JsonValueKind.Null ? null : MeshReader.Read(json, at, meshes);
         if (type == typeof(Material)) return ReadMaterial(json, at);
         if (type == typeof(AudioClip)) return SoundReader.Read(json, at);
-        if (type == typeof(UiEvent)) return EventReader.Read(json, at, references);
-        if (type == typeof(UiEvent<float>)) return EventReader.ReadValued(json, at, references);
+        if (type == typeof(UiEvent)) return EventReader.Read(json, at, references, calls);
+        if (type == typeof(UiEvent<float>)) return EventReader.ReadValued(json, at, references, calls);
         if (type == typeof(FloatCurve)) return ReadCurve(json, at);
         if (type == typeof(string)) return json.ValueKind == JsonValueKind.Null ? null : Expect(json, JsonValueKind.String, "a text", at).GetString();
         if (type == typeof(int)) return ReadInt(json, at);

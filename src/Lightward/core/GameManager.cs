@@ -127,12 +127,14 @@ public partial class GameManager : Component, IContentChecked
     public bool CheckLightNum() => Engine.Scene.FindAll<MainLightSource>().Count < LightSourceLimit;
 
     /// <summary>Sets the global game speed; a negative or non-finite speed is ignored.</summary>
+    [CalledFromContent]
     public void SetGameSpeed(float spd)
     {
         if (float.IsFinite(spd) && spd >= 0f) Time.TimeScale = spd;
     }
 
     /// <summary>Starts the current wave, hides the button and counts the wave as started.</summary>
+    [CalledFromContent]
     public void NextWave()
     {
         Wave.isStart = true;
@@ -175,6 +177,7 @@ public partial class GameManager : Component, IContentChecked
         return biuldingPrefab.FirstOrDefault(p => p.IsPresent() && string.Equals(p.Name, name, StringComparison.Ordinal));
     }
 
+    [CalledFromContent]
     public void HideTutorial(int index)
     {
         if (index >= 0 && index < TutorialUI.Length && TutorialUI[index].IsPresent()) TutorialUI[index].Hide();

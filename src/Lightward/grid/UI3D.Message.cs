@@ -52,6 +52,7 @@ public partial class UI3D
     }
 
     /// <summary>Closes the confirmation without demolishing anything; the cancel button's handler.</summary>
+    [CalledFromContent]
     public void HideConfirm()
     {
         _confirming = null;

@@ -38,18 +38,21 @@ public class AudioManager : Component
         if (preset == 0 && DLight.IsPresent()) DLight.Intensity = DimmedLight;
     }
 
+    [CalledFromContent]
     public void SetMasterVolume(float volume)
     {
         audioMixer?.SetFloat(MasterParameter, fadeCurve.Evaluate(volume));
         if (SaveData.Instance.IsPresent()) SaveData.Instance.soundSetting.X = volume;
     }
 
+    [CalledFromContent]
     public void SetMusicVolume(float volume)
     {
         audioMixer?.SetFloat(MusicParameter, fadeCurve.Evaluate(volume));
         if (SaveData.Instance.IsPresent()) SaveData.Instance.soundSetting.Y = volume;
     }
 
+    [CalledFromContent]
     public void SetSFXVolume(float volume)
     {
         audioMixer?.SetFloat(SfxParameter, fadeCurve.Evaluate(volume));
@@ -57,6 +60,7 @@ public class AudioManager : Component
     }
 
     /// <summary>Stores and applies the preset the slider stands on, its value truncated to a whole number.</summary>
+    [CalledFromContent]
     public void ChangeGraphicsPreset(float presetIndex)
     {
         int preset = (int)presetIndex;

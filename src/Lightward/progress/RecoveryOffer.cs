@@ -37,6 +37,7 @@ public class RecoveryOffer : Component
     }
 
     /// <summary>Continues the level from its copy.</summary>
+    [CalledFromContent]
     public void Accept()
     {
         if (_offered is not { } level) return;
@@ -47,6 +48,7 @@ public class RecoveryOffer : Component
     }
 
     /// <summary>Sets the copy aside; a kept level is asked about next.</summary>
+    [CalledFromContent]
     public void Decline()
     {
         if (_offered is null) return;

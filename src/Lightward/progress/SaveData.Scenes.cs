@@ -21,6 +21,7 @@ public partial class SaveData
     }
 
     /// <summary>Asks whether to resume the kept level, or shows the level selection when none is kept.</summary>
+    [CalledFromContent]
     public void OpenSelectCase()
     {
         if (caseData.lastPlay >= 1 && LevelExists(caseData.lastPlay))
@@ -34,6 +35,7 @@ public partial class SaveData
     }
 
     /// <summary>Starts level <paramref name="index"/> afresh if it is open or won (and the game has it); otherwise nothing.</summary>
+    [CalledFromContent]
     public void SelectCase(int index)
     {
         if (data.Case is not { } cases || index < 1 || index > cases.Length || cases[index - 1] < 1 || !LevelExists(index)) return;
@@ -44,6 +46,7 @@ public partial class SaveData
     }
 
     /// <summary>Loads the kept level; its scene's controller restores it.</summary>
+    [CalledFromContent]
     public void GoOn()
     {
         GoOnUI.HideIfPresent();
@@ -53,6 +56,7 @@ public partial class SaveData
     }
 
     /// <summary>Drops the kept level and shows the level selection.</summary>
+    [CalledFromContent]
     public void NotGoOn()
     {
         GoOnUI.HideIfPresent();
@@ -61,6 +65,7 @@ public partial class SaveData
     }
 
     /// <summary>Empties the level record (its energy stays) and stores it.</summary>
+    [CalledFromContent]
     public void clearCaseData()
     {
         if (!StoreRead(nameof(clearCaseData))) return;
@@ -73,6 +78,7 @@ public partial class SaveData
     }
 
     /// <summary>Stores and returns to the start scene; a non-zero <paramref name="lastPlay"/> keeps this level for resuming.</summary>
+    [CalledFromContent]
     public void BackToStart(int lastPlay)
     {
         Wave.isStart = false;
@@ -87,6 +93,7 @@ public partial class SaveData
     }
 
     /// <summary>Returns to the start scene storing nothing.</summary>
+    [CalledFromContent]
     public void BackToStartWithoutSave()
     {
         EndVisit();
@@ -102,6 +109,7 @@ public partial class SaveData
     }
 
     /// <summary>Asks the platform to end the program.</summary>
+    [CalledFromContent]
     public void ExitGame() => Engine.Quit();
 
     /// <summary>

@@ -28,6 +28,7 @@ public partial class SaveData
     public bool checkSkillCanAdd(int index) => index >= 0 && index < SkillCount && TierOpen(index);
 
     /// <summary>Lights the skill if a point, its state and its tier allow; redraws and stores in every case.</summary>
+    [CalledFromContent]
     public void LevelUp(int index)
     {
         if (index < 0 || index >= SkillCount || data.skill is not { } skills || index >= skills.Length) return;
@@ -55,6 +56,7 @@ public partial class SaveData
             if (skills[i] >= 1 && skillMask[i].IsPresent()) skillMask[i].Object.Hide();
     }
 
+    [CalledFromContent]
     public void AddSkillPoint()
     {
         data.SkillPoint += 1;
@@ -63,6 +65,7 @@ public partial class SaveData
     }
 
     /// <summary>Unlights every skill and gives back its point.</summary>
+    [CalledFromContent]
     public void reSetSkillPoint()
     {
         var skills = data.skill ?? [];

@@ -50,6 +50,7 @@ public class StoreNoticeBoard : Component
     }
 
     /// <summary>Closes the notice.</summary>
+    [CalledFromContent]
     public void Close()
     {
         panel.HideIfPresent();

@@ -28,6 +28,7 @@ public class PauseMenu : Component
         else if (!ModalPanel.Shows(Engine.Scene)) Open();
     }
 
+    [CalledFromContent]
     public void Open()
     {
         if (!menu.IsPresent() || IsOpen) return;
@@ -37,6 +38,7 @@ public class PauseMenu : Component
     }
 
     /// <summary>Goes on with the level at the speed it had.</summary>
+    [CalledFromContent]
     public void Close()
     {
         if (!IsOpen) return;

@@ -105,6 +105,7 @@ public class UIHover : Component
 
     protected override void OnDestroyed() => eventOnHoverExit?.Invoke();
 
+    [CalledFromContent]
     public void DelateHoverExit(float time) => StartSequence(delateExit(time));
 
     private IEnumerator delateExit(float time)
@@ -114,12 +115,14 @@ public class UIHover : Component
     }
 
     /// <summary>Flips the object's own active flag.</summary>
+    [CalledFromContent]
     public void Toggle(SceneObject obj)
     {
         if (obj.IsPresent()) obj.SetActive(!obj.ActiveSelf);
     }
 
     /// <summary>Grows the element to 1.2 times the scale it had when it entered the scene; repeated calls do not compound.</summary>
+    [CalledFromContent]
     public void FitBigger()
     {
         isFitBigger = true;
@@ -127,6 +130,7 @@ public class UIHover : Component
     }
 
     /// <summary>Returns a grown element to its recorded scale.</summary>
+    [CalledFromContent]
     public void FitBack()
     {
         if (!isFitBigger) return;
@@ -135,12 +139,14 @@ public class UIHover : Component
     }
 
     /// <summary>Sets the alpha of the element's image, keeping its red, green and blue.</summary>
+    [CalledFromContent]
     public void setColorA(float a)
     {
         if (GetComponent<Image>() is not { } image) return;
         image.Color = image.Color.WithAlpha(a);
     }
 
+    [CalledFromContent]
     public void ChangeColor(Color color)
     {
         if (GetComponent<Image>() is { } image) image.Color = color;
@@ -162,6 +168,7 @@ public class UIHover : Component
     private static bool IsSamePlace(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < SamePlace;
 
     /// <summary>Sizes the label's parent around the label, 50 wider, at the end of the frame.</summary>
+    [CalledFromContent]
     public void FitTextParentSize(Text label)
     {
         if (!label.IsPresent() || label.Object.Parent is not { } parent) return;

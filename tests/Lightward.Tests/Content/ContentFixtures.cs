@@ -29,8 +29,12 @@ public class Spawner : Component, IContentChecked
     [RunTimeState] public float elapsed;
     [RunTimeState] public Marker? chasing;
 
+    [CalledFromContent]
     public void Bump(int by) => count += by;
+    [CalledFromContent]
     public void Reset() => count = 0;
+    /// <summary>Public, but not marked for content: a handler naming it is refused.</summary>
+    public void Stretch(float by) => interval *= by;
 
     public void CheckContent(ContentCheck check)
     {

@@ -65,6 +65,10 @@ public class ContentLibraryTests
     [InlineData("\"method\": \"Reset\"", "\"method\": \"Rest\"", "field 'Button.onClick[0].method': Spawner has no public method 'Rest' taking nothing")]
     [InlineData("\"argument\": 4", "\"argument\": \"four\"", "field 'Button.onClick[1].argument': expected a whole number")]
     [InlineData("\"component\": \"Spawner\", \"method\": \"Reset\"", "\"component\": \"Marker\", \"method\": \"Reset\"", "field 'Button.onClick[0].method': Marker has no public method 'Reset'")]
+    // Public but not marked for content: a handler may not start whatever a component happens to offer.
+    [InlineData("\"method\": \"Reset\"", "\"method\": \"StopAllSequences\"", "levels/test.json, object 'Speed', field 'Button.onClick[0].method': Spawner.StopAllSequences is not marked [CalledFromContent]")]
+    [InlineData("\"active\": false }", "\"active\": false, \"components\": [ { \"type\": \"Slider\", \"onValueChanged\": [ { \"target\": \"#Waves\", \"component\": \"Spawner\", \"method\": \"Stretch\" } ] } ] }",
+        "levels/test.json, object 'Gate', field 'Slider.onValueChanged[0].method': Spawner.Stretch is not marked [CalledFromContent]")]
     public void A_bad_handler_fails_the_load_naming_it(string good, string bad, string expected)
     {
         Assert.Contains(good, ContentFixtures.Level);

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Lightward.Content;
 using Lightward.Tests.Game;
 using Lightward.Tests.Desktop;
@@ -40,5 +41,25 @@ public class ContentReferenceTests
 
         Assert.Contains($"| {listed} |", body);
         Assert.DoesNotContain($"| {leftOut} |", body);
+    }
+
+    [Fact]
+    public void The_reference_lists_every_handler_of_the_shipped_content_under_the_method_it_calls()
+    {
+        string text = ContentReference.Generate(out _);
+        string calls = text[text.IndexOf("## Methods content calls\n", StringComparison.Ordinal)..];
+        string content = Path.Combine(DesktopRun.RepositoryRoot(), "content");
+
+        // Counted from the files' text, apart from the loader that makes the list.
+        foreach (var path in Directory.GetFiles(content, "*.json", SearchOption.AllDirectories))
+        {
+            string file = Path.GetRelativePath(content, path).Replace('\\', '/');
+            int handlers = Regex.Count(File.ReadAllText(path), "\"method\"\\s*:");
+            int listed = Regex.Count(calls, $"^- `{Regex.Escape(file)}`, object `[^`]+`, `[A-Za-z0-9]+\\.[A-Za-z0-9]+\\[\\d+\\]`$", RegexOptions.Multiline);
+            Assert.True(handlers == listed, $"{file} names {handlers} handlers; the reference lists {listed}");
+        }
+        int start = calls.IndexOf("### SaveData.GoOn()\n", StringComparison.Ordinal);
+        Assert.True(start >= 0, "SaveData.GoOn, which the start scene calls, is not listed");
+        Assert.StartsWith("### SaveData.GoOn()\n\n- `levels/start.json`, object `Pages/GoOnUI/Resume`, `Button.onClick[0]`\n", calls[start..]);
     }
 }
