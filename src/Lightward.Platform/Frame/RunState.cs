@@ -14,4 +14,7 @@ public sealed class RunState
         if (!_parts.TryGetValue(typeof(T), out var part)) _parts[typeof(T)] = part = new T();
         return (T)part;
     }
+
+    /// <summary>The objects made so far, for a host that watches what the run holds.</summary>
+    public IEnumerable<object> Parts => _parts.Values;
 }
