@@ -38,7 +38,7 @@ var random = options.RandomSeed is { } seed ? new SeededRandom(seed) : null;
 // An autoplayed run makes up its progress, which must never reach the player's own.
 var store = options.Autoplay is null ? PlayerStore.Open(dataFolder, log) : KeyValueStore.InMemory(log.Report);
 var engine = new Engine(log, random) { Store = store };
-Lightward.Game.UiScale.Store = PlayerStore.Open(dataFolder, log, Lightward.Game.UiScale.SettingsFile, kept: "Settings");
+engine.RunState.Get<Lightward.Game.UiScale>().Store = PlayerStore.Open(dataFolder, log, Lightward.Game.UiScale.SettingsFile, kept: "Settings");
 if (options.FixedDeltaTime is { } dt) engine.Time.FixedDeltaTime = dt;
 if (GameContent.TryRegister(engine, out string? contentProblem) is not { } content)
 {

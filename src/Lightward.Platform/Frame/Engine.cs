@@ -45,6 +45,8 @@ public sealed class Engine
     public Graphics Graphics { get; } = new();
     public Audio Audio { get; } = new();
     public PhysicsWorld Physics { get; } = new();
+    /// <summary>What the game keeps for this run beside its scenes.</summary>
+    public RunState RunState { get; } = new();
 
     /// <summary>The player's saved values; in memory only until the front end opens the one in the data folder.</summary>
     public KeyValueStore Store { get; set; } = KeyValueStore.InMemory();

@@ -31,7 +31,7 @@ public class BuildingInfo : Component
     /// <summary>"伤害 120 · 消灭 3" and, when it has any, "可参与合成：" with its recipes, one a line.</summary>
     public static string Describe(GameManager manager, Biulding building)
     {
-        var (damage, kills) = BuildingTally.Of(building);
+        var (damage, kills) = building.Engine.RunState.Get<BuildingTally>().Of(building);
         var text = string.Create(CultureInfo.InvariantCulture, $"伤害 {damage} · 消灭 {kills}");
         var recipes = MergeAssist.RecipesFor(manager, building.Object.Name);
         return recipes.Count == 0 ? text : text + "\n可参与合成：" + string.Join("\n", recipes);

@@ -4,18 +4,19 @@ namespace Lightward.Game;
 
 /// <summary>
 /// What each standing building has done: the damage its attacks dealt and the monsters they finished.
-/// Kept beside the rules' own counters, which stay as they are; a merge's result starts afresh.
+/// Kept beside the rules' own counters, which stay as they are; a merge's result starts afresh. One per run,
+/// in the engine's run state.
 /// </summary>
-public static class BuildingTally
+public sealed class BuildingTally
 {
-    private static readonly Dictionary<Biulding, (int Damage, int Kills)> Tallies = [];
+    private readonly Dictionary<Biulding, (int Damage, int Kills)> Tallies = [];
 
     /// <summary>
     /// A hit from <paramref name="source"/>'s attack: <paramref name="damage"/> off <paramref name="victim"/>,
     /// through <see cref="Actor.GetDamage"/> when the rules count it as a hit, straight off its hit points
     /// when they do not. The hit that takes the victim below 0 is the source's kill.
     /// </summary>
-    public static void Strike(Biulding? source, Actor victim, int damage, bool counted)
+    public void Strike(Biulding? source, Actor victim, int damage, bool counted)
     {
         bool alive = victim.HP >= 0;
         if (counted) victim.GetDamage(damage);
@@ -26,10 +27,8 @@ public static class BuildingTally
     }
 
     /// <summary>The damage and kills of <paramref name="building"/> so far.</summary>
-    public static (int Damage, int Kills) Of(Biulding building) => Tallies.GetValueOrDefault(building);
+    public (int Damage, int Kills) Of(Biulding building) => Tallies.GetValueOrDefault(building);
 
     /// <summary>A building that was demolished, merged away or left with its level needs no tally.</summary>
-    public static void Forget(Biulding building) => Tallies.Remove(building);
-
-    public static void Reset() => Tallies.Clear();
+    public void Forget(Biulding building) => Tallies.Remove(building);
 }

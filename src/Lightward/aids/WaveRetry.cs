@@ -27,7 +27,7 @@ public class WaveRetry : Component
         // The button's own handler starts the wave; the checkpoint is taken in the same press, before any building produces.
         NextWaveHook.Ensure(manager, TakeCheckpoint, ref _hooked);
         if (!retryButton.IsPresent()) return;
-        bool offered = manager.GameOverUI is { } end && end.ActiveInHierarchy && !MainLightSource.Stands(Engine.Scene) && WaveCheckpoint.Holds(manager.caseIndex);
+        bool offered = manager.GameOverUI is { } end && end.ActiveInHierarchy && !MainLightSource.Stands(Engine.Scene) && Engine.RunState.Get<WaveCheckpoint>().Holds(manager.caseIndex);
         if (offered != retryButton.ActiveSelf) retryButton.SetActive(offered);
     }
 
@@ -35,8 +35,9 @@ public class WaveRetry : Component
     [CalledFromContent]
     public void Retry()
     {
-        if (!GameManager.Instance.IsPresent() || !WaveCheckpoint.Holds(GameManager.Instance.caseIndex)) return;
-        WaveCheckpoint.RetryPending = true;
+        var checkpoint = Engine.RunState.Get<WaveCheckpoint>();
+        if (!GameManager.Instance.IsPresent() || !checkpoint.Holds(GameManager.Instance.caseIndex)) return;
+        checkpoint.RetryPending = true;
         Wave.isStart = false;
         Time.TimeScale = 1f;
         Engine.LoadScene(Object.Scene!.BuildIndex);
@@ -44,6 +45,6 @@ public class WaveRetry : Component
 
     private void TakeCheckpoint()
     {
-        if (SaveData.Instance.IsPresent() && GameManager.Instance.IsPresent()) WaveCheckpoint.Take(SaveData.Instance);
+        if (SaveData.Instance.IsPresent() && GameManager.Instance.IsPresent()) Engine.RunState.Get<WaveCheckpoint>().Take(SaveData.Instance);
     }
 }

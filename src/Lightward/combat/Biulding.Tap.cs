@@ -47,7 +47,8 @@ public partial class Biulding : IPointerDownHandler, IPointerClickHandler
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        BuildingTally.Forget(this);
+        // A building out of any scene was never in a run's tally.
+        Object.Engine?.RunState.Get<BuildingTally>().Forget(this);
         if (UI3D.Instance.IsPresent()) UI3D.Instance.Forget(this);
     }
 }

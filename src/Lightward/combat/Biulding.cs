@@ -112,7 +112,7 @@ public partial class Biulding : Actor
             var victim = collider.Object;
             var mover = victim.GetComponent<Mover>();
             if (mover is null) continue;
-            BuildingTally.Strike(this, mover, Damage, counted: false);
+            Engine.RunState.Get<BuildingTally>().Strike(this, mover, Damage, counted: false);
             if (HitPrefab.IsPresent()) ShortLived.Leave(Engine, HitPrefab, victim.Transform.Position);
         }
     }

@@ -49,7 +49,7 @@ public class Bullet : Component
         Transform.Position = MoveTowards(Transform.Position, goal, speed * Time.DeltaTime);
         if (Vector3.Distance(Transform.Position, goal) >= ArrivalDistance) return;
 
-        BuildingTally.Strike(source, victim, damage, counted: true);
+        Engine.RunState.Get<BuildingTally>().Strike(source, victim, damage, counted: true);
         if (HitPrefab.IsPresent())
         {
             var effect = ShortLived.Leave(Engine, HitPrefab, goal);

@@ -44,7 +44,7 @@ public class Explosion : Component
             var mover = collider.Object.GetComponent<Mover>();
             if (mover is null) continue;
             // Area damage goes past GetDamage on purpose: it is not counted as a hit.
-            BuildingTally.Strike(source, mover, damage, counted: false);
+            Engine.RunState.Get<BuildingTally>().Strike(source, mover, damage, counted: false);
             if (HitPrefab.IsPresent()) ShortLived.Leave(Engine, HitPrefab, collider.Object.Transform.Position);
             if (SpeedDownRate > 0f) mover.SpeedDown(SpeedDownRate);
         }

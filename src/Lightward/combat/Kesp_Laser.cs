@@ -138,7 +138,7 @@ public class Kesp_Laser : Component, IContentChecked
         if (hit.Collider?.Object is not { Tag: EnemyTag } struck || struck.GetComponent<Mover>() is not { } victim) return;
 
         timepass = 0f;
-        BuildingTally.Strike(source, victim, damage, counted: true);
+        Engine.RunState.Get<BuildingTally>().Strike(source, victim, damage, counted: true);
         if (SpeedDownRate > 0f) victim.SpeedDown(SpeedDownRate);
         if (!explosion.IsPresent()) return;
         var blast = ShortLived.Leave(Engine, explosion, hit.Point);

@@ -3,9 +3,11 @@ using System.Numerics;
 namespace Lightward.Game;
 
 /// <summary>
-/// Every class-wide field of the game, back to how the program starts. The game itself never calls this:
-/// class-wide state outlives level loads, and leaving a level with saving resets only the wave counter and
-/// three statistics. It is for a host that starts play afresh in the same process, such as the tests.
+/// Every class-wide field of the game, back to how the program starts: the single instances, counters and
+/// shared lists the game's rules keep class-wide, and nothing else (what the game adds of its own lives in the
+/// engine's run state and ends with its engine). The game itself never calls this: class-wide state outlives
+/// level loads, and leaving a level with saving resets only the wave counter and three statistics. It is for
+/// a host that starts play afresh in the same process, such as the tests.
 /// </summary>
 public static class ClassWideState
 {
@@ -30,9 +32,5 @@ public static class ClassWideState
         RTSFogOfWar.fowUnits.Clear();
         Fow_Script.fowUnits.Clear();
         Fow_Script2D.fowUnits.Clear();
-        WaveCheckpoint.Reset();
-        LevelRecovery.Pending = null;
-        BuildingTally.Reset();
-        UiScale.Reset();
     }
 }

@@ -20,9 +20,6 @@ public sealed class LevelRecovery
     public static readonly TimeSpan DeclinedKeptFor = TimeSpan.FromDays(1);
     private const string DeclinedLabel = "declined";
 
-    /// <summary>A copy the player chose to continue from; the level's progress controller restores it as it starts.</summary>
-    public static SaveData.CaseDate? Pending;
-
     private readonly KeyValueStore _store;
     private readonly Action<string> _log;
 
@@ -90,14 +87,6 @@ public sealed class LevelRecovery
         }
         KeepAside("corrupt", $"could not be read ({problem})", notify: true);
         return null;
-    }
-
-    /// <summary>The copy chosen at the title, once; null when none was.</summary>
-    public static SaveData.CaseDate? TakePending()
-    {
-        var level = Pending;
-        Pending = null;
-        return level;
     }
 
     /// <summary>The player declined the copy: kept aside for a day.</summary>

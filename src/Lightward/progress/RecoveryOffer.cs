@@ -42,7 +42,7 @@ public class RecoveryOffer : Component
     {
         if (_offered is not { } level) return;
         panel.HideIfPresent();
-        LevelRecovery.Pending = level;
+        Engine.RunState.Get<PendingRecovery>().Level = level;
         Time.TimeScale = 1f;
         Engine.LoadScene(level.lastPlay);
     }

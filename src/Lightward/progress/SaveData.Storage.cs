@@ -36,9 +36,9 @@ public partial class SaveData
         }
         if (!isInCase) return;
         // A retried wave starts from its checkpoint, not from whatever level the store keeps.
-        if (WaveCheckpoint.TakeRetry(Engine.Log.Write) is { } checkpoint) RestoreLevel(checkpoint);
+        if (Engine.RunState.Get<WaveCheckpoint>().TakeRetry(Engine.Log.Write) is { } checkpoint) RestoreLevel(checkpoint);
         // A recovered visit comes back as it was; the kept record stays as stored until the level is left.
-        else if (LevelRecovery.TakePending() is { } recovered) RestoreLevel(recovered);
+        else if (Engine.RunState.Get<PendingRecovery>().Take() is { } recovered) RestoreLevel(recovered);
         else if (caseData.lastPlay != 0) RestoreLevel(caseData);
     }
 

@@ -6,9 +6,10 @@ namespace Lightward.Game;
 
 /// <summary>
 /// The interface scale the player chose, 0.8 to 1.5, kept in a settings store of its own (a file beside the
-/// player's store on the desktop, in memory elsewhere) and applied to every screen-space canvas.
+/// player's store on the desktop, in memory elsewhere) and applied to every screen-space canvas. One per run,
+/// in the engine's run state.
 /// </summary>
-public static class UiScale
+public sealed class UiScale
 {
     public const float Min = 0.8f;
     public const float Max = 1.5f;
@@ -16,23 +17,21 @@ public static class UiScale
     /// <summary>The settings store's file in the data folder.</summary>
     public const string SettingsFile = "settings.json";
 
-    private static KeyValueStore? _store;
+    private KeyValueStore? _store;
 
     /// <summary>The settings store: the desktop program opens the file in the data folder; elsewhere one in memory.</summary>
-    public static KeyValueStore Store
+    public KeyValueStore Store
     {
         get => _store ??= KeyValueStore.InMemory();
         set => _store = value;
     }
 
     /// <summary>The scale in force: the stored one held in range, 1 when none is stored.</summary>
-    public static float Value
+    public float Value
     {
         get => Store.HasFloat(Key) && float.IsFinite(Store.GetFloat(Key)) ? Math.Clamp(Store.GetFloat(Key), Min, Max) : 1f;
         set => Store.SetFloat(Key, Math.Clamp(float.IsFinite(value) ? value : 1f, Min, Max));
     }
-
-    public static void Reset() => _store = null;
 }
 
 /// <summary>Keeps the chosen interface scale on the scene's screen-space canvases, those made later too.</summary>
@@ -44,7 +43,7 @@ public class UiScaleApplier : Component
     protected override void Update()
     {
         base.Update();
-        float scale = UiScale.Value;
+        float scale = Engine.RunState.Get<UiScale>().Value;
         foreach (var canvas in Engine.Scene.Active<Canvas>())
         {
             if (canvas.Mode != CanvasMode.ScreenSpace) continue;
@@ -54,5 +53,5 @@ public class UiScaleApplier : Component
         }
     }
 
-    protected override void OnApplicationQuit() => UiScale.Store.Save();
+    protected override void OnApplicationQuit() => Engine.RunState.Get<UiScale>().Store.Save();
 }

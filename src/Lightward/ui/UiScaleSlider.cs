@@ -15,15 +15,16 @@ public class UiScaleSlider : Component
         base.Start();
         _slider = GetComponent<Slider>();
         if (_slider is null) return;
+        var scale = Engine.RunState.Get<UiScale>();
         _slider.minValue = UiScale.Min;
         _slider.maxValue = UiScale.Max;
-        _slider.SetValueWithoutNotify(UiScale.Value);
-        _slider.onValueChanged.AddListener(value => UiScale.Value = value);
+        _slider.SetValueWithoutNotify(scale.Value);
+        _slider.onValueChanged.AddListener(value => scale.Value = value);
     }
 
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        UiScale.Store.Save();
+        Object.Engine?.RunState.Get<UiScale>().Store.Save();
     }
 }

@@ -1,5 +1,9 @@
+using Lightward.Tests.Game;
+
 namespace Lightward.Tests.Autoplay;
 
+// The report plays levels through the level driver, which resets the class-wide state.
+[Collection(LevelStateCollection.Name)]
 public class LevelReportTests
 {
     private static PlayResult Run(int level, string strategy, bool won, int cleared, double seconds, params float[] energy) =>

@@ -1,5 +1,9 @@
+using Lightward.Tests.Game;
+
 namespace Lightward.Tests.Autoplay;
 
+// Its options name the autoplay strategies, whose code reads the level's class-wide state.
+[Collection(LevelStateCollection.Name)]
 public class SimOptionsTests
 {
     private static readonly int[] Levels = [0, 1];

@@ -10,28 +10,6 @@ public class ClassWideStateTests
 {
     private const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    /// <summary>
-    /// The game's static fields that can change while it runs: every non-readonly one, and readonly ones whose
-    /// object can be changed in place. Consts, readonly values, texts and immutable collections are constants.
-    /// Fields of compiler-made types (lambda caches, initialiser data) are not the game's; the backing fields of
-    /// static auto-properties are, so they count. The content loader's lookup caches (Lightward.Content) hold
-    /// no play state.
-    /// </summary>
-    private static List<FieldInfo> ClassWideFields() =>
-        typeof(GameManager).Assembly.GetTypes()
-            .Where(t => t.Namespace is { } ns && (ns == "Lightward.Game" || ns.StartsWith("Lightward.Game.", StringComparison.Ordinal)))
-            .Where(t => !IsCompilerMade(t))
-            .SelectMany(t => t.GetFields(Statics))
-            .Where(f => !f.IsLiteral && !(f.IsInitOnly && IsConstant(f.FieldType)))
-            .ToList();
-
-    private static bool IsCompilerMade(Type? type) =>
-        type is not null && (type.IsDefined(typeof(CompilerGeneratedAttribute)) || IsCompilerMade(type.DeclaringType));
-
-    private static bool IsConstant(Type type) =>
-        type.IsValueType || type == typeof(string)
-        || type.Namespace is "System.Collections.Immutable" or "System.Collections.Frozen";
-
     private static string NameOf(FieldInfo field) => $"{field.DeclaringType!.Name}.{field.Name}";
 
     [Theory]
@@ -42,7 +20,7 @@ public class ClassWideStateTests
     [InlineData(typeof(Actor), nameof(Actor.MaxIndex))]
     [InlineData(typeof(RTSFogOfWar), nameof(RTSFogOfWar.fowUnits))]
     public void The_search_finds_the_known_class_wide_fields(Type type, string field) =>
-        Assert.Contains(type.GetField(field, Statics)!, ClassWideFields());
+        Assert.Contains(type.GetField(field, Statics)!, ClassWideFields.All());
 
     [Fact]
     public void ResetAll_brings_every_class_wide_field_back_to_how_the_program_starts()
@@ -50,7 +28,7 @@ public class ClassWideStateTests
         var problems = new List<string>();
         var disturbed = new List<FieldInfo>();
         var collections = new HashSet<FieldInfo>();
-        foreach (var field in ClassWideFields())
+        foreach (var field in ClassWideFields.All())
         {
             object? current = field.GetValue(null);
             if (CountOf(current) is not null) collections.Add(field);

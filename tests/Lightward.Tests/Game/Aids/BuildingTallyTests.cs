@@ -35,7 +35,7 @@ public class BuildingTallyTests
 
         _engine.Run(12);
 
-        Assert.Equal((credited, 0), BuildingTally.Of(tower));
+        Assert.Equal((credited, 0), _engine.RunState.Get<BuildingTally>().Of(tower));
         Assert.Equal(1000 - credited, monster.HP);
         Assert.Equal(5, GameManager.HitNum);
     }
@@ -49,7 +49,7 @@ public class BuildingTallyTests
         _engine.Run(40);
 
         Assert.False(monster.IsPresent());
-        Assert.Equal((14, 1), BuildingTally.Of(tower));
+        Assert.Equal((14, 1), _engine.RunState.Get<BuildingTally>().Of(tower));
         Assert.Equal(0, GameManager.HitNum);
     }
 
@@ -63,6 +63,6 @@ public class BuildingTallyTests
         _engine.Run(2);
 
         Assert.Equal(996, monster.HP);
-        Assert.Equal((0, 0), BuildingTally.Of(tower));
+        Assert.Equal((0, 0), _engine.RunState.Get<BuildingTally>().Of(tower));
     }
 }

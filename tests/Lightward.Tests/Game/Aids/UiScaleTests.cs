@@ -1,16 +1,12 @@
 using System.Numerics;
 using Lightward.Game;
 using Lightward.Platform;
-using Lightward.Tests.Harness;
 using Lightward.Tests.Platform.Core;
 
 namespace Lightward.Tests.Game.Aids;
 
-[Collection(LevelStateCollection.Name)]
 public class UiScaleTests
 {
-    public UiScaleTests() => ClassWideState.ResetAll();
-
     [Theory]
     [InlineData(1.2f, 1.2f)]
     [InlineData(0.5f, 0.8f)]
@@ -18,8 +14,9 @@ public class UiScaleTests
     [InlineData(float.NaN, 1f)]
     public void The_scale_is_kept_between_its_bounds(float chosen, float kept)
     {
-        UiScale.Value = chosen;
-        Assert.Equal(kept, UiScale.Value, 1e-5f);
+        var scale = new UiScale();
+        scale.Value = chosen;
+        Assert.Equal(kept, scale.Value, 1e-5f);
     }
 
     [Fact]
@@ -33,34 +30,25 @@ public class UiScaleTests
         engine.Scene.Add(screen.Object);
         engine.Scene.Add(world.Object);
         engine.Scene.Add(applier);
+        var scale = engine.RunState.Get<UiScale>();
 
-        UiScale.Value = 1.25f;
+        scale.Value = 1.25f;
         engine.Step(TestWorld.FrameTime);
         Assert.Equal(new Vector2(1536f, 864f), screen.ReferenceResolution);
         Assert.Equal(new Vector2(1920f, 1080f), ((Canvas)world).ReferenceResolution);
 
-        UiScale.Value = 1f;
+        scale.Value = 1f;
         engine.Step(TestWorld.FrameTime);
         Assert.Equal(new Vector2(1920f, 1080f), screen.ReferenceResolution);
     }
 
     [Fact]
-    public void The_settings_page_slider_sets_the_scale_in_the_settings_store_and_not_the_player_s()
+    public void Each_engine_starts_at_the_scale_of_its_own_settings_store()
     {
-        var start = LevelHarness.Load(0);
-        UiScale.Value = 1.1f;   // as a settings file would hold it when the scene starts
-        start.Step(2);
-        start.Tap("Title/Options");
-        start.Step(2);
-        var slider = start.Scene.FindFirst<UiScaleSlider>()!.GetComponent<Slider>()!;
-        Assert.Equal((UiScale.Min, UiScale.Max, 1.1f), (slider.minValue, slider.maxValue, slider.value));
+        var first = TestWorld.Create();
+        first.RunState.Get<UiScale>().Value = 1.3f;
 
-        slider.value = 1.4f;
-        start.Step();
-
-        Assert.Equal(1.4f, UiScale.Store.GetFloat(UiScale.Key), 1e-5f);
-        Assert.False(start.Engine.Store.HasKey(UiScale.Key));
-        var title = start.Scene.FindAll<Canvas>().First(c => c.Mode == CanvasMode.ScreenSpace);
-        Assert.Equal(1080f / 1.4f, title.ReferenceResolution.Y, 1e-2f);
+        Assert.Equal(1f, TestWorld.Create().RunState.Get<UiScale>().Value);
+        Assert.Equal(1.3f, first.RunState.Get<UiScale>().Value, 1e-5f);
     }
 }

@@ -26,7 +26,7 @@ public class ClassWideHoldTests
         Assert.DoesNotContain(storage, MainLightSource.storages);
         Assert.DoesNotContain(lamp, MainLightSource.lightSources);
         Assert.Empty(Wave._monsters);
-        Assert.Equal(default, BuildingTally.Of(tower));
+        Assert.Equal(default, level.Engine.RunState.Get<BuildingTally>().Of(tower));
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public class ClassWideHoldTests
         Assert.Empty(MainLightSource.lightSources);
         Assert.Empty(Wave._monsters);
         Assert.Empty(RTSFogOfWar.fowUnits);
-        Assert.Equal(default, BuildingTally.Of(tower));
+        Assert.Equal(default, level.Engine.RunState.Get<BuildingTally>().Of(tower));
         Assert.Equal([null, null, null, null, null, null],
             new Component?[] { GameManager.Instance, UI3D.Instance, SaveData.Instance, RTSFogOfWar.instance, Wave.Current, BoxTrigger.selectedTrigger });
     }
@@ -67,8 +67,9 @@ public class ClassWideHoldTests
         MainLightSource.lightSources.AddRange([level.MainLight, lamp]);
         level.TapNextWave();
         Assert.True(level.RunUntil(() => Wave._monsters.Count == 1, 3f), "the wave sends its wisp");
-        BuildingTally.Strike(tower, Wave._monsters[0].GetComponent<Monster>()!, damage: 1, counted: false);
-        Assert.NotEqual(default, BuildingTally.Of(tower));
+        var tally = level.Engine.RunState.Get<BuildingTally>();
+        tally.Strike(tower, Wave._monsters[0].GetComponent<Monster>()!, damage: 1, counted: false);
+        Assert.NotEqual(default, tally.Of(tower));
         return (level, storage, lamp, tower);
     }
 }

@@ -5,7 +5,6 @@ using Lightward.Game;
 
 namespace Lightward.Tests.Game.Progress;
 
-[Collection(LevelStateCollection.Name)]
 public class SaveRecordTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Lightward.Tests.Platform.UI;
 
 namespace Lightward.Tests.Game.UI;
 
-[Collection(LevelStateCollection.Name)]
 public class UIHoverTests
 {
     private static readonly Vector2 Over = new(960, 540);

@@ -1,31 +1,56 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using Lightward.Content;
 using Lightward.Game;
 
 namespace Lightward.Tests.Game;
 
 /// <summary>
-/// Whether a test-assembly type's code names a type of the game, directly or through the other
-/// test-assembly types it uses (helper worlds, fixtures): its signatures, its locals and the types, fields
-/// and methods its instructions refer to, nested types (lambdas, iterators) included.
+/// Whether a test-assembly type's code can reach a class-wide field of the game (<see cref="ClassWideFields"/>):
+/// it or a type it uses refers to one, followed through every type of our own assemblies (helper worlds,
+/// fixtures, the game's components and whatever they use in turn). A type used is taken whole, all its
+/// methods and nested types (lambdas, iterators), since the engine calls its steps without naming them; and
+/// the content loader's lookup of components by name reaches every component content could name.
 /// </summary>
-internal static class GameCodeReach
+internal static class ClassWideReach
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public
         | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    private static readonly Assembly Game = typeof(GameManager).Assembly;
-    private static readonly Assembly Tests = typeof(GameCodeReach).Assembly;
+    private static readonly HashSet<string> Fields = ClassWideFields.All().Select(KeyOf).ToHashSet();
+    private static readonly Dictionary<Type, (Type[] Types, string[] Fields)> Direct = [];
 
-    private static readonly Dictionary<short, OpCode> OpCodesByValue = typeof(OpCodes)
-        .GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Select(f => (OpCode)f.GetValue(null)!)
-        .ToDictionary(op => op.Value);
+    public static bool Reaches(Type type)
+    {
+        var seen = new HashSet<Type> { type };
+        var queue = new Queue<Type>([type]);
+        while (queue.TryDequeue(out var next))
+        {
+            var (types, fields) = DirectUses(next);
+            if (fields.Any(Fields.Contains)) return true;
+            foreach (var used in types)
+                if (IsOurs(used) && seen.Add(used)) queue.Enqueue(used);
+        }
+        return false;
+    }
 
-    public static bool Reaches(Type type) => Reaches(type, []);
+    private static bool IsOurs(Type type) => type.Assembly.GetName().Name!.StartsWith("Lightward", StringComparison.Ordinal);
 
-    private static bool Reaches(Type type, HashSet<Type> seen) =>
-        Unfold(type).Any(t => t.Assembly == Game || (t.Assembly == Tests && seen.Add(t) && Uses(t).Any(u => Reaches(u, seen))));
+    private static string KeyOf(FieldInfo field) => $"{field.DeclaringType!.FullName}::{field.Name}";
+
+    private static (Type[] Types, string[] Fields) DirectUses(Type type)
+    {
+        lock (Direct)
+        {
+            if (Direct.TryGetValue(type, out var known)) return known;
+            var fields = new List<string>();
+            var types = Uses(type.IsGenericType ? type.GetGenericTypeDefinition() : type, fields).SelectMany(Unfold).ToList();
+            if (type.IsGenericType) types.AddRange(type.GetGenericArguments().SelectMany(Unfold));
+            if (type == typeof(ComponentTypes))
+                types.AddRange(ComponentTypes.NameableIn(typeof(ComponentTypes).Assembly).Concat(ComponentTypes.NameableIn(typeof(ClassWideReach).Assembly)));
+            return Direct[type] = ([.. types.Distinct()], [.. fields]);
+        }
+    }
 
     /// <summary>The type with its element and generic argument types: a list of game objects names the game.</summary>
     private static IEnumerable<Type> Unfold(Type type)
@@ -36,7 +61,7 @@ internal static class GameCodeReach
         foreach (var inner in parts.SelectMany(Unfold)) yield return inner;
     }
 
-    private static IEnumerable<Type> Uses(Type type)
+    private static IEnumerable<Type> Uses(Type type, List<string> fields)
     {
         if (type.BaseType is { } baseType) yield return baseType;
         foreach (var t in type.GetInterfaces()) yield return t;
@@ -46,11 +71,16 @@ internal static class GameCodeReach
         {
             foreach (var parameter in method.GetParameters()) yield return parameter.ParameterType;
             if (method is MethodInfo info) yield return info.ReturnType;
-            foreach (var t in BodyTypes(method)) yield return t;
+            foreach (var t in BodyTypes(method, fields)) yield return t;
         }
     }
 
-    private static IEnumerable<Type> BodyTypes(MethodBase method)
+    private static readonly Dictionary<short, OpCode> OpCodesByValue = typeof(OpCodes)
+        .GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Select(f => (OpCode)f.GetValue(null)!)
+        .ToDictionary(op => op.Value);
+
+    private static IEnumerable<Type> BodyTypes(MethodBase method, List<string> fields)
     {
         var body = method.GetMethodBody();
         if (body is null) yield break;
@@ -66,6 +96,7 @@ internal static class GameCodeReach
             if (op.OperandType is OperandType.InlineField or OperandType.InlineMethod or OperandType.InlineType or OperandType.InlineTok)
             {
                 var member = method.Module.ResolveMember(BitConverter.ToInt32(il, at), typeArguments, methodArguments)!;
+                if (member is FieldInfo { IsStatic: true } field) fields.Add(KeyOf(field));
                 foreach (var t in MemberTypes(member)) yield return t;
             }
             at += OperandSize(op.OperandType, il, at);
