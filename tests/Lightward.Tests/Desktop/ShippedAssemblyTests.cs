@@ -7,7 +7,8 @@ namespace Lightward.Tests.Desktop;
 /// <summary>Code only developers run stays out of the assemblies the release ships.</summary>
 public class ShippedAssemblyTests
 {
-    private static readonly Assembly[] Shipped = [typeof(DesktopOptions).Assembly, typeof(ComponentTypes).Assembly, typeof(Lightward.Platform.Engine).Assembly];
+    // By name, as the release holds them; this test runs none of their code.
+    private static readonly Assembly[] Shipped = [.. new[] { "Lightward.Desktop", "Lightward", "Lightward.Platform", "Lightward.Autoplay" }.Select(Assembly.Load)];
 
     [Fact]
     public void No_developer_scene_nor_the_field_reference_generator_is_in_a_shipped_assembly()
