@@ -46,8 +46,8 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
     public const string Usage =
         "usage: Lightward.Desktop [--data-dir DIR] [--scene N] [--size WIDTHxHEIGHT] [--quality N] [--screenshot FILE --frames N] [--fixed-dt SECONDS] [--click FRAME:X,Y|FRAME:ELEMENT ...] [--verbose] [--version]";
 
-    /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
-    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    /// <summary>The options, or null with <paramref name="error"/> saying what is wrong; <paramref name="devScenes"/>: the scenes <c>--dev-scene</c> may name.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, DevSceneCatalog devScenes, out string? error)
     {
         error = null;
         int? scene = null;
@@ -90,7 +90,7 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
                 }
                 continue;
             }
-            if (arg is not (DataFolder.Option or "--scene" or DevScenes.Option or "--size" or "--quality" or "--screenshot" or "--frames" or "--fixed-dt" or "--click" or "--drag" or "--wheel" or "--key" or RectOption
+            if (arg is not (DataFolder.Option or "--scene" or DevSceneCatalog.Option or "--size" or "--quality" or "--screenshot" or "--frames" or "--fixed-dt" or "--click" or "--drag" or "--wheel" or "--key" or RectOption
                 or ScreenshotMoment.AtOption or ScreenshotMoment.OnOption or "--seed" or "--autoplay" or "--skills" or ScriptEveryOption
                 or FrameTimes.Option or ScriptedFault.Option))
             {
@@ -110,7 +110,7 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
                 case "--scene" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 0:
                     scene = n;
                     break;
-                case DevScenes.Option when DevScenes.Exists(value):
+                case DevSceneCatalog.Option when devScenes.Exists(value):
                     devScene = value;
                     break;
                 case "--size" when ParseSize(value) is { } parsed:
@@ -176,8 +176,8 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
                 case "--skills":
                     error = $"--skills does not take '{value}': {skillProblem}";
                     return null;
-                case DevScenes.Option:
-                    error = $"{arg} does not take '{value}'; developer scenes: {string.Join(", ", DevScenes.Names)}";
+                case DevSceneCatalog.Option:
+                    error = devScenes.Refusal(value);
                     return null;
                 case "--click" or "--drag" or "--wheel":
                     error = $"{arg} does not take '{value}' ({ScriptText.PixelRule})";
@@ -189,7 +189,7 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
         }
         if (scene is not null && devScene is not null)
         {
-            error = $"--scene and {DevScenes.Option} cannot be used together";
+            error = $"--scene and {DevSceneCatalog.Option} cannot be used together";
             return null;
         }
         if (AutoplayProblem(autoplay, skills, scene, script) is { } problem)

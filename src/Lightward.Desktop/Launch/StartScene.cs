@@ -4,17 +4,17 @@ namespace Lightward.Desktop;
 
 /// <summary>
 /// Which scene a run opens. Players reach build indices 0 (the start scene) to 7 (the levels); the
-/// developers' scenes lie past that range and open only through <see cref="DevScenes.Option"/>.
+/// developers' scenes lie past that range and open only through <see cref="DevSceneCatalog.Option"/>.
 /// </summary>
 internal static class StartScene
 {
     public const int LastPlayerIndex = 7;
 
     /// <summary>The build index to open, or null with the refusal.</summary>
-    public static int? Choose(Engine engine, DesktopOptions options, out string? refusal)
+    public static int? Choose(Engine engine, DesktopOptions options, DevSceneCatalog devScenes, out string? refusal)
     {
         refusal = null;
-        if (options.DevScene is { } devScene) return DevScenes.Register(engine, devScene);
+        if (options.DevScene is { } devScene) return devScenes.Register(engine, devScene);
         var offered = engine.Scenes.BuildIndices.Where(index => index is >= 0 and <= LastPlayerIndex).ToList();
         // Without a choice, the start scene; until there is one, the first level.
         int? wanted = options.Scene ?? (offered.Count > 0 ? offered[0] : null);

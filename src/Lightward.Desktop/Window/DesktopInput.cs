@@ -8,7 +8,7 @@ namespace Lightward.Desktop;
 /// frame's gathered presses and releases to the engine's input once per frame (<see cref="Take"/>). A request
 /// to close the window is kept from the poll that brought it on: the window forgets it at its next poll.
 /// </summary>
-internal sealed class DesktopInput
+internal sealed class DesktopInput : IWindowEvents
 {
     private static readonly (Key Key, KeyboardKey[] Keys)[] KeyMap = BuildKeyMap();
     private static readonly Dictionary<KeyboardKey, Key> KeyOf = KeyMap.SelectMany(entry => entry.Keys.Select(k => (k, entry.Key))).ToDictionary();

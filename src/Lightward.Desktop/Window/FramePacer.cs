@@ -8,17 +8,18 @@ namespace Lightward.Desktop;
 /// both fall between two frames are still told apart. Frames are due on a fixed grid, so the rate holds
 /// on average even though each wait ends a little late; a frame that ran over starts the grid afresh.
 /// </summary>
-internal sealed class FramePacer(DesktopInput input)
+/// <param name="ticks">The clock, in <see cref="Stopwatch.Frequency"/> ticks; a stopwatch started now when not given.</param>
+internal sealed class FramePacer(IWindowEvents input, Func<long>? ticks = null)
 {
     private static readonly double TicksPerSecond = Stopwatch.Frequency;
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly Func<long> _ticks = ticks ?? StartedStopwatch();
     private long _due;
     private long? _lastStart;
 
     /// <summary>Waits out the frame at <paramref name="framesPerSecond"/> (0: no wait), polling all along.</summary>
     public void Wait(int framesPerSecond)
     {
-        long now = _clock.ElapsedTicks;
+        long now = _ticks();
         if (framesPerSecond <= 0)
         {
             _due = now;
@@ -29,7 +30,7 @@ internal sealed class FramePacer(DesktopInput input)
         if (_due < now - period) _due = now;
         const double sleepUnlessWithinSeconds = 0.002;
         // A close request ends the run: the frame need not be waited out.
-        while ((now = _clock.ElapsedTicks) < _due && !input.CloseRequested)
+        while ((now = _ticks()) < _due && !input.CloseRequested)
         {
             if ((_due - now) / TicksPerSecond > sleepUnlessWithinSeconds) Thread.Sleep(1);
             else Thread.Yield();
@@ -40,9 +41,15 @@ internal sealed class FramePacer(DesktopInput input)
     /// <summary>Marks the start of a frame; the real time since the last one's start, in seconds (0 for the first).</summary>
     public float StartFrame()
     {
-        long now = _clock.ElapsedTicks;
+        long now = _ticks();
         float seconds = _lastStart is { } last ? (float)((now - last) / TicksPerSecond) : 0f;
         _lastStart = now;
         return seconds;
+    }
+
+    private static Func<long> StartedStopwatch()
+    {
+        var clock = Stopwatch.StartNew();
+        return () => clock.ElapsedTicks;
     }
 }

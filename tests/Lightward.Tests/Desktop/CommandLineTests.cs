@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Lightward.Desktop;
 using Lightward.Tests.Platform.Storage;
 
 namespace Lightward.Tests.Desktop;
 
-/// <summary>Command lines the game refuses before it opens a window.</summary>
+/// <summary>Command lines the game refuses before it opens a window, and the ones it takes.</summary>
 public class CommandLineTests
 {
     [Theory]
@@ -39,13 +40,116 @@ public class CommandLineTests
     [InlineData("--skills needs --autoplay", "--scene", "1", "--skills", "0,3")]
     [InlineData("--script-every needs --click, --drag, --wheel or --key", "--script-every", "10")]
     [InlineData("--script-every does not take '0'", "--script-every", "0", "--key", "3:q")]
-    public void A_bad_command_line_is_refused_with_its_fault_and_the_usage(string fault, params string[] args)
+    public void A_bad_command_line_is_refused_with_its_fault(string fault, params string[] args)
+    {
+        var options = DesktopOptions.Parse(args, DevScenes.Catalog, out string? error);
+
+        Assert.Null(options);
+        Assert.Contains(fault, error);
+    }
+
+    [Theory]
+    [InlineData("--quality does not take '6'", "--quality", "6")]
+    [InlineData("--dev-scene does not take 'arena'; developer scenes: demo, probe, keep, input", "--dev-scene", "arena")]
+    public void The_program_refuses_a_bad_command_line_with_its_fault_and_the_usage(string fault, params string[] args)
     {
         var run = DesktopRun.Start(display: null, args);
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(fault, run.Errors);
         Assert.Contains("usage: Lightward.Desktop", run.Errors);
+    }
+
+    [Fact]
+    public void The_shipped_game_has_no_developer_scenes_and_says_where_they_are()
+    {
+        var options = DesktopOptions.Parse(["--dev-scene", "demo"], DevSceneCatalog.None, out string? error);
+
+        Assert.Null(options);
+        Assert.Contains("--dev-scene does not take 'demo': this build has no developer scenes", error);
+        Assert.Contains(DevSceneCatalog.Home, error);
+    }
+
+    [Fact]
+    public void No_options_open_the_default_scene_in_the_default_window_with_the_clock_s_randomness()
+    {
+        var options = Parse();
+
+        Assert.Equal((null, null, null), (options.Scene, options.DevScene, options.Frames));
+        Assert.Equal((DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight), (options.Width, options.Height));
+        Assert.Null(options.RandomSeed);
+        Assert.Null(options.Autoplay);
+        Assert.False(options.Verbose);
+        Assert.Empty(options.Script!);
+    }
+
+    [Fact]
+    public void A_scene_size_quality_and_data_folder_are_taken_as_given()
+    {
+        var options = Parse("--data-dir=/tmp/lightward-data", "--scene", "3", "--size", "1920x1080", "--quality", "2", "--verbose");
+
+        Assert.Equal("/tmp/lightward-data", options.DataDir);
+        Assert.Equal(3, options.Scene);
+        Assert.Equal((1920, 1080), (options.Width, options.Height));
+        Assert.Equal(2, options.Quality);
+        Assert.True(options.Verbose);
+    }
+
+    [Fact]
+    public void A_screenshot_run_with_a_fixed_frame_time_takes_one_frame_and_a_fixed_seed_unless_told()
+    {
+        var options = Parse("--screenshot", "a.png", "--fixed-dt", "0.02");
+        var seeded = Parse("--fixed-dt", "0.02", "--seed", "-7", "--frames", "30");
+
+        Assert.Equal(("a.png", 1, 0.02f, 0), (options.ScreenshotPath, options.Frames, options.FixedDeltaTime, options.RandomSeed));
+        Assert.Equal((30, -7), (seeded.Frames, seeded.RandomSeed));
+    }
+
+    [Fact]
+    public void The_scripted_input_is_kept_in_its_order_and_may_repeat()
+    {
+        var options = Parse("--click", "5:10,20", "--drag", "8:1,2:3,4", "--wheel", "9:5,5:1", "--key", "12:q", "--script-every", "40");
+
+        Assert.Equal(4, options.Script!.Count);
+        Assert.IsType<ScriptedClick>(options.Script[0]);
+        Assert.IsType<ScriptedDrag>(options.Script[1]);
+        Assert.IsType<ScriptedWheel>(options.Script[2]);
+        Assert.IsType<ScriptedKey>(options.Script[3]);
+        Assert.Equal(40, options.ScriptEvery);
+    }
+
+    [Fact]
+    public void The_autoplayer_plays_the_level_asked_with_its_skills_and_reports_to_the_console()
+    {
+        var planned = Parse("--scene", "2", "--autoplay", "basic");
+        var chosen = Parse("--scene", "1", "--autoplay", "idle", "--skills", "0,3");
+
+        Assert.Equal("basic", planned.Autoplay!.Strategy);
+        Assert.Equal(SkillPlan.SkillsAt(2), planned.Autoplay.Skills);
+        Assert.Equal([0, 3], chosen.Autoplay!.Skills);
+        Assert.True(planned.Verbose);
+    }
+
+    [Theory]
+    [InlineData("--dev-scene", "keep")]
+    [InlineData("--dev-rect", "next-wave")]
+    [InlineData("--dev-panels")]
+    public void A_developer_s_run_is_read_from_the_console(params string[] args) => Assert.True(Parse(args).Verbose);
+
+    [Fact]
+    public void A_developer_scene_is_taken_by_its_name()
+    {
+        var options = Parse("--dev-scene", "input", "--dev-fault", "40:between");
+
+        Assert.Equal("input", options.DevScene);
+        Assert.Equal(new ScriptedFault(40, BetweenFrames: true), Assert.Single(options.Script!));
+    }
+
+    private static DesktopOptions Parse(params string[] args)
+    {
+        var options = DesktopOptions.Parse(args, DevScenes.Catalog, out string? error);
+        Assert.True(options is not null, error);
+        return options;
     }
 
     // Past the levels' range: 8, and where the developers' scenes and the render benchmark's scene live.

@@ -2,25 +2,28 @@ using System.Diagnostics;
 
 namespace Lightward.Tests.Desktop;
 
-/// <summary>Builds the desktop executable if it is out of date and runs it as a separate process.</summary>
+/// <summary>
+/// Builds the desktop executable if it is out of date and runs it as a separate process: the shipped one, or
+/// for a run that opens a developer scene the developers' desktop, the same program with those scenes.
+/// </summary>
 internal static class DesktopRun
 {
-    private static readonly Lazy<string> Executable = new(Build);
+    private static readonly Lazy<(string Game, string Dev)> Executables = new(Build);
 
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     /// <summary>The desktop program's assembly, to run with <c>dotnet</c>; built first when out of date.</summary>
-    public static string ExecutablePath => Executable.Value;
+    public static string ExecutablePath => Executables.Value.Game;
 
     /// <param name="display">The DISPLAY the game sees; null to run it with none.</param>
     public static Result Start(string? display, params string[] args) => RunToEnd(GameStart(display, args), TimeSpan.FromSeconds(120));
 
     /// <summary>The built executable's folder: what a copy of the game is made from.</summary>
-    public static string OutputFolder => Path.GetDirectoryName(Executable.Value)!;
+    public static string OutputFolder => Path.GetDirectoryName(ExecutablePath)!;
 
     /// <summary>Runs the game's executable found in <paramref name="folder"/> (a copy of <see cref="OutputFolder"/>) to its end.</summary>
     public static Result StartIn(string folder, string? display, params string[] args) =>
-        RunToEnd(GameStart(display, args, Path.Combine(folder, Path.GetFileName(Executable.Value))), TimeSpan.FromSeconds(120));
+        RunToEnd(GameStart(display, args, Path.Combine(folder, Path.GetFileName(ExecutablePath))), TimeSpan.FromSeconds(120));
 
     /// <summary>Starts the game and leaves it running, for a test to act on its window meanwhile.</summary>
     public static Running Launch(string display, params string[] args) => new(GameStart(display, args));
@@ -81,7 +84,7 @@ internal static class DesktopRun
     private static ProcessStartInfo GameStart(string? display, string[] args, string? executable = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(executable ?? Executable.Value);
+        start.ArgumentList.Add(executable ?? (args.Contains("--dev-scene") ? Executables.Value.Dev : ExecutablePath));
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display is null) start.Environment.Remove("DISPLAY");
@@ -97,18 +100,20 @@ internal static class DesktopRun
         return display!;
     }
 
-    private static string Build()
+    /// <summary>Builds the developers' desktop, and with it the shipped program; the two assemblies.</summary>
+    private static (string Game, string Dev) Build()
     {
         string root = RepositoryRoot();
         // The configuration the tests were built in is a folder of their output path.
         string configuration = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
-        string project = Path.Combine(root, "src", "Lightward.Desktop", "Lightward.Desktop.csproj");
+        string project = Path.Combine(root, "tools", "Lightward.DevDesktop", "Lightward.DevDesktop.csproj");
         var build = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in new[] { "build", project, "-c", configuration, "-nologo", "-v", "q", "-nodeReuse:false", "-p:UseSharedCompilation=false" })
             build.ArgumentList.Add(arg);
         var result = RunToEnd(build, TimeSpan.FromMinutes(4));
-        if (result.ExitCode != 0) throw new InvalidOperationException($"building the desktop project failed:\n{result.Output}\n{result.Errors}");
-        return Path.Combine(root, "src", "Lightward.Desktop", "bin", configuration, "net10.0", "Lightward.Desktop.dll");
+        if (result.ExitCode != 0) throw new InvalidOperationException($"building the desktop projects failed:\n{result.Output}\n{result.Errors}");
+        return (Path.Combine(root, "src", "Lightward.Desktop", "bin", configuration, "net10.0", "Lightward.Desktop.dll"),
+            Path.Combine(root, "tools", "Lightward.DevDesktop", "bin", configuration, "net10.0", "Lightward.DevDesktop.dll"));
     }
 
     internal static Result RunToEnd(ProcessStartInfo start, TimeSpan limit)

@@ -27,7 +27,7 @@ public sealed partial class ContentReference
         foreach (var assembly in Assemblies) ReadSummaries(assembly);
     }
 
-    private static Assembly[] Assemblies => [typeof(ContentReference).Assembly, typeof(Component).Assembly];
+    private static Assembly[] Assemblies => [typeof(ComponentTypes).Assembly, typeof(Component).Assembly];
 
     /// <summary>Builds the reference; <paramref name="problems"/> lists the settable members that have no meaning.</summary>
     public static string Generate(out IReadOnlyList<string> problems)
@@ -76,7 +76,7 @@ public sealed partial class ContentReference
             """);
 
         Section(text, "Every component", "Every component below takes these besides its own.", ComponentFields(typeof(Component)));
-        foreach (var (title, assembly) in new[] { ("Game components", typeof(ContentReference).Assembly), ("Engine components", typeof(Component).Assembly) })
+        foreach (var (title, assembly) in new[] { ("Game components", typeof(ComponentTypes).Assembly), ("Engine components", typeof(Component).Assembly) })
         {
             text.Append($"## {title}\n\n");
             foreach (var type in DocumentedComponents(assembly))
