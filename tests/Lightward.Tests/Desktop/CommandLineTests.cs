@@ -6,6 +6,8 @@ using Lightward.Tests.Platform.Storage;
 namespace Lightward.Tests.Desktop;
 
 /// <summary>Command lines the game refuses before it opens a window, and the ones it takes.</summary>
+// Its in-process rows parse plans that name the autoplayer, which reaches the game.
+[Collection(Lightward.Tests.Game.LevelStateCollection.Name)]
 public class CommandLineTests
 {
     [Theory]
@@ -165,7 +167,7 @@ public class CommandLineTests
         var run = DesktopRun.Start(display: null, "--data-dir", folder.Path, "--scene", scene.ToString(CultureInfo.InvariantCulture));
 
         Assert.Equal(2, run.ExitCode);
-        var offered = OfferedScenes(run.Errors, scene);
+        var offered = DesktopRun.OfferedScenes(run.Errors, scene);
         Assert.Contains(1, offered);
         Assert.All(offered, index => Assert.InRange(index, 0, 7));
     }
@@ -179,13 +181,5 @@ public class CommandLineTests
 
         Assert.Equal(0, run.ExitCode);
         Assert.Equal($"Lightward {Harness.RepositoryVersion.Read()}", run.Output.Trim());
-    }
-
-    /// <summary>The build indices a refusal of <paramref name="scene"/> lists.</summary>
-    internal static int[] OfferedScenes(string errors, int scene)
-    {
-        var refusal = Regex.Match(errors, $@"there is no scene {scene}; scenes: ([\d, ]+)$", RegexOptions.Multiline);
-        Assert.True(refusal.Success, $"no refusal listing the scenes in: {errors}");
-        return refusal.Groups[1].Value.Split(", ").Select(index => int.Parse(index, CultureInfo.InvariantCulture)).ToArray();
     }
 }

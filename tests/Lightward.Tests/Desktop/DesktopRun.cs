@@ -92,6 +92,14 @@ internal static class DesktopRun
         return start;
     }
 
+    /// <summary>The build indices the program's refusal of <paramref name="scene"/> lists.</summary>
+    public static int[] OfferedScenes(string errors, int scene)
+    {
+        var refusal = System.Text.RegularExpressions.Regex.Match(errors, $@"there is no scene {scene}; scenes: ([\d, ]+)$", System.Text.RegularExpressions.RegexOptions.Multiline);
+        Assert.True(refusal.Success, $"no refusal listing the scenes in: {errors}");
+        return refusal.Groups[1].Value.Split(", ").Select(index => int.Parse(index, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    }
+
     /// <summary>The display to draw on; skips the test when there is none.</summary>
     public static string RequireDisplay()
     {

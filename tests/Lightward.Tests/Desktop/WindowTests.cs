@@ -24,7 +24,7 @@ public partial class WindowTests
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         Skip.If(string.IsNullOrEmpty(display), "no display to draw on (CI starts Xvfb for this test)");
         using var folder = new TempFolder();
-        int first = CommandLineTests.OfferedScenes(DesktopRun.Start(display: null, "--data-dir", folder.Path, "--scene", "8").Errors, 8).Min();
+        int first = DesktopRun.OfferedScenes(DesktopRun.Start(display: null, "--data-dir", folder.Path, "--scene", "8").Errors, 8).Min();
 
         var run = DesktopRun.Start(display, "--data-dir", folder.Path, "--frames", "1");
 
