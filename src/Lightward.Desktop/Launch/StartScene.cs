@@ -16,7 +16,7 @@ internal static class StartScene
         refusal = null;
         if (options.DevScene is { } devScene) return devScenes.Register(engine, devScene);
         var offered = engine.Scenes.BuildIndices.Where(index => index is >= 0 and <= LastPlayerIndex).ToList();
-        // Without a choice, the start scene; until there is one, the first level.
+        // Without a choice, the lowest index players can reach: the start scene, which the content always holds.
         int? wanted = options.Scene ?? (offered.Count > 0 ? offered[0] : null);
         if (wanted is { } index && offered.Contains(index)) return index;
         refusal = offered.Count == 0
