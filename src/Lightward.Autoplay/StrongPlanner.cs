@@ -36,10 +36,10 @@ public sealed class StrongPlanner
     private const int SitesWeighed = 24;
 
     private readonly LevelDriver _level;
-    private readonly IReadOnlyList<Offer> _offers;
+    private readonly IReadOnlyList<Buildable> _offers;
     private readonly ISet<BoxTrigger> _avoid;
 
-    public StrongPlanner(LevelDriver level, IReadOnlyList<Offer> offers, ISet<BoxTrigger> avoid)
+    public StrongPlanner(LevelDriver level, IReadOnlyList<Buildable> offers, ISet<BoxTrigger> avoid)
     {
         _level = level;
         _offers = offers;
@@ -70,15 +70,15 @@ public sealed class StrongPlanner
         var economy = new Economy(sources, storages, waveSeconds * Math.Max(1, manager.MaxWave - Wave.WaveCount));
         var options = EnergyOptions(economy, demand, lightsFree: GameManager.LightSourceLimit - sources.Count);
 
-        var quick = Pick(options, o => o.Gain(waveSeconds) - PayBack * o.Offer.Cost);
+        var quick = Pick(options, o => o.Gain(waveSeconds) - PayBack * o.Buildable.Cost);
         if (quick is not null) return quick;
 
         if (demand.Readiness(defenders, Margin) < 1f)
             // Without room near the routes, light more of them.
             return BestDefence(demand, defenders, Headroom)
-                ?? Pick(options, o => o.Gain(economy.Seconds) + LitCellWorth * NewlyLitNearRoutes(o, demand) - o.Offer.Cost);
+                ?? Pick(options, o => o.Gain(economy.Seconds) + LitCellWorth * NewlyLitNearRoutes(o, demand) - o.Buildable.Cost);
 
-        var later = Pick(options, o => o.Gain(economy.Seconds) - PayBack * o.Offer.Cost);
+        var later = Pick(options, o => o.Gain(economy.Seconds) - PayBack * o.Buildable.Cost);
         if (later is not null) return later;
 
         // Every usable merge of towers is had once, the cheapest first, as soon as the account holds its price.
@@ -89,12 +89,12 @@ public sealed class StrongPlanner
         if (!NearCap(manager)) return null;
         // Room to keep what the account would lose, if the level still brings enough to fill it; else more to spare.
         float toCome = economy.Rate * economy.Seconds;
-        return Pick(options, o => o.Offer.Kind.IsStorage && o.Offer.Kind.CapShare <= toCome ? o.Offer.Kind.CapShare + o.Gain(economy.Seconds) - o.Offer.Cost : -1f)
+        return Pick(options, o => o.Buildable.Kind.IsStorage && o.Buildable.Kind.CapShare <= toCome ? o.Buildable.Kind.CapShare + o.Gain(economy.Seconds) - o.Buildable.Cost : -1f)
             ?? BestDefence(demand, defenders, 2f * Headroom);
     }
 
     /// <summary>A light source or storage that could stand on a site, and what it would bring.</summary>
-    private sealed record EnergyOption(Offer Offer, Site Site, float Rate, float AtOnce, float RouteReach)
+    private sealed record EnergyOption(Buildable Buildable, Site Site, float Rate, float AtOnce, float RouteReach)
     {
         /// <summary>Energy it brings over so many seconds of waves, less the route it takes from the towers.</summary>
         public float Gain(float seconds) => Rate * seconds + AtOnce - RouteReach;
@@ -121,17 +121,17 @@ public sealed class StrongPlanner
         foreach (var (option, worth) in options.Select(o => (o, value(o))).OrderByDescending(p => p.Item2))
         {
             if (worth < 0f) return null;
-            if (Steps(option.Offer, option.Site) is { } steps) return steps;
+            if (Steps(option.Buildable, option.Site) is { } steps) return steps;
         }
         return null;
     }
 
     // The tower, single or merged, that makes the defence readiest for its cost, weighed at this margin; or,
     // given one offer, where that one does most, or reaches most of the routes when the defence needs no more.
-    private List<BuildStep>? BestDefence(WaveDemand demand, List<Defender> defenders, float margin, Offer? only = null)
+    private List<BuildStep>? BestDefence(WaveDemand demand, List<Defender> defenders, float margin, Buildable? only = null)
     {
         float ready = demand.Readiness(defenders, margin);
-        var weighed = new List<(Offer Offer, Site Site, float Gain, float Reach)>();
+        var weighed = new List<(Buildable Buildable, Site Site, float Gain, float Reach)>();
         foreach (var offer in _offers)
         {
             // A recipe's part is worth more merged: it is bought for a merge site.
@@ -158,7 +158,7 @@ public sealed class StrongPlanner
 
     private int NewlyLitNearRoutes(EnergyOption option, WaveDemand demand)
     {
-        var kind = option.Offer.Kind;
+        var kind = option.Buildable.Kind;
         if (kind.CoverRange <= 0f) return 0;
         int count = 0;
         foreach (var cell in CoverPreview.CellsToLight(_level.Engine, kind.Template, option.Site.Centre))
@@ -183,11 +183,11 @@ public sealed class StrongPlanner
     }
 
     // The placements, when every cell of the site can be tapped from where the camera stands.
-    private List<BuildStep>? Steps(Offer offer, Site site)
+    private List<BuildStep>? Steps(Buildable offer, Site site)
     {
         foreach (var cell in site.Cells)
             if (!_level.CanTap(cell)) return null;
-        return SiteFill.Steps(offer, site, Camera.FindMain(_level.Scene)!.Transform.Position);
+        return MergeBuildOrder.Steps(offer, site, Camera.FindMain(_level.Scene)!.Transform.Position);
     }
 
     /// <summary>Every square of this size of lit, free cells a player could build on.</summary>

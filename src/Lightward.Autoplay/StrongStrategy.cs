@@ -62,14 +62,14 @@ public sealed class StrongStrategy : IStrategy
         level.Tap(cell);
         if (!level.PanelShown) return false;
         var shown = level.Entries.Where(e => e.Object.ActiveInHierarchy && e.prefab is not null);
-        _planner = new StrongPlanner(level, Offer.Read(level.Manager, shown, SaveData.Instance?.data.skill), _avoid);
+        _planner = new StrongPlanner(level, Buildable.Read(level.Manager, shown, SaveData.Instance?.data.skill), _avoid);
         level.ClosePanel();
         return true;
     }
 
     private void Build(LevelDriver level, BuildStep step)
     {
-        if (!level.IsReachableLit(step.Cell) || !SiteFill.MergesAsPlanned(step.Cell, step.Completes))
+        if (!level.IsReachableLit(step.Cell) || !MergeBuildOrder.MergesAsPlanned(step.Cell, step.Completes))
         {
             GiveUp(step.Cell);
             return;

@@ -42,26 +42,26 @@ internal static class DemoInterface
     /// <summary>The title and its line under a gold rule, the panel sized to the measured texts.</summary>
     private static Text[] TitlePanel(Scene scene, SceneObject canvas)
     {
-        var panel = SceneKit.Element(scene, canvas, "Title Panel", TopLeft, new Vector2(Margin, -Margin), Vector2.Zero);
+        var panel = CodeSceneParts.Element(scene, canvas, "Title Panel", TopLeft, new Vector2(Margin, -Margin), Vector2.Zero);
         panel.Object.AddComponent<Image>().Color = PanelColor;
 
-        var title = SceneKit.Label(scene, panel.Object, "title", "光之守望·演示", 64f, Gold);
-        var line = SceneKit.Label(scene, panel.Object, "subtitle", "点亮光源，抵御黑暗中的魔物", 30f, Mist);
+        var title = CodeSceneParts.Label(scene, panel.Object, "title", "光之守望·演示", 64f, Gold);
+        var line = CodeSceneParts.Label(scene, panel.Object, "subtitle", "点亮光源，抵御黑暗中的魔物", 30f, Mist);
         var titleSize = title.PreferredSize;
         var lineSize = line.PreferredSize;
         float width = MathF.Max(titleSize.X, lineSize.X);
 
-        SceneKit.Place(title, TopLeft, new Vector2(Padding, -Padding * 0.6f));
-        var rule = SceneKit.Element(scene, panel.Object, "Rule", TopLeft, new Vector2(Padding, -Padding * 0.6f - titleSize.Y - 4f), new Vector2(width, 3f));
+        CodeSceneParts.Place(title, TopLeft, new Vector2(Padding, -Padding * 0.6f));
+        var rule = CodeSceneParts.Element(scene, panel.Object, "Rule", TopLeft, new Vector2(Padding, -Padding * 0.6f - titleSize.Y - 4f), new Vector2(width, 3f));
         rule.Object.AddComponent<Image>().Color = Gold.WithAlpha(0.55f);
-        SceneKit.Place(line, TopLeft, new Vector2(Padding, -Padding * 0.6f - titleSize.Y - 14f));
+        CodeSceneParts.Place(line, TopLeft, new Vector2(Padding, -Padding * 0.6f - titleSize.Y - 14f));
         panel.sizeDelta = new Vector2(width + 2f * Padding, Padding * 1.1f + titleSize.Y + 14f + lineSize.Y);
         return [title, line];
     }
 
     private static void LampButton(Scene scene, SceneObject canvas, SoundBank sounds, Light lamp)
     {
-        var rect = SceneKit.Element(scene, canvas, "Lamp Button", new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(300f, 84f));
+        var rect = CodeSceneParts.Element(scene, canvas, "Lamp Button", new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(300f, 84f));
         rect.Object.AddComponent<Image>();
         var tint = rect.Object.AddComponent<HoverTint>();
         tint.Normal = new Color(0.09f, 0.15f, 0.26f, 0.85f);
@@ -93,7 +93,7 @@ internal static class DemoInterface
         obj.Transform.Position = towerTop + new Vector3(0f, 0.9f, 0f);
         obj.AddComponent(new Canvas { Mode = CanvasMode.WorldSpace, PixelsPerUnit = 70f });
         obj.AddComponent<FaceCamera>();
-        var text = SceneKit.Label(scene, obj, "tower", "光塔·射程 3 米", 34f, Ice);
+        var text = CodeSceneParts.Label(scene, obj, "tower", "光塔·射程 3 米", 34f, Ice);
         text.Alignment = TextAlignment.MiddleCenter;
         var size = text.PreferredSize + new Vector2(40f, 14f);
         obj.AddComponent(new UiRect { sizeDelta = size });

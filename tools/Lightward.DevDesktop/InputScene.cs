@@ -27,10 +27,10 @@ internal static class InputScene
 
     private static void Build(Scene scene)
     {
-        SceneKit.Camera(scene, "Input Camera", new Vector3(0f, 2f, -4f), Vector3.Zero, 55f, new Color(0.02f, 0.02f, 0.04f));
+        CodeSceneParts.Camera(scene, "Input Camera", new Vector3(0f, 2f, -4f), Vector3.Zero, 55f, new Color(0.02f, 0.02f, 0.04f));
         var canvas = scene.CreateObject("Interface");
         canvas.AddComponent<Canvas>();
-        var pad = SceneKit.Element(scene, canvas, "Pad", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var pad = CodeSceneParts.Element(scene, canvas, "Pad", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         pad.Stretch();
         pad.Object.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.1f);
         pad.Object.AddComponent<InputLog>();

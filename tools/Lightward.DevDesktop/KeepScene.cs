@@ -24,7 +24,7 @@ internal static class KeepScene
 
     private static void Build(Scene scene)
     {
-        SceneKit.Camera(scene, "Keep Camera", new Vector3(0f, 2f, -4f), Vector3.Zero, 55f, Color.Black);
+        CodeSceneParts.Camera(scene, "Keep Camera", new Vector3(0f, 2f, -4f), Vector3.Zero, 55f, Color.Black);
         scene.CreateObject("Keeper").AddComponent<Keeper>();
     }
 

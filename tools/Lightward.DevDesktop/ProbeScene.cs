@@ -23,7 +23,7 @@ internal static class ProbeScene
 
     private static void Build(Scene scene)
     {
-        var camera = SceneKit.Camera(scene, "Probe Camera", new Vector3(2f, 3f, -6f), new Vector3(0.3f, 0.2f, 1.5f), 55f, Color.Black);
+        var camera = CodeSceneParts.Camera(scene, "Probe Camera", new Vector3(2f, 3f, -6f), new Vector3(0.3f, 0.2f, 1.5f), 55f, Color.Black);
         camera.Transform.Rotate(camera.Transform.Forward, 12f);
         var eye = camera.Transform.Position;
 
@@ -43,7 +43,7 @@ internal static class ProbeScene
 
     private static SceneObject Marker(Scene scene, string name, Vector3 position, float size, Color color, Camera camera)
     {
-        var marker = SceneKit.Shape(scene, name, MeshPrimitives.Quad(size, size), position, new Material(name) { Lit = false, Color = color });
+        var marker = CodeSceneParts.Shape(scene, name, MeshPrimitives.Quad(size, size), position, new Material(name) { Lit = false, Color = color });
         // The quad's front is its −z side: turn that towards the camera.
         marker.Transform.Rotation = Transform.LookRotation(position - camera.Transform.Position, camera.Transform.Up);
         return marker;

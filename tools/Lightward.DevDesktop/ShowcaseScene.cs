@@ -21,7 +21,7 @@ internal static class ShowcaseScene
 
     private static void Build(Scene scene, SoundBank sounds)
     {
-        var camera = SceneKit.Camera(scene, "Main Camera", new Vector3(0f, 9f, -13f), new Vector3(0f, 0f, 1.5f), 50f, new Color(0.01f, 0.012f, 0.025f));
+        var camera = CodeSceneParts.Camera(scene, "Main Camera", new Vector3(0f, 9f, -13f), new Vector3(0f, 0f, 1.5f), 50f, new Color(0.01f, 0.012f, 0.025f));
         camera.Object.Tag = Camera.MainTag;
 
         Shape(scene, "Ground", MeshPrimitives.Plane(100f, 100f, 20, 20), Vector3.Zero, new Color(0.4f, 0.4f, 0.44f));
@@ -50,11 +50,11 @@ internal static class ShowcaseScene
     }
 
     private static SceneObject Shape(Scene scene, string name, Mesh mesh, Vector3 position, Color color) =>
-        SceneKit.Shape(scene, name, mesh, position, new Material(name) { Color = color });
+        CodeSceneParts.Shape(scene, name, mesh, position, new Material(name) { Color = color });
 
     private static Light Lamp(Scene scene, Vector3 position, Color color, float intensity, float range)
     {
-        var bulb = SceneKit.Shape(scene, "Lamp", MeshPrimitives.Sphere(0.12f, 12, 8), position, new Material("Bulb") { Lit = false, Color = color * 1.3f, EmissionColor = color });
+        var bulb = CodeSceneParts.Shape(scene, "Lamp", MeshPrimitives.Sphere(0.12f, 12, 8), position, new Material("Bulb") { Lit = false, Color = color * 1.3f, EmissionColor = color });
         var light = bulb.AddComponent<Light>();
         light.Color = color;
         light.Intensity = intensity;
@@ -71,7 +71,7 @@ internal static class ShowcaseScene
         Shape(scene, "Tower", MeshPrimitives.Cylinder(0.3f, 1.8f, 24), tower + new Vector3(0f, 0.9f, 0f), new Color(0.6f, 0.6f, 0.65f));
         Shape(scene, "Target", MeshPrimitives.Sphere(0.5f, 24, 16), target, new Color(0.7f, 0.7f, 0.7f));
 
-        SceneKit.Shape(scene, "Range", MeshPrimitives.Ring(2.9f, 3f, 96), tower + new Vector3(0f, 0.02f, 0f),
+        CodeSceneParts.Shape(scene, "Range", MeshPrimitives.Ring(2.9f, 3f, 96), tower + new Vector3(0f, 0.02f, 0f),
             new Material("Range") { Lit = false, RenderMode = RenderMode.Additive, Color = new Color(0.3f, 0.9f, 1f, 0.7f) });
 
         var beam = scene.CreateObject("Beam");

@@ -25,10 +25,10 @@ internal sealed class WaveBanner : Component
         if (_shown || (_waited += Time.DeltaTime) < Delay) return;
         _shown = true;
         var scene = Object.Scene!;
-        var panel = SceneKit.Element(scene, Object, "Banner", new Vector2(0.5f, 1f), new Vector2(0f, -40f), Vector2.Zero);
+        var panel = CodeSceneParts.Element(scene, Object, "Banner", new Vector2(0.5f, 1f), new Vector2(0f, -40f), Vector2.Zero);
         panel.Object.AddComponent<Image>().Color = PanelColor;
-        var text = SceneKit.Label(scene, panel.Object, "banner", Message, FontSize, TextColor);
-        SceneKit.Place(text, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var text = CodeSceneParts.Label(scene, panel.Object, "banner", Message, FontSize, TextColor);
+        CodeSceneParts.Place(text, new Vector2(0.5f, 0.5f), Vector2.Zero);
         panel.sizeDelta = text.PreferredSize + new Vector2(80f, 28f);
         panel.Object.AddComponent<LabelReport>().Texts.Add(text);
         Engine.Destroy(panel.Object, Shown);

@@ -33,7 +33,7 @@ public sealed class SoakRun
     private readonly ContentLibrary _content;
     private readonly Engine _engine;
     private readonly LevelDriver _driver;
-    private readonly GameRoad _road;
+    private readonly ScreenRoutes _road;
     private readonly Random _choices;
     private IStrategy? _strategy;
     private double _demolishEvery, _keepEvery;
@@ -58,7 +58,7 @@ public sealed class SoakRun
             _engine.Step(FrameTime);
             Probe.AfterFrame();
         });
-        _road = new GameRoad(_driver);
+        _road = new ScreenRoutes(_driver);
     }
 
     public SoakProbe Probe { get; }
@@ -78,10 +78,10 @@ public sealed class SoakRun
         int level = 0;
         try
         {
-            _engine.LoadScene(GameRoad.Title);
+            _engine.LoadScene(ScreenRoutes.Title);
             _driver.Step();
             Probe.TakeCheckpoint("title");
-            var levels = _content.LevelIndices.Where(l => l != GameRoad.Title).Order().ToList();
+            var levels = _content.LevelIndices.Where(l => l != ScreenRoutes.Title).Order().ToList();
             double seconds = _options.Minutes * 60, share = seconds / levels.Count;
             _demolishEvery = Math.Clamp(share / 20, 10, DemolishEvery);
             _keepEvery = Math.Clamp(share / 5, 30, KeepEvery);

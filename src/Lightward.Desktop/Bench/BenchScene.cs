@@ -25,9 +25,9 @@ internal static class BenchScene
     private static void Build(Scene scene)
     {
         var random = new SeededRandom(7);
-        var camera = SceneKit.Camera(scene, "Main Camera", new Vector3(0f, 16f, -24f), new Vector3(0f, 0f, 1f), 55f, new Color(0.01f, 0.012f, 0.025f));
+        var camera = CodeSceneParts.Camera(scene, "Main Camera", new Vector3(0f, 16f, -24f), new Vector3(0f, 0f, 1f), 55f, new Color(0.01f, 0.012f, 0.025f));
         camera.Object.Tag = Camera.MainTag;
-        SceneKit.Shape(scene, "Ground", MeshPrimitives.Plane(80f, 80f, 20, 20), Vector3.Zero, new Material("Ground") { Color = new Color(0.4f, 0.4f, 0.44f) });
+        CodeSceneParts.Shape(scene, "Ground", MeshPrimitives.Plane(80f, 80f, 20, 20), Vector3.Zero, new Material("Ground") { Color = new Color(0.4f, 0.4f, 0.44f) });
 
         Mesh[] kinds = [MeshPrimitives.Cube(0.8f), MeshPrimitives.Sphere(0.45f, 16, 12), MeshPrimitives.Cylinder(0.35f, 1f, 16), MeshPrimitives.Capsule(0.3f, 1f, 16, 6)];
         int rows = Shapes / Columns;
@@ -35,7 +35,7 @@ internal static class BenchScene
         {
             var position = new Vector3((i % Columns - (Columns - 1) / 2f) * Spacing, 0.5f, (i / Columns - (rows - 1) / 2f) * Spacing);
             var color = new Color(0.55f + 0.45f * random.NextFloat(), 0.55f + 0.45f * random.NextFloat(), 0.55f + 0.45f * random.NextFloat());
-            var shape = SceneKit.Shape(scene, "Shape", kinds[i % kinds.Length], position, new Material("Shape") { Color = color });
+            var shape = CodeSceneParts.Shape(scene, "Shape", kinds[i % kinds.Length], position, new Material("Shape") { Color = color });
             shape.Transform.LocalEulerAngles = new Vector3(0f, random.NextFloat() * 360f, 0f);
             if (i % 5 == 0) shape.AddComponent<Spin>().DegreesPerSecond = 40f;
         }
@@ -47,7 +47,7 @@ internal static class BenchScene
             float angle = i * MathF.Tau / Lamps;
             var position = new Vector3(MathF.Cos(angle) * 11f, 2.2f, MathF.Sin(angle) * 9f);
             var color = palette[i % palette.Length];
-            var lamp = SceneKit.Shape(scene, "Lamp", bulb, position, new Material("Bulb") { Lit = false, Color = color, EmissionColor = color });
+            var lamp = CodeSceneParts.Shape(scene, "Lamp", bulb, position, new Material("Bulb") { Lit = false, Color = color, EmissionColor = color });
             var light = lamp.AddComponent<Light>();
             light.Color = color;
             light.Intensity = 2.2f;

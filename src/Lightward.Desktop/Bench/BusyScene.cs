@@ -13,7 +13,7 @@ namespace Lightward.Desktop;
 /// 500 monsters of the four kinds walking the roads with five hit-point pips and a ring each, a beam from
 /// every prism tower and a bolt from every crystal tower, the fog over it all (128 × 128 cells, redrawn
 /// every frame as when a revealer moves), under the last level's camera and moonlight. Only what shows is
-/// live: the game's behaviour is switched off (<see cref="StillCopy"/>).
+/// live: the game's behaviour is switched off (<see cref="DisplayOnlyCopy"/>).
 /// </summary>
 internal static class BusyScene
 {
@@ -45,7 +45,7 @@ internal static class BusyScene
     private static void Build(Scene scene, ContentLibrary content)
     {
         var random = new SeededRandom(11);
-        var camera = SceneKit.Camera(scene, "Main Camera", new Vector3(0f, 31f, -34f), Vector3.Zero, 52f, new Color(0.02f, 0.024f, 0.047f));
+        var camera = CodeSceneParts.Camera(scene, "Main Camera", new Vector3(0f, 31f, -34f), Vector3.Zero, 52f, new Color(0.02f, 0.024f, 0.047f));
         camera.Transform.LocalEulerAngles = new Vector3(48f, 0f, 0f);
         camera.Object.Tag = Camera.MainTag;
         var moon = scene.CreateObject("Moonlight").AddComponent<Light>();
@@ -71,7 +71,7 @@ internal static class BusyScene
                 : built % (Buildings / LightSources) == 1 ? "LightSource"
                 : Towers[built % Towers.Length];
             float height = kind == "MainLight" ? MainLightHeight : BuildingHeight;
-            var placed = StillCopy.Place(scene, Template(content, kind), cells[i] + new Vector3(0f, height, 0f), turn);
+            var placed = DisplayOnlyCopy.Place(scene, Template(content, kind), cells[i] + new Vector3(0f, height, 0f), turn);
             if (kind == "LaserTower") Beam(scene, content, placed, Nearest(monsters, placed.Transform.Position));
             if (kind == "CrystalTower") Bolt(scene, content, placed, Nearest(monsters, placed.Transform.Position));
             built++;
@@ -100,8 +100,8 @@ internal static class BusyScene
     /// <summary>The floor as the maps make it: one mesh for the ground under the cells, one for the roads a little lower.</summary>
     private static void Ground(Scene scene)
     {
-        SceneKit.Shape(scene, "ground", TileMesh(road: false, 0f), Vector3.Zero, new Material("ground") { Color = new Color(0.173f, 0.165f, 0.243f) });
-        SceneKit.Shape(scene, "path", TileMesh(road: true, -0.06f), Vector3.Zero, new Material("path") { Color = new Color(0.518f, 0.345f, 0.227f), Lit = false });
+        CodeSceneParts.Shape(scene, "ground", TileMesh(road: false, 0f), Vector3.Zero, new Material("ground") { Color = new Color(0.173f, 0.165f, 0.243f) });
+        CodeSceneParts.Shape(scene, "path", TileMesh(road: true, -0.06f), Vector3.Zero, new Material("path") { Color = new Color(0.518f, 0.345f, 0.227f), Lit = false });
     }
 
     private static Mesh TileMesh(bool road, float height)
@@ -126,7 +126,7 @@ internal static class BusyScene
     /// <summary>A build cell as a lit one shows: the lighter pad, and the frame while no building stands on it.</summary>
     private static void Cell(Scene scene, SceneObject template, Vector3 centre, bool free)
     {
-        var cell = StillCopy.Place(scene, template, centre, Quaternion.Identity);
+        var cell = DisplayOnlyCopy.Place(scene, template, centre, Quaternion.Identity);
         cell.Transform.LocalScale = new Vector3(TileSize, 1f, TileSize);
         var mark = template.GetComponent<LitCellMark>()!;
         cell.FindChild("Pad")!.GetComponent<MeshRenderer>()!.Material.Color = mark.litColor;
@@ -142,7 +142,7 @@ internal static class BusyScene
         float along = random.Range(-TilesAcross, TilesAcross);
         bool alongX = road < TilesAcross / Block;
         var position = alongX ? new Vector3(along, height, across + FieldZ) : new Vector3(across, height, along + FieldZ);
-        var monster = StillCopy.Place(scene, Template(content, name), position, Quaternion.Identity);
+        var monster = DisplayOnlyCopy.Place(scene, Template(content, name), position, Quaternion.Identity);
         var pips = monster.Children.Where(c => c.Name.StartsWith("Pip", StringComparison.Ordinal)).ToList();
         while (pips.Count > PipsShown)
         {
@@ -150,7 +150,7 @@ internal static class BusyScene
             pips[drop].Hide();
             pips.RemoveAt(drop);
         }
-        var halo = StillCopy.Place(scene, Template(content, "MonsterHalo"), Vector3.Zero, Quaternion.Identity);
+        var halo = DisplayOnlyCopy.Place(scene, Template(content, "MonsterHalo"), Vector3.Zero, Quaternion.Identity);
         halo.SetParent(monster, keepWorld: false);
         halo.Transform.LocalPosition = new Vector3(0f, 0.04f - height, 0f);
         var walk = monster.AddComponent<RoadWalk>();
@@ -166,7 +166,7 @@ internal static class BusyScene
     /// <summary>The prism tower's beam held on a monster, its sparks where it hits.</summary>
     private static void Beam(Scene scene, ContentLibrary content, SceneObject tower, SceneObject target)
     {
-        var beam = StillCopy.Place(scene, Template(content, "Beam"), Vector3.Zero, Quaternion.Identity);
+        var beam = DisplayOnlyCopy.Place(scene, Template(content, "Beam"), Vector3.Zero, Quaternion.Identity);
         var hold = beam.AddComponent<BeamHold>();
         hold.From = tower.FindChild("Head")!.Transform;
         hold.Target = target.Transform;
@@ -176,7 +176,7 @@ internal static class BusyScene
     private static void Bolt(Scene scene, ContentLibrary content, SceneObject tower, SceneObject target)
     {
         var from = tower.FindChild("Crystal")!.Transform.Position;
-        StillCopy.Place(scene, Template(content, "Bolt"), Vector3.Lerp(from, target.Transform.Position, 0.5f), Quaternion.Identity);
+        DisplayOnlyCopy.Place(scene, Template(content, "Bolt"), Vector3.Lerp(from, target.Transform.Position, 0.5f), Quaternion.Identity);
     }
 
     /// <summary>The game's fog over the field, cleared by the revealers of the light sources, storages and the main light.</summary>

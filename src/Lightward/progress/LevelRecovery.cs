@@ -75,7 +75,7 @@ public sealed class LevelRecovery
             if (JsonRecords.TryFromJson<Copy>(text, out var copy, out string error))
             {
                 var level = copy.level;
-                var mended = LevelMend.Mend(level);
+                var mended = LevelRecordRepair.Mend(level);
                 if (level.lastPlay >= 1 && mended.Count == 0) return level;
                 problem = level.lastPlay < 1 ? "it names no level" : string.Join("; ", mended);
             }

@@ -44,7 +44,7 @@ public partial class SaveData
                 continue;
             }
             if (template.GetComponent<MainLightSource>() is { isMainLight: true }) continue;
-            if (!LevelMend.Finite(record.position))
+            if (!LevelRecordRepair.Finite(record.position))
             {
                 Engine.Log.Write("Load biuldingData: " + record.prefabName + " has no usable position; skipped");
                 continue;

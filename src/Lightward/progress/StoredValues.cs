@@ -31,7 +31,7 @@ internal sealed class StoredValues(KeyValueStore store, Action<string> log)
     {
         if (!Usable(StoreKeys.Level, store.HasString(StoreKeys.Level), "is not a text")) return null;
         if (Read<SaveData.CaseDate>(StoreKeys.Level) is not (var record, var problems)) return null;
-        problems.AddRange(LevelMend.Mend(record, fit));
+        problems.AddRange(LevelRecordRepair.Mend(record, fit));
         return Settle(StoreKeys.Level, record, problems);
     }
 

@@ -46,7 +46,7 @@ public class StrongStrategyTests
         int merges = 0;
         level.Manager.Merged += _ => merges++;
 
-        var steps = SiteFill.Steps(offer, site, Camera.FindMain(level.Scene)!.Transform.Position);
+        var steps = MergeBuildOrder.Steps(offer, site, Camera.FindMain(level.Scene)!.Transform.Position);
         Assert.NotNull(steps);
         foreach (var step in steps)
         {
@@ -72,8 +72,8 @@ public class StrongStrategyTests
             level.TapEntry("LaserTower");
         }
 
-        Assert.Null(SiteFill.Steps(offer, site, Camera.FindMain(level.Scene)!.Transform.Position));
-        Assert.NotNull(SiteFill.Steps(offer, Site.At(site.Anchor.Right!, 2)!, Camera.FindMain(level.Scene)!.Transform.Position));
+        Assert.Null(MergeBuildOrder.Steps(offer, site, Camera.FindMain(level.Scene)!.Transform.Position));
+        Assert.NotNull(MergeBuildOrder.Steps(offer, Site.At(site.Anchor.Right!, 2)!, Camera.FindMain(level.Scene)!.Transform.Position));
     }
 
     private static LevelDriver LoadField()
@@ -84,11 +84,11 @@ public class StrongStrategyTests
     }
 
     // What the panel shows with the lit skills, and what its recipes make of it.
-    private static List<Offer> Offers(LevelDriver level)
+    private static List<Buildable> Offers(LevelDriver level)
     {
         level.Tap(level.Cells.First(level.IsReachableLit));
         var shown = level.Entries.Where(e => e.Object.ActiveInHierarchy).ToList();
         level.ClosePanel();
-        return Offer.Read(level.Manager, shown, SaveData.Instance!.data.skill);
+        return Buildable.Read(level.Manager, shown, SaveData.Instance!.data.skill);
     }
 }

@@ -144,7 +144,7 @@ public class DamagedStoreTests
         var level = world.Progress.caseData;
         Assert.InRange(level.lastPlay, 0, SaveData.LevelCount);
         Assert.True(level.lastWave >= 0 && float.IsFinite(level.energy) && level.energy >= 0f);
-        Assert.True(level.biuldingData.Count <= LevelMend.MaxRecords && level.boxData.Count <= LevelMend.MaxRecords);
+        Assert.True(level.biuldingData.Count <= LevelRecordRepair.MaxRecords && level.boxData.Count <= LevelRecordRepair.MaxRecords);
         var volumes = world.Progress.soundSetting;
         Assert.All(new[] { volumes.X, volumes.Y, volumes.Z }, v => Assert.InRange(v, 0f, 1f));
         // A kept level is offered for resuming; otherwise the level selection opens.

@@ -119,7 +119,7 @@ public class StoredDataMendTests
 
         Assert.Equal(stored, KeptText(folder, StoreKeys.Level));
         Assert.Single(world.Lines, l => l.StartsWith("Stored ", StringComparison.Ordinal));
-        Assert.DoesNotContain(world.Lines, l => l.Contains(name[..LevelMend.MaxNameLength]));
+        Assert.DoesNotContain(world.Lines, l => l.Contains(name[..LevelRecordRepair.MaxNameLength]));
         Assert.Empty(world.Progress.caseData.biuldingData);
         Assert.Equal(1, world.Progress.caseData.lastWave);
     }

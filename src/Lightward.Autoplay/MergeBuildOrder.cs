@@ -16,10 +16,10 @@ public sealed record BuildStep(BoxTrigger Cell, BiuldingSelcet Entry, IReadOnlyL
 /// Cells farther from the camera are filled first, so that no new building stands in front of a cell
 /// still to be tapped.
 /// </summary>
-public static class SiteFill
+public static class MergeBuildOrder
 {
     /// <summary>The placements that build <paramref name="offer"/> on <paramref name="site"/>, or none when no order merges safely.</summary>
-    public static List<BuildStep>? Steps(Offer offer, Site site, Vector3 camera)
+    public static List<BuildStep>? Steps(Buildable offer, Site site, Vector3 camera)
     {
         var steps = new List<BuildStep>();
         return Add(offer, site, camera, steps) ? steps : null;
@@ -45,7 +45,7 @@ public static class SiteFill
         return expected is null ? square is null : square is not null && square.SequenceEqual(expected);
     }
 
-    private static bool Add(Offer offer, Site site, Vector3 camera, List<BuildStep> steps)
+    private static bool Add(Buildable offer, Site site, Vector3 camera, List<BuildStep> steps)
     {
         if (offer.Size == 1)
         {
@@ -63,7 +63,7 @@ public static class SiteFill
     }
 
     // The four cells in recipe order, each taking its part; tries the nearest cell as the last one first.
-    private static bool AddSquare(Offer offer, BoxTrigger[] cells, Vector3 camera, List<BuildStep> steps)
+    private static bool AddSquare(Buildable offer, BoxTrigger[] cells, Vector3 camera, List<BuildStep> steps)
     {
         var order = FarthestFirst([0, 1, 2, 3], i => cells[i].pos, camera);
         for (int k = order.Count - 1; k >= 0; k--)

@@ -3,7 +3,7 @@ using Lightward.Platform;
 namespace Lightward.Game;
 
 /// <summary>Showing and hiding objects that a level may leave out: an absent one is skipped.</summary>
-internal static class Visibility
+internal static class OptionalShowHide
 {
     public static void ShowIfPresent(this SceneObject? obj)
     {

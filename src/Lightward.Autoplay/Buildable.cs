@@ -7,9 +7,9 @@ namespace Lightward.Autoplay;
 /// A building the player can have: one the panel shows (one cell), or the result of a usable recipe whose
 /// parts are offers themselves (a 2×2 square of cells, or a 4×4 one for a merge of merged buildings).
 /// </summary>
-public sealed class Offer
+public sealed class Buildable
 {
-    private Offer(BuildingKind kind, int cost, int size, BiuldingSelcet? entry, IReadOnlyList<Offer> parts)
+    private Buildable(BuildingKind kind, int cost, int size, BiuldingSelcet? entry, IReadOnlyList<Buildable> parts)
     {
         Kind = kind;
         Cost = cost;
@@ -29,7 +29,7 @@ public sealed class Offer
     /// <summary>The panel entry that builds it; none for a merge result.</summary>
     public BiuldingSelcet? Entry { get; }
     /// <summary>A merge result's parts in the recipe's order of places.</summary>
-    public IReadOnlyList<Offer> Parts { get; }
+    public IReadOnlyList<Buildable> Parts { get; }
     /// <summary>The most light sources building it has standing at once, each counted by the light limit.</summary>
     public int LightsAtOnce { get; }
     /// <summary>It is a part of a usable recipe, so it is worth more merged than alone.</summary>
@@ -39,12 +39,12 @@ public sealed class Offer
     /// What the shown entries and the usable recipes offer: the entries first, then each recipe result whose
     /// four parts are offered at one size (the first recipe of a set of names decides, as the merge does).
     /// </summary>
-    public static List<Offer> Read(GameManager manager, IEnumerable<BiuldingSelcet> shown, int[]? skills)
+    public static List<Buildable> Read(GameManager manager, IEnumerable<BiuldingSelcet> shown, int[]? skills)
     {
-        var offers = new List<Offer>();
+        var offers = new List<Buildable>();
         foreach (var entry in shown)
             if (entry.prefab is { } prefab && offers.All(o => o.Kind.Name != prefab.Object.Name))
-                offers.Add(new Offer(BuildingKind.Of(prefab), entry.energyCost, 1, entry, []));
+                offers.Add(new Buildable(BuildingKind.Of(prefab), entry.energyCost, 1, entry, []));
 
         var decided = new HashSet<string>(StringComparer.Ordinal);
         for (bool grew = true; grew;)
@@ -62,7 +62,7 @@ public sealed class Offer
                 int size = parts[0]!.Size;
                 if (template is null || size > 2 || parts.Any(p => p!.Size != size)) continue;
                 foreach (var part in parts) part!.FeedsMerge = true;
-                offers.Add(new Offer(BuildingKind.Of(template), parts.Sum(p => p!.Cost), size * 2, null, parts!));
+                offers.Add(new Buildable(BuildingKind.Of(template), parts.Sum(p => p!.Cost), size * 2, null, parts!));
                 grew = true;
             }
         }

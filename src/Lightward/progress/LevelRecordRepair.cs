@@ -11,7 +11,7 @@ namespace Lightward.Game;
 /// matched by place). Fitted to the level being opened, records past its cells and buildings of templates
 /// it lacks are dropped too.
 /// </summary>
-public static class LevelMend
+public static class LevelRecordRepair
 {
     /// <summary>More building or cell records than this is no level the game made.</summary>
     public const int MaxRecords = 4096;

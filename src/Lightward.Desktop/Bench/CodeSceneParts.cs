@@ -4,7 +4,7 @@ using Lightward.Platform;
 namespace Lightward.Desktop;
 
 /// <summary>The few building blocks the scenes made in code share: cameras, shapes and interface elements.</summary>
-internal static class SceneKit
+internal static class CodeSceneParts
 {
     public static Camera Camera(Scene scene, string name, Vector3 position, Vector3 target, float fieldOfView, Color background)
     {

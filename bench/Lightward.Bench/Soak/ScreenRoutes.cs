@@ -10,7 +10,7 @@ namespace Lightward.Bench.Soak;
 /// fastest speed, and a building's demolition through its message and the confirmation. A step that
 /// cannot be taken as a player would take it is a <see cref="SoakFault"/>.
 /// </summary>
-public sealed class GameRoad(LevelDriver driver)
+public sealed class ScreenRoutes(LevelDriver driver)
 {
     /// <summary>The title screen's build index.</summary>
     public const int Title = 0;

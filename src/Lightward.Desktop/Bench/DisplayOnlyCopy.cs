@@ -9,7 +9,7 @@ namespace Lightward.Desktop;
 /// stay live, every other component (the game's behaviour) is switched off before it enters the scene,
 /// so a benchmark can stand the game's own buildings and monsters anywhere without a level around them.
 /// </summary>
-internal static class StillCopy
+internal static class DisplayOnlyCopy
 {
     public static SceneObject Place(Scene scene, SceneObject template, Vector3 position, Quaternion rotation)
     {

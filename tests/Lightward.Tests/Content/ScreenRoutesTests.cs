@@ -12,7 +12,7 @@ namespace Lightward.Tests.Content;
 /// for the game's, played from the shipped start scene.
 /// </summary>
 [Collection(LevelStateCollection.Name)]
-public class GameRoadTests
+public class ScreenRoutesTests
 {
     private readonly LevelHarness _game = LevelHarness.Load(0, LevelHarness.TestContent);
 

@@ -7,7 +7,7 @@ namespace Lightward.Autoplay;
 /// The pointer as a player moves it: pixels of what the main camera shows, and one input snapshot per
 /// frame, the mouse standing for touch 0.
 /// </summary>
-public static class PointerRoad
+public static class PlayerPointer
 {
     /// <summary>The window pixel where a world point is seen through the main camera.</summary>
     public static Vector2 PixelOf(this Engine engine, Vector3 world)
