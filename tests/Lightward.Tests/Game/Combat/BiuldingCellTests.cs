@@ -13,7 +13,7 @@ public class BiuldingCellTests
     private const string Tower = "CrystalTower";
     private const int MergeSkill = 3;
 
-    private readonly LevelHarness _level = LevelHarness.Load(1, Path.Combine(LevelHarness.TestContent, "Field"));
+    private readonly LevelHarness _level = LevelHarness.Load(1, ReadContent.Field);
 
     private BoxTrigger[] Cells => _level.Cells;
 

@@ -10,7 +10,7 @@ namespace Lightward.Tests.Game.Combat;
 [Collection(LevelStateCollection.Name)]
 public class BiuldingTapTests
 {
-    private readonly LevelHarness _level = LevelHarness.Load(1);
+    private readonly LevelHarness _level = LevelHarness.Load(1, ReadContent.Shipped);
 
     private UI3D Panel => _level.Panel;
 

@@ -11,7 +11,7 @@ public class RunningNumberTests
     [Fact]
     public void Running_numbers_keep_growing_when_the_next_level_loads()
     {
-        var level = LevelHarness.Load(1);
+        var level = LevelHarness.Load(1, ReadContent.Shipped);
         level.Step();
         int last = level.Scene.FindAll<Actor>().Max(a => a.index);
 

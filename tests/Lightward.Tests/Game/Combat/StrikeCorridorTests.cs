@@ -9,13 +9,10 @@ namespace Lightward.Tests.Game.Combat;
 [Collection(LevelStateCollection.Name)]
 public class StrikeCorridorTests
 {
-    /// <summary>A corridor with one build cell on the path itself, and a wave of one walker.</summary>
-    private static string StrikeContent => Path.Combine(LevelHarness.TestContent, "CombatLevels");
-
     [Fact]
     public void A_monster_walks_to_the_base_strikes_the_building_in_its_way_once_and_explodes()
     {
-        var level = LevelHarness.Load(1, StrikeContent);
+        var level = LevelHarness.Load(1, ReadContent.Corridor);
         Assert.True(level.RunUntil(() => level.IsReachableLit(level.Cells[0]), 3f), "the main light lights the cell on the path");
         level.TapCell(0);
         level.TapEntry("LightSource");   // a building that does not shoot back

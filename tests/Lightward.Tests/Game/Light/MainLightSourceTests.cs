@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lightward.Platform;
+using Lightward.Tests.Game.Combat;
 using Lightward.Tests.Harness;
 
 using Lightward.Game;
@@ -30,7 +31,7 @@ public class MainLightSourceTests
     [InlineData(-1f, -1, true)]
     public void The_main_light_s_hit_points_copy_the_truncated_account_and_an_account_of_minus_one_loses_the_level(float account, int hp, bool lost)
     {
-        var level = LevelHarness.Load(1);
+        var level = LevelHarness.Load(1, ReadContent.Shipped);
         var main = level.MainLight;
         level.Manager.energy = 80f;
         level.Step();
