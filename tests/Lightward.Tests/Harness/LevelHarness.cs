@@ -60,6 +60,9 @@ internal sealed class LevelHarness
     public static LevelHarness Load(int buildIndex, string? folder = null, int seed = 1) =>
         new(folder is null ? ContentLibrary.Load(ShippedContent) : ContentLibrary.Load(folder, basedOn: ShippedContent), buildIndex, seed);
 
+    /// <summary>Loads the level of this build index from content already read, which tests may share: reading is most of a load's time.</summary>
+    public static LevelHarness Load(int buildIndex, ContentLibrary content, int seed = 1) => new(content, buildIndex, seed);
+
     public void Step(int frames = 1) => Driver.Step(frames);
 
     /// <summary>Gives the game a store on disk in <paramref name="folder"/> (created), as the desktop's, before its first frame.</summary>

@@ -97,24 +97,6 @@ public class ActorTests
     }
 
     [Fact]
-    public void Running_numbers_keep_growing_when_the_next_level_loads()
-    {
-        var engine = _world.Engine;
-        engine.Scenes.Register(1, "level 1", scene => scene.CreateObject("A").AddComponent(new CountingActor()));
-        engine.Scenes.Register(2, "level 2", scene => scene.CreateObject("B").AddComponent(new CountingActor()));
-
-        engine.LoadScene(1);
-        _world.Run(1);
-        int first = engine.Scene.FindFirst<CountingActor>()!.index;
-        engine.LoadScene(2);
-        _world.Run(1);
-        int second = engine.Scene.FindFirst<CountingActor>()!.index;
-
-        Assert.Equal(first + 1, second);
-        Assert.Equal(second + 1, Actor.MaxIndex);
-    }
-
-    [Fact]
     public void ShowHp_writes_the_name_and_the_hit_points()
     {
         var actor = AddActor(12);

@@ -1,70 +1,86 @@
 using System.Numerics;
 using Lightward.Platform;
+using Lightward.Tests.Harness;
 
 using Lightward.Game;
 
 namespace Lightward.Tests.Game.Combat;
 
+/// <summary>How a building keeps, restores and frees the cells it stands on, on the open field of lit cells.</summary>
 [Collection(LevelStateCollection.Name)]
 public class BiuldingCellTests
 {
-    private static readonly Vector3 Raise = new(0f, 0.2f, 0f);
+    private const string Tower = "CrystalTower";
+    private const int MergeSkill = 3;
 
-    private readonly CombatWorld _world = new();
-    private readonly BoxTrigger[] _cells;
+    private readonly LevelHarness _level = LevelHarness.Load(1, ReadContent.Field);
 
-    public BiuldingCellTests()
+    private BoxTrigger[] Cells => _level.Cells;
+
+    /// <summary>Lines the game logged from <paramref name="mark"/> on that come from buildings and their cells.</summary>
+    private List<string> BuildingLines(int mark) =>
+        [.. _level.Lines.Skip(mark).Where(l => l.Contains("boxTrigger", StringComparison.OrdinalIgnoreCase) || l == "主光源爆炸")];
+
+    /// <summary>Four towers built on a lit square, which the shipped recipe merges into one building on all four cells.</summary>
+    private Biulding MergeASquare()
     {
-        _cells = [.. Enumerable.Range(0, 4).Select(i => _world.AddCell(i, new Vector3(i, 0f, 0f)))];
-        _world.Engine.Scene.CreateObject("Grid").AddComponent<AutoLink>().boxs = _cells;
+        _level.Step();
+        SaveData.Instance!.data.skill![MergeSkill] = 1;   // as a player who earned the merge has
+        Assert.True(_level.RunUntil(() => Cells.Count(_level.IsReachableLit) >= 4, 3f), "the main light lights the field");
+        var backLeft = Cells.First(c => new[] { c, c.Forward, c.Right, c.Right?.Forward }.All(s => s is not null && _level.IsReachableLit(s)));
+        foreach (var cell in new[] { backLeft, backLeft.Forward!, backLeft.Right!, backLeft.Right!.Forward! })
+        {
+            _level.Tap(cell);
+            _level.TapEntry(Tower);
+            _level.Step();
+        }
+        var merged = backLeft.biulding!;
+        Assert.NotEqual(Tower, merged.Object.Name);
+        return merged;
     }
-
-    private BoxTrigger[] MergedFootprint => [_cells[2], _cells[0], _cells[3], _cells[1]];
 
     [Fact]
     public void A_merged_building_saves_its_four_cells_in_order_and_frees_them_all_when_it_explodes()
     {
-        var building = _world.AddBuilding("Crystal", new Vector3(1.5f, 0.85f, 0f), b => b.HpMax = 20);
-        var footprint = MergedFootprint;
-        for (int i = 0; i < footprint.Length; i++)
-        {
-            var cell = footprint[i];
-            (cell.UnionLevel, cell.UnionIndex, cell.biulding, cell.isHadBiulding, cell.isCanBiuld) = (1, i + 1, building, true, true);
-            cell.tarpos = cell.pos + Raise;
-        }
-        building.setBoxTrigger(footprint);
-        _world.Run(1);
+        int mark = _level.Lines.Count;
+        var building = MergeASquare();
+        var footprint = building.getBoxTrigger()!;
+        Assert.Equal(4, footprint.Distinct().Count());
+        _level.Step();
         building.HP = 12;
 
         building.Save();
         var saved = building.saveData;
-        Assert.Equal([2, 0, 3, 1], saved.boxTriggerIndex!);
-        Assert.Equal((building.index, "Crystal", new Vector3(1.5f, 0.85f, 0f), 12), (saved.index, saved.prefabName, saved.position, saved.hp));
+        Assert.Equal(footprint.Select(c => c.index), saved.boxTriggerIndex!);
+        Assert.Equal((building.index, building.Object.Name, building.Transform.Position, 12), (saved.index, saved.prefabName, saved.position, saved.hp));
         Assert.Equal(building.Transform.Rotation, saved.rotation);
 
+        int exploded = _level.Lines.Count;
         building.Explode();
-        Assert.All(_cells, cell =>
+        Assert.All(footprint, cell =>
         {
             Assert.Equal((0, 0, false, true), (cell.UnionLevel, cell.UnionIndex, cell.isHadBiulding, cell.isCanBiuld));
             Assert.Null(cell.biulding);
             Assert.Equal(cell.pos, cell.tarpos);
         });
-        Assert.Equal(["setBoxTrigger:4"], _world.Lines);
+        Assert.Contains("setBoxTrigger:4", BuildingLines(mark));
+        Assert.Empty(BuildingLines(exploded));
     }
 
     [Fact]
     public void A_building_without_cells_saves_no_indices_and_explodes_with_the_main_light_line()
     {
-        var building = _world.AddBuilding("MainLight", Vector3.Zero);
-        _world.Run(1);
+        var building = _level.MainLight;
+        _level.Step();
+        int mark = _level.Lines.Count;
 
         building.Save();
         Assert.Null(building.saveData.boxTriggerIndex);
         Assert.Null(building.getBoxTrigger());
         building.Explode();
 
-        Assert.Equal(["MainLight:boxTrigger == null", "主光源爆炸"], _world.Lines);
-        Assert.All(_cells, cell => Assert.Null(cell.biulding));
+        Assert.Equal([$"{building.Object.Name}:boxTrigger == null", "主光源爆炸"], BuildingLines(mark));
+        Assert.All(Cells, cell => Assert.Null(cell.biulding));
     }
 
     [Fact]
@@ -73,12 +89,12 @@ public class BiuldingCellTests
         var data = new Biulding.SaveData { hp = 7, position = new Vector3(1.5f, 0.85f, 0f), boxTriggerIndex = [2, 0, 3, 1] };
         var building = Restore(data);
 
-        _world.Run(1);
+        _level.Step();
 
         Assert.Equal((7, 7), (building.HP, building.lastHp));
         Assert.Equal(data.position, building.Transform.Position);
-        Assert.Equal(MergedFootprint, building.getBoxTrigger());
-        Assert.All(_cells, cell => Assert.Same(building, cell.biulding));
+        Assert.Equal([Cells[2], Cells[0], Cells[3], Cells[1]], building.getBoxTrigger());
+        Assert.All(Cells.Take(4), cell => Assert.Same(building, cell.biulding));
         Assert.Equal(Actor.MaxIndex - 1, building.index);
         Assert.True(building.IsPresent());
     }
@@ -86,14 +102,16 @@ public class BiuldingCellTests
     [Fact]
     public void A_stored_cell_index_outside_the_level_s_cells_is_skipped_with_a_log_line()
     {
-        var building = Restore(new Biulding.SaveData { hp = 7, boxTriggerIndex = [1, 9, -1] });
+        int mark = _level.Lines.Count;
+        int past = Cells.Length;
+        var building = Restore(new Biulding.SaveData { hp = 7, boxTriggerIndex = [1, past, -1] });
 
-        Assert.Equal([_cells[1]], building.getBoxTrigger());
-        Assert.Equal(["Crystal:boxTriggerIndex 9 not in level", "Crystal:boxTriggerIndex -1 not in level"], _world.Lines);
-        _world.Run(1);
+        Assert.Equal([Cells[1]], building.getBoxTrigger());
+        Assert.Equal([$"{Tower}:boxTriggerIndex {past} not in level", $"{Tower}:boxTriggerIndex -1 not in level"], BuildingLines(mark));
+        _level.Step();
         building.Explode();
-        Assert.Equal(_cells[1].pos, _cells[1].tarpos);
-        Assert.DoesNotContain("主光源爆炸", _world.Lines);
+        Assert.Equal(Cells[1].pos, Cells[1].tarpos);
+        Assert.DoesNotContain("主光源爆炸", _level.Lines);
     }
 
     [Fact]
@@ -102,14 +120,13 @@ public class BiuldingCellTests
         var building = Restore(new Biulding.SaveData { hp = 7 });
 
         Assert.Empty(building.getBoxTrigger()!);
-        Assert.All(_cells, cell => Assert.Null(cell.biulding));
+        Assert.All(Cells, cell => Assert.Null(cell.biulding));
     }
 
+    /// <summary>A copy of the level's tower template given a stored record, as a kept level brings its buildings back.</summary>
     private Biulding Restore(Biulding.SaveData data)
     {
-        var template = new SceneObject("Crystal");
-        template.AddComponent(new Biulding { HpMax = 20 });
-        var copy = _world.Engine.Scene.Instantiate(template.GetComponent<Biulding>()!, Vector3.Zero, Quaternion.Identity);
+        var copy = _level.Scene.Instantiate(_level.Entry(Tower).prefab!, Vector3.Zero, Quaternion.Identity);
         copy.Load(data);
         return copy;
     }

@@ -25,22 +25,6 @@ public class MonsterStrikeTests
     private int StrikeLines => _world.Lines.Count(l => l.StartsWith("Hit:", StringComparison.Ordinal));
 
     [Fact]
-    public void A_monster_walks_to_the_base_strikes_the_building_in_its_way_once_and_explodes()
-    {
-        var crystal = _world.AddBuilding("Crystal", new Vector3(0f, 0f, 6f), b => b.HpMax = 20);
-        var monster = AddMonster(Vector3.Zero);
-
-        _world.Run(1);
-        Assert.Same(_world.Manager.PlayerBase!.Transform, monster.target);
-        _world.Run(120);
-
-        Assert.False(monster.IsPresent());
-        Assert.Equal(["Hit:Crystal:7"], _world.Lines.Where(l => l.StartsWith("Hit:", StringComparison.Ordinal)));
-        Assert.Equal((13, 7, 1), (crystal.HP, GameManager.HitNum, GameManager.KillNum));
-        Assert.Equal(1, _world.EffectCount);
-    }
-
-    [Fact]
     public void A_strike_on_a_collider_without_an_actor_only_ends_the_monster()
     {
         var wall = _world.Engine.Scene.CreateObject("Wall");

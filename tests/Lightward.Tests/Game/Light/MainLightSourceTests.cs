@@ -1,5 +1,7 @@
 using System.Numerics;
 using Lightward.Platform;
+using Lightward.Tests.Game.Combat;
+using Lightward.Tests.Harness;
 
 using Lightward.Game;
 
@@ -29,25 +31,21 @@ public class MainLightSourceTests
     [InlineData(-1f, -1, true)]
     public void The_main_light_s_hit_points_copy_the_truncated_account_and_an_account_of_minus_one_loses_the_level(float account, int hp, bool lost)
     {
-        var world = new LightWorld(Frame);
-        var endPanel = new SceneObject("End");
-        var endText = new SceneObject("Text");
-        endText.SetParent(endPanel, keepWorld: false);
-        var label = endText.AddComponent<Text>();
-        world.Engine.Scene.Add(endPanel);
-        world.Manager.GameOverUI = endPanel;
-        var main = world.AddSource("Heart", Vector3.Zero, s => (s.isMainLight, s.HpMax) = (true, 60));
-        world.Manager.energy = 80f;
-        world.Run(1);
+        var level = LevelHarness.Load(1, ReadContent.Shipped);
+        var main = level.MainLight;
+        level.Manager.energy = 80f;
+        level.Step();
         Assert.Equal(80, main.HP);
 
-        world.Manager.energy = account;
-        world.Run(1);
+        level.Manager.energy = account;
+        level.Step();
         Assert.Equal(hp, main.HP);
-        world.Run(1);
+        level.Step();
 
         Assert.Equal(!lost, main.Object.IsPresent());
-        Assert.Equal(lost, world.Lines.Contains("主光源爆炸"));
+        Assert.Equal(lost, level.Lines.Contains("主光源爆炸"));
+        Assert.Equal(lost, level.Driver.Ended);
+        var label = level.Manager.GameOverUI!.GetComponentInChildren<Text>(includeInactive: true)!;
         Assert.Equal(lost, label.text.StartsWith("最后的光点熄灭", StringComparison.Ordinal));
     }
 
