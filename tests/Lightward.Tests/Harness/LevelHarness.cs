@@ -60,6 +60,12 @@ internal sealed class LevelHarness
     public static LevelHarness Load(int buildIndex, string? folder = null, int seed = 1) =>
         new(folder is null ? ContentLibrary.Load(ShippedContent) : ContentLibrary.Load(folder, basedOn: ShippedContent), buildIndex, seed);
 
+    /// <summary>
+    /// Clears the game's class-wide state and loads the level of this build index from content read once
+    /// and kept by the caller, whose tests leave its templates as they are; no frame has run yet.
+    /// </summary>
+    public static LevelHarness Load(ContentLibrary content, int buildIndex, int seed = 1) => new(content, buildIndex, seed);
+
     public void Step(int frames = 1) => Driver.Step(frames);
 
     /// <summary>Gives the game a store on disk in <paramref name="folder"/> (created), as the desktop's, before its first frame.</summary>

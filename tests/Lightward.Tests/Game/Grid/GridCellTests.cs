@@ -130,7 +130,7 @@ public class GridCellTests
     [Fact]
     public void Every_cell_hides_its_marker_on_its_first_frame_and_with_nothing_selected_the_panel_too()
     {
-        var level = LevelHarness.Load(1, GridField.Content);
+        var level = GridField.Load();
         level.Step();
         Assert.All(level.Cells, c => Assert.False(c.Object.Children[0].ActiveSelf));
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lightward.Content;
 using Lightward.Game;
 using Lightward.Platform;
 using Lightward.Tests.Harness;
@@ -12,12 +13,17 @@ namespace Lightward.Tests.Game.Grid;
 /// </summary>
 internal static class GridField
 {
-    public static string Content => Path.Combine(LevelHarness.TestContent, "GridLevels");
+    /// <summary>The field's content, read once: its tests leave the templates as they are.</summary>
+    private static readonly ContentLibrary Library =
+        ContentLibrary.Load(Path.Combine(LevelHarness.TestContent, "GridLevels"), basedOn: LevelHarness.ShippedContent);
+
+    /// <summary>The field as it loads; no frame has run yet.</summary>
+    public static LevelHarness Load() => LevelHarness.Load(Library, 1);
 
     /// <summary>The field after its main light has lit its cells once.</summary>
     public static LevelHarness Lit()
     {
-        var level = LevelHarness.Load(1, Content);
+        var level = Load();
         level.Step(45);
         return level;
     }
