@@ -13,6 +13,9 @@ namespace Lightward.Tests.Game.Grid;
 /// </summary>
 internal static class GridField
 {
+    /// <summary>Cells of the front row, from the left, that the main light leaves dark.</summary>
+    private const int DarkAtFront = 3;
+
     /// <summary>The field's content, read once: its tests leave the templates as they are.</summary>
     private static readonly ContentLibrary Library =
         ContentLibrary.Load(Path.Combine(LevelHarness.TestContent, "GridLevels"), basedOn: LevelHarness.ShippedContent);
@@ -25,15 +28,19 @@ internal static class GridField
     {
         var level = Load();
         level.Step(45);
+        Assert.True(Enumerable.Range(0, 25).All(i => level.Cell(i % 5, i / 5).isCanBiuld), "the main light keeps its 5 by 5 square lit");
+        Assert.False(level.Cell(-1, 0).isCanBiuld, "the cell left of the square lies beyond the light");
         return level;
     }
 
-    /// <summary>The cell x to the right (left, when negative) and z forward of the lit square's front left corner.</summary>
+    /// <summary>
+    /// The cell x to the right (left, when negative) and z forward of the lit square's front left corner,
+    /// counted from the field's own front left cell: a building lights the cells round it too.
+    /// </summary>
     public static BoxTrigger Cell(this LevelHarness level, int x, int z)
     {
-        var cell = level.Cells.Where(c => c.Back is null && c.isCanBiuld).MinBy(c => c.Transform.Position.X)!;
-        for (; x > 0; x--) cell = cell.Right!;
-        for (; x < 0; x++) cell = cell.Left!;
+        var cell = level.Cells.Single(c => c.Back is null && c.Left is null);
+        for (x += DarkAtFront; x > 0; x--) cell = cell.Right!;
         for (; z > 0; z--) cell = cell.Forward!;
         return cell;
     }
