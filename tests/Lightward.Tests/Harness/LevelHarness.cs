@@ -60,7 +60,7 @@ internal sealed class LevelHarness
     public static LevelHarness Load(int buildIndex, string? folder = null, int seed = 1) =>
         new(folder is null ? ContentLibrary.Load(ShippedContent) : ContentLibrary.Load(folder, basedOn: ShippedContent), buildIndex, seed);
 
-    /// <summary>Loads the level of this build index from content already read, which tests may share: reading is most of a load's time.</summary>
+    /// <summary>Loads the level of this build index from content already read, which tests may share (reading is most of a load's time); those tests leave its templates as they are.</summary>
     public static LevelHarness Load(int buildIndex, ContentLibrary content, int seed = 1) => new(content, buildIndex, seed);
 
     public void Step(int frames = 1) => Driver.Step(frames);

@@ -2,7 +2,9 @@ using System.Numerics;
 using Lightward.Game;
 using Lightward.Platform;
 using Lightward.Tests.Game.Core;
+using Lightward.Tests.Game.Aids;
 using Lightward.Tests.Game.Grid;
+using Lightward.Tests.Harness;
 using Lightward.Tests.Platform.Core;
 
 namespace Lightward.Tests.Game.Feedback;
@@ -108,51 +110,47 @@ public class FeedbackLabelTests
         return condition();
     }
 
-    private static (GridWorld World, Text Label, SceneObject Flash) NoticeWorld()
+    /// <summary>The field's own notice of placements and merges, with merges of four towers open.</summary>
+    private static (LevelHarness Level, BuildNotice Notice) NoticeLevel()
     {
-        var world = new GridWorld();
-        world.Templates["Tower"].GetComponent<Biulding>()!.displayName = "Tower one";
-        world.Templates["Tower2"].GetComponent<Biulding>()!.displayName = "Tower two";
-        var label = world.Engine.Scene.CreateObject("Notice").AddComponent<Text>();
-        var flash = new SceneObject("Flash");
-        label.Object.AddComponent(new BuildNotice
-        {
-            label = label, placedFormat = "built {0}", mergedFormat = "merged {0}", showSeconds = Hold,
-            flash = flash, flashSeconds = Hold, placedSound = world.Clip, mergedSound = world.Clip,
-        });
-        world.Run(1);
-        return (world, label, flash);
+        var level = GridField.Lit();
+        level.LightSkills(3);
+        return (level, level.Scene.FindFirst<BuildNotice>()!);
     }
 
-    private static int Flashes(GridWorld world) => world.Engine.Scene.Roots.Count(o => o.Name == "Flash");
+    private static int Flashes(LevelHarness level, BuildNotice notice) => level.Copies(notice.flash!);
 
     [Fact]
     public void A_placement_is_told_by_the_building_s_name_with_a_flash_and_a_sound_and_the_text_goes_a_moment_later()
     {
-        var (world, label, _) = NoticeWorld();
-        int sounds = world.Sounds.Count;
+        var (level, notice) = NoticeLevel();
+        var cell = level.Cell(0, 0);
+        level.Tap(cell);
+        int sounds = level.Sounds().Count;
 
-        world.Place(world.Cell(0, 0));
+        level.TapEntry("CrystalTower");
 
-        Assert.Equal("built Tower one", label.text);
-        Assert.Equal(1, Flashes(world));
-        Assert.Equal(sounds + 1, world.Sounds.Count);
-        world.Run((int)(Hold / world.FrameTime) + 2);
-        Assert.Equal("", label.text);
-        Assert.Equal(0, Flashes(world));
+        Assert.Equal(string.Format(notice.placedFormat, cell.biulding!.displayName), notice.label!.text);
+        Assert.Equal(1, Flashes(level, notice));
+        Assert.Equal(sounds + 1, level.Sounds().Count);
+        Assert.Same(notice.placedSound, level.Sounds()[^1].Clip);
+        level.Step((int)(MathF.Max(notice.showSeconds, notice.flashSeconds) / LevelHarness.FrameTime) + 2);
+        Assert.Equal("", notice.label.text);
+        Assert.Equal(0, Flashes(level, notice));
     }
 
     [Fact]
     public void A_merge_that_a_placement_completes_is_told_by_the_merged_building_s_name()
     {
-        var (world, label, _) = NoticeWorld();
-        world.Place(world.Cell(0, 0));
-        world.Place(world.Cell(1, 0));
-        world.Place(world.Cell(0, 1));
+        var (level, notice) = NoticeLevel();
+        level.Build(level.Cell(0, 0), "CrystalTower");
+        level.Build(level.Cell(1, 0), "CrystalTower");
+        level.Build(level.Cell(0, 1), "CrystalTower");
 
-        world.Place(world.Cell(1, 1));
+        var merged = level.Build(level.Cell(1, 1), "CrystalTower");
 
-        Assert.Equal("merged Tower two", label.text);
-        Assert.Equal(5, Flashes(world));   // one for each of the four placements and one for the merge
+        Assert.Equal("CrystalTower2", merged.Object.Name);
+        Assert.Equal(string.Format(notice.mergedFormat, merged.displayName), notice.label!.text);
+        Assert.Equal(5, Flashes(level, notice));   // one for each of the four placements and one for the merge
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lightward.Game;
 using Lightward.Platform;
 using Lightward.Tests.Game.Grid;
+using Lightward.Tests.Harness;
 using Lightward.Tests.Platform.Core;
 
 namespace Lightward.Tests.Game.Feedback;
@@ -10,30 +11,29 @@ namespace Lightward.Tests.Game.Feedback;
 [Collection(LevelStateCollection.Name)]
 public class WorldMarkTests
 {
-    private static readonly Color Rest = new(0.2f, 0.1f, 0.3f), Flash = new(1f, 1f, 1f);
-
     [Fact]
     public void A_hit_tints_the_body_for_a_moment_and_it_then_takes_its_own_colours_back()
     {
-        var world = new GridWorld();
-        var template = world.Templates["Tower"];
-        template.AddComponent(new MeshRenderer { Material = new Material { Color = Rest, EmissionColor = Rest } });
-        template.AddComponent(new HitFlash { flashColor = Flash, flashSeconds = 0.2f });
-        var building = world.Place(world.Cell(0, 0));
-        world.Run(2);
-        var body = building.GetComponent<MeshRenderer>()!;
-        var flash = building.GetComponent<HitFlash>()!;
+        var level = GridField.Lit();
+        level.TapNextWave();
+        Assert.True(level.RunUntil(() => level.Scene.FindFirst<Monster>() is not null, 3f), "the wave sends a monster");
+        var monster = level.Scene.FindFirst<Monster>()!;
+        level.Step(2);
+        var body = monster.GetComponent<MeshRenderer>()!;
+        var flash = monster.GetComponent<HitFlash>()!;
+        var (rest, restEmission) = (body.Material.Color, body.Material.EmissionColor);
+        Assert.NotEqual(flash.flashColor, rest);
 
-        building.GetDamage(3);
-        world.Run(1);
+        monster.GetDamage(3);
+        level.Step();
         Assert.True(flash.IsFlashing);
-        Assert.Equal(Flash, body.Material.Color);
-        Assert.Equal(Flash, body.Material.EmissionColor);
+        Assert.Equal(flash.flashColor, body.Material.Color);
+        Assert.Equal(flash.flashColor, body.Material.EmissionColor);
 
-        world.Run((int)(0.2f / world.FrameTime) + 2);
+        level.Step((int)(flash.flashSeconds / LevelHarness.FrameTime) + 2);
         Assert.False(flash.IsFlashing);
-        Assert.Equal(Rest, body.Material.Color);
-        Assert.Equal(Rest, body.Material.EmissionColor);
+        Assert.Equal(rest, body.Material.Color);
+        Assert.Equal(restEmission, body.Material.EmissionColor);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
-using System.Numerics;
 using Lightward.Platform;
+using Lightward.Tests.Game.Aids;
+using Lightward.Tests.Harness;
 
 using Lightward.Game;
 
@@ -16,35 +17,41 @@ public sealed class SceneHandler : Component
 [Collection(LevelStateCollection.Name)]
 public class MessagePanelTests
 {
-    private readonly GridWorld _world = new(4, 4);
+    private readonly LevelHarness _level = GridField.Lit();
 
-    /// <summary>Taps a building from the side the camera sees, above its cells.</summary>
-    private void TapBuilding(Biulding building) => _world.Tap(_world.PixelOf(building.Transform.Position + new Vector3(0f, 1.2f, 0f)));
+    public MessagePanelTests() => _level.LightSkills(3);   // four towers merge
+
+    private UI3D Panel => _level.Panel;
+
+    // The panels' buttons sit on their second children, where the game wires them.
+    private Button MessageButton => Panel.MessagePanel!.Children[1].GetComponent<Button>()!;
+    private Button ConfirmButton => Panel.ConfirmUI!.Children[1].GetComponent<Button>()!;
+    private Text MessageLabel => Panel.MessagePanel!.GetComponentInChildren<Text>(includeInactive: true)!;
 
     [Fact]
     public void Tapping_a_building_its_button_and_the_confirmation_makes_it_explode_and_frees_all_its_cells()
     {
-        foreach (var (x, z) in new[] { (1, 0), (2, 0), (1, 1), (2, 1) }) _world.Place(_world.Cell(x, z));
-        _world.Run(1);
-        var merged = _world.Cell(1, 0).biulding!;
-        Assert.Equal("Tower2", merged.Object.Name);
+        var square = new[] { (1, 0), (2, 0), (1, 1), (2, 1) }.Select(p => _level.Cell(p.Item1, p.Item2)).ToArray();
+        foreach (var cell in square) _level.Build(cell, "CrystalTower");
+        _level.Step();
+        var merged = square[0].biulding!;
+        Assert.Equal("CrystalTower2", merged.Object.Name);
 
-        TapBuilding(merged);
-        Assert.True(_world.Panel.Object.ActiveSelf);
-        Assert.Equal(("Tower2 message", merged), (_world.MessageLabel.text, _world.Panel.select));
+        _level.Tap(merged);
+        Assert.True(Panel.Object.ActiveSelf);
+        Assert.Equal((merged.MessageShow, merged), (MessageLabel.text, Panel.select));
 
-        _world.Tap(_world.PixelOf(_world.MessageButton.GetComponent<UiRect>()!));
-        Assert.False(_world.Panel.Object.ActiveSelf);
-        Assert.True(_world.ConfirmUI.ActiveSelf);
+        _level.Tap(MessageButton);
+        Assert.False(Panel.Object.ActiveSelf);
+        Assert.True(Panel.ConfirmUI!.ActiveSelf);
         Assert.True(merged.IsPresent());
 
-        _world.Tap(_world.PixelOf(_world.ConfirmButton.GetComponent<UiRect>()!));
-        Assert.False(_world.ConfirmUI.ActiveSelf);
+        _level.Tap(ConfirmButton);
+        Assert.False(Panel.ConfirmUI.ActiveSelf);
         Assert.False(merged.IsPresent());
-        Assert.Equal(1, _world.EffectCount);
-        foreach (var (x, z) in new[] { (1, 0), (2, 0), (1, 1), (2, 1) })
+        Assert.Equal(1, _level.Copies(merged.explosionFx!));
+        foreach (var cell in square)
         {
-            var cell = _world.Cell(x, z);
             Assert.Equal((false, 0, 0), (cell.isHadBiulding, cell.UnionLevel, cell.UnionIndex));
             Assert.Null(cell.biulding);
         }
@@ -53,38 +60,39 @@ public class MessagePanelTests
     [Fact]
     public void A_building_placed_a_moment_ago_shows_its_message_at_the_first_tap()
     {
-        var cell = _world.Cell(1, 0);
-        _world.TapLit(cell);
-        _world.Tap(_world.PixelOf(_world.Entries[0]));
+        var cell = _level.Cell(1, 0);
+        _level.Tap(cell);
+        _level.TapEntry("CrystalTower");
         var building = cell.biulding!;
 
-        TapBuilding(building);
-        _world.Run(2);
+        _level.Tap(building);
+        _level.Step(2);
 
-        Assert.True(_world.Panel.Object.ActiveSelf, "the cell it stands on gave up the selection, which must not close the message");
-        Assert.True(_world.Panel.ShowRange!.ActiveSelf);
-        Assert.Same(building, _world.Panel.select);
+        Assert.True(Panel.Object.ActiveSelf, "the cell it stands on gave up the selection, which must not close the message");
+        Assert.True(Panel.ShowRange!.ActiveSelf);
+        Assert.Same(building, Panel.select);
     }
 
     [Fact]
     public void Each_message_replaces_the_buttons_run_time_handlers_and_keeps_the_scene_s()
     {
-        var handler = _world.Engine.Scene.CreateObject("Handler").AddComponent<SceneHandler>();
-        _world.MessageButton.onClick.AddPersistentListener(handler, h => h.Call());
-        _world.ConfirmButton.onClick.AddPersistentListener(handler, h => h.Call());
-        var first = _world.Place(_world.Cell(0, 0));
-        var second = _world.Place(_world.Cell(3, 0));
-        _world.Run(1);
+        var handler = _level.Scene.CreateObject("Handler").AddComponent<SceneHandler>();
+        int messageKept = MessageButton.onClick.PersistentListenerCount, confirmKept = ConfirmButton.onClick.PersistentListenerCount;
+        MessageButton.onClick.AddPersistentListener(handler, h => h.Call());
+        ConfirmButton.onClick.AddPersistentListener(handler, h => h.Call());
+        var first = _level.Build(_level.Cell(0, 0), "CrystalTower");
+        var second = _level.Build(_level.Cell(3, 0), "CrystalTower");
+        _level.Step();
 
-        _world.Panel.ShowMessage("first", first);
-        _world.Panel.ShowMessage("second", second);
-        Assert.Equal((1, 1), (_world.MessageButton.onClick.ListenerCount, _world.MessageButton.onClick.PersistentListenerCount));
+        Panel.ShowMessage("first", first);
+        Panel.ShowMessage("second", second);
+        Assert.Equal((1, messageKept + 1), (MessageButton.onClick.ListenerCount, MessageButton.onClick.PersistentListenerCount));
 
-        _world.MessageButton.onClick.Invoke();
-        _world.ConfirmButton.onClick.Invoke();
-        _world.Panel.ShowConfirm();
-        Assert.Equal((1, 1), (_world.ConfirmButton.onClick.ListenerCount, _world.ConfirmButton.onClick.PersistentListenerCount));
-        _world.Run(1);
+        MessageButton.onClick.Invoke();
+        ConfirmButton.onClick.Invoke();
+        Panel.ShowConfirm();
+        Assert.Equal((1, confirmKept + 1), (ConfirmButton.onClick.ListenerCount, ConfirmButton.onClick.PersistentListenerCount));
+        _level.Step();
 
         Assert.True(first.IsPresent());
         Assert.False(second.IsPresent());
