@@ -17,11 +17,14 @@ internal sealed class LevelHarness
 {
     public const float FrameTime = TestWorld.FrameTime;
 
-    private LevelHarness(ContentLibrary content, int buildIndex, int seed)
+    /// <summary>Content read by <see cref="LoadShared"/>, by folder.</summary>
+    private static readonly Dictionary<string, ContentLibrary> SharedContent = [];
+
+    private LevelHarness(ContentLibrary content, int buildIndex, int seed, float frameTime = FrameTime)
     {
         var log = new Log(console: TextWriter.Null);
         log.LineWritten += Lines.Add;
-        Driver = LevelDriver.Load(content, buildIndex, seed, log, frameTime: FrameTime);
+        Driver = LevelDriver.Load(content, buildIndex, seed, log, frameTime: frameTime);
     }
 
     /// <summary>The content the game ships, copied beside the test assembly.</summary>
@@ -58,7 +61,27 @@ internal sealed class LevelHarness
     /// (the shipped one unless told; another folder builds on the shipped one); no frame has run yet.
     /// </summary>
     public static LevelHarness Load(int buildIndex, string? folder = null, int seed = 1) =>
-        new(folder is null ? ContentLibrary.Load(ShippedContent) : ContentLibrary.Load(folder, basedOn: ShippedContent), buildIndex, seed);
+        new(ReadContent(folder), buildIndex, seed);
+
+    private static ContentLibrary ReadContent(string? folder) =>
+        folder is null ? ContentLibrary.Load(ShippedContent) : ContentLibrary.Load(folder, basedOn: ShippedContent);
+
+    /// <summary>
+    /// As <see cref="Load"/>, at the frame time given, on content read once per folder for the whole run:
+    /// reading it costs many times what a short test of one level does. Only for tests in the serial
+    /// collection, which never run beside another that shares the content.
+    /// </summary>
+    public static LevelHarness LoadShared(int buildIndex, string? folder = null, float frameTime = FrameTime)
+    {
+        ContentLibrary content;
+        lock (SharedContent)
+        {
+            string key = folder ?? ShippedContent;
+            if (!SharedContent.TryGetValue(key, out content!))
+                SharedContent[key] = content = ReadContent(folder);
+        }
+        return new(content, buildIndex, seed: 1, frameTime);
+    }
 
     public void Step(int frames = 1) => Driver.Step(frames);
 

@@ -70,7 +70,7 @@ public partial class KeptLevelTests
         SaveData.Instance!.BackToStart(1);
         level.WaitForScene(0);
         Assert.Equal(kept.Length, Directory.GetFiles(folder.Path, "*.txt").Length);
-        Assert.Equal(kept.Length, store.Notices.Count);
+        Assert.Equal(kept.Length, StartScene.NoticesTold(level.Lines).Count);
         Assert.Equal(standing.Length + 1, JsonRecords.FromJson<SaveData.CaseDate>(store.GetString(StoreKeys.Level)).biuldingData.Count);
     }
 
