@@ -22,10 +22,8 @@ internal sealed class TestLevel
 {
     private TestLevel(LevelHarness harness) => Harness = harness;
 
-    public static string Content => Path.Combine(LevelHarness.TestContent, "GameLevels");
-
     /// <summary>The bare level, frames lasting <paramref name="frameTime"/> seconds of game time; no frame has run yet.</summary>
-    public static TestLevel Load(float frameTime = LevelHarness.FrameTime) => new(LevelHarness.LoadShared(1, Content, frameTime));
+    public static TestLevel Load(float frameTime = LevelHarness.FrameTime) => new(LevelHarness.LoadShared(GameLevels.Bare, GameLevels.Content, frameTime));
 
     public LevelHarness Harness { get; }
     public Engine Engine => Harness.Engine;
