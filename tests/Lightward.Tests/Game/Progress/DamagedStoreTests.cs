@@ -88,9 +88,8 @@ public class DamagedStoreTests
             world.Progress.Save();
             world.Progress.data.SkillPoint++;
             world.Progress.Save();
-            world.Step();
             Assert.StartsWith($"Could not save progress to {storePath}: ", Assert.Single(storeLines));
-            Assert.Equal([world.NoticeBoard.saveFailedText.Replace('\n', ' ')], world.Told);
+            Assert.Equal([StoreNoticeKind.SaveFailed], world.Store.Notices.Select(n => n.Kind));
             Assert.Equal(good, File.ReadAllBytes(storePath));
             return;
         }
@@ -101,12 +100,12 @@ public class DamagedStoreTests
             // The link itself is kept, pointing where it did, so that nothing of the player's arrangement is lost.
             string aside = Assert.Single(folder.FileNames(), n => n.StartsWith(KeyValueStore.FileName + ".corrupt-", StringComparison.Ordinal));
             Assert.Equal(linkTarget, new FileInfo(folder.File(aside)).LinkTarget);
-            Assert.Contains(aside, Assert.Single(world.Told));
+            Assert.Equal(new StoreNotice(StoreNoticeKind.KeptAside, aside), Assert.Single(world.Store.Notices));
         }
         else
         {
             Assert.Empty(storeLines);
-            Assert.Empty(world.Told);
+            Assert.Empty(world.Store.Notices);
         }
 
         world.Progress.Save();
@@ -124,7 +123,7 @@ public class DamagedStoreTests
     /// <summary>The start scene on the store in <paramref name="folder"/>, its lines into <paramref name="storeLines"/>, a few frames on and the level selection asked for.</summary>
     private static StartScene StartOn(TempFolder folder, List<string> storeLines)
     {
-        var world = new StartScene(new KeyValueStore(folder.Path, storeLines.Add));
+        var world = new StartScene(new KeyValueStore(folder.Path, storeLines.Add)).KeepingNotices();
         world.Open();
         world.Step(3);
         world.Progress.OpenSelectCase();

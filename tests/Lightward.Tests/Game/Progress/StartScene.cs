@@ -26,15 +26,15 @@ internal sealed class StartScene
     /// <summary>The light the lowest graphics preset dims.</summary>
     public Lightward.Platform.Light SceneLight => Settings.DLight!;
     public Text Question => Progress.GoOnUI!.GetComponentInChildren<Text>(includeInactive: true)!;
-    public StoreNoticeBoard NoticeBoard => Game.Scene.FindFirst<StoreNoticeBoard>()!;
-    /// <summary>What the title's notice board has told the player so far.</summary>
-    public List<string> Told => NoticesTold(Lines);
 
-    /// <summary>The notices the title's notice board told, each once, as its log lines give them (line breaks as spaces).</summary>
-    public static List<string> NoticesTold(IEnumerable<string> lines)
+    /// <summary>
+    /// Leaves the store's notices in the store for a test to read, before the title's notice board, which
+    /// would take them to show, starts; the board is tested on its own.
+    /// </summary>
+    public StartScene KeepingNotices()
     {
-        const string shown = "Notice shown: ";
-        return [.. lines.Where(l => l.StartsWith(shown, StringComparison.Ordinal)).SelectMany(l => l[shown.Length..].Split(" | "))];
+        Game.Scene.FindFirst<StoreNoticeBoard>()!.Enabled = false;
+        return this;
     }
 
     /// <summary>Runs the scene's first frame, where its components start and read the store.</summary>

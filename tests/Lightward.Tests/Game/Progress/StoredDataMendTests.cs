@@ -82,7 +82,7 @@ public class StoredDataMendTests
     {
         using var folder = new TempFolder();
         Seed(folder, store => store.SetString(key, stored));
-        var world = new StartScene(Reopen(folder));
+        var world = new StartScene(Reopen(folder)).KeepingNotices();
 
         world.Open();
         world.Progress.OpenSelectCase();
@@ -90,7 +90,7 @@ public class StoredDataMendTests
         Assert.Equal(stored, KeptText(folder, key));
         var line = Assert.Single(world.Lines, l => l.StartsWith("Stored ", StringComparison.Ordinal));
         Assert.Contains(key == StoreKeys.Progress ? "medals" : "biuldingData[0].position.t", line);
-        Assert.Contains(Path.GetFileName(KeptFile(folder, key)), Assert.Single(world.Told));
+        Assert.Single(world.Store.Notices, n => n.Kind == StoreNoticeKind.KeptAside);
         if (key == StoreKeys.Progress)
         {
             Assert.Equal(4, world.Progress.data.SkillPoint);
@@ -176,10 +176,8 @@ public class StoredDataMendTests
         new(folder.Path, line => Assert.Fail("the store logged: " + line));
 
     /// <summary>The text of the one file the value under <paramref name="key"/> was kept in.</summary>
-    private static string KeptText(TempFolder folder, string key) => File.ReadAllText(KeptFile(folder, key));
-
-    private static string KeptFile(TempFolder folder, string key) =>
-        Assert.Single(Directory.GetFiles(folder.Path, $"{KeyValueStore.FileName}.{key}-*.txt"));
+    private static string KeptText(TempFolder folder, string key) =>
+        File.ReadAllText(Assert.Single(Directory.GetFiles(folder.Path, $"{KeyValueStore.FileName}.{key}-*.txt")));
 
     private static int[] Padded(string start, int length)
     {
