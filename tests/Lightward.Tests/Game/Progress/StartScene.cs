@@ -52,4 +52,10 @@ internal sealed class StartScene
     }
 
     public void Step(int frames = 1) => Game.Step(frames);
+
+    /// <summary>Taps the title's way into the levels, which asks to resume a kept level or shows the selection.</summary>
+    public void TapPlay() => Game.Tap("Title/Play");
+
+    /// <summary>Taps the resume question's refusal, which drops the kept level and shows the selection.</summary>
+    public void TapRestart() => Game.Tap("Pages/GoOnUI/Restart");
 }

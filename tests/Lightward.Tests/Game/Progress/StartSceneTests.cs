@@ -93,7 +93,7 @@ public class StartSceneTests
         if (stored is not null) world.Store.SetString(StoreKeys.Level, stored);
         world.Open();
 
-        world.Progress.OpenSelectCase();
+        world.TapPlay();
 
         Assert.Equal(asks, world.Progress.GoOnUI!.ActiveSelf);
         Assert.Equal(!asks, world.Progress.CaseUI!.ActiveSelf);
@@ -106,15 +106,15 @@ public class StartSceneTests
         var world = new StartScene();
         world.Store.SetString(StoreKeys.Level, KeptLevel2);
         world.Open();
-        world.Progress.OpenSelectCase();
+        world.TapPlay();
 
-        world.Progress.NotGoOn();
+        world.TapRestart();
 
         Assert.False(world.Progress.GoOnUI!.ActiveSelf);
         Assert.True(world.Progress.CaseUI!.ActiveSelf);
         Assert.Equal(ClearedWithItsAccount, world.Store.GetString(StoreKeys.Level));
         world.Reopen();
-        world.Progress.OpenSelectCase();
+        world.TapPlay();
         Assert.False(world.Progress.GoOnUI!.ActiveSelf);
         Assert.True(world.Progress.CaseUI!.ActiveSelf);
     }
@@ -134,8 +134,8 @@ public class StartSceneTests
         world.Store.SetString(StoreKeys.Progress, JsonRecords.ToJson(new SaveData.Data { skill = new int[SaveData.SkillCount], Case = cases }));
         world.Store.SetString(StoreKeys.Level, KeptLevel2);
         world.Open();
-        world.Progress.OpenSelectCase();
-        world.Progress.NotGoOn();
+        world.TapPlay();
+        world.TapRestart();
         world.Store.SetString(StoreKeys.Level, KeptLevel2);   // kept again, so a refused selection shows it untouched
 
         world.Progress.SelectCase(index);
