@@ -124,7 +124,7 @@ public class LevelControllerTests
         level.Step(1);
         Assert.Equal("1/5", level.WaveCounter.text);
 
-        level.Manager.NextWave();
+        level.Harness.TapNextWave();
         Assert.True(Wave.isStart);
         Assert.False(level.NextWaveButton.ActiveSelf);
 
