@@ -1,5 +1,3 @@
-using Lightward.Tests.Platform.Core;
-
 using Lightward.Game;
 
 namespace Lightward.Tests.Game.Core;

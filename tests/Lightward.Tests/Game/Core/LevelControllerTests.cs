@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lightward.Platform;
-using Lightward.Tests.Platform.Core;
 
 using Lightward.Game;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lightward.Tests.Platform.Core;
 
 using Lightward.Game;
 

@@ -5,7 +5,6 @@ using Lightward.Platform;
 using Lightward.Tests.Game.Core;
 using Lightward.Tests.Game.Grid;
 using Lightward.Tests.Harness;
-using Lightward.Tests.Platform.Core;
 
 namespace Lightward.Tests.Game.Feedback;
 
