@@ -17,11 +17,11 @@ internal sealed class LevelHarness
 {
     public const float FrameTime = TestWorld.FrameTime;
 
-    private LevelHarness(ContentLibrary content, int buildIndex, int seed)
+    private LevelHarness(ContentLibrary content, int buildIndex, int seed, float frameTime = FrameTime)
     {
         var log = new Log(console: TextWriter.Null);
         log.LineWritten += Lines.Add;
-        Driver = LevelDriver.Load(content, buildIndex, seed, log, frameTime: FrameTime);
+        Driver = LevelDriver.Load(content, buildIndex, seed, log, frameTime: frameTime);
     }
 
     /// <summary>The content the game ships, copied beside the test assembly.</summary>
@@ -58,7 +58,15 @@ internal sealed class LevelHarness
     /// (the shipped one unless told; another folder builds on the shipped one); no frame has run yet.
     /// </summary>
     public static LevelHarness Load(int buildIndex, string? folder = null, int seed = 1) =>
-        new(folder is null ? ContentLibrary.Load(ShippedContent) : ContentLibrary.Load(folder, basedOn: ShippedContent), buildIndex, seed);
+        new(Lightward.Tests.Harness.ReadContent.Afresh(folder), buildIndex, seed);
+
+    /// <summary>
+    /// As <see cref="Load"/>, at the frame time given, on content read once per folder for the whole run:
+    /// reading it costs many times what a short test of one level does. Only for tests in the serial
+    /// collection, which never run beside another that shares the content.
+    /// </summary>
+    public static LevelHarness LoadShared(int buildIndex, string? folder = null, float frameTime = FrameTime) =>
+        new(Lightward.Tests.Harness.ReadContent.Once(folder), buildIndex, seed: 1, frameTime);
 
     /// <summary>Loads the level of this build index from content already read, which tests may share (reading is most of a load's time); those tests leave its templates as they are.</summary>
     public static LevelHarness Load(int buildIndex, ContentLibrary content, int seed = 1) => new(content, buildIndex, seed);

@@ -1,19 +1,18 @@
-using Lightward.Content;
 using System.Collections.Concurrent;
+using Lightward.Content;
 
 namespace Lightward.Tests.Harness;
 
 /// <summary>
-/// The content the level tests play, each folder read once: reading is most of a level's load,
-/// and a level only copies the templates, which the tests leave as they are.
+/// The content the level tests play, each folder read once: reading is most of a level's load, and a
+/// level only copies the templates, which the tests leave as they are.
 /// </summary>
 internal static class ReadContent
 {
-    private static readonly Lazy<ContentLibrary> ShippedContent = new(() => ContentLibrary.Load(LevelHarness.ShippedContent));
-    private static readonly ConcurrentDictionary<string, Lazy<ContentLibrary>> TestFolders = new();
+    private static readonly ConcurrentDictionary<string, Lazy<ContentLibrary>> Folders = new();
 
     /// <summary>The content the game ships.</summary>
-    public static ContentLibrary Shipped => ShippedContent.Value;
+    public static ContentLibrary Shipped => Once(null);
 
     /// <summary>An open field of build cells, all lit by a main light of long reach.</summary>
     public static ContentLibrary Field => TestFolder("Field");
@@ -22,7 +21,13 @@ internal static class ReadContent
     public static ContentLibrary Corridor => TestFolder("CombatLevels");
 
     /// <summary>One of the tests' own content folders under TestContent, on the shipped content.</summary>
-    public static ContentLibrary TestFolder(string folder) =>
-        TestFolders.GetOrAdd(folder, name => new Lazy<ContentLibrary>(() =>
-            ContentLibrary.Load(Path.Combine(LevelHarness.TestContent, name), basedOn: LevelHarness.ShippedContent))).Value;
+    public static ContentLibrary TestFolder(string folder) => Once(Path.Combine(LevelHarness.TestContent, folder));
+
+    /// <summary>A content folder (the shipped one when none), read the first time it is asked for and kept for the run.</summary>
+    public static ContentLibrary Once(string? folder) =>
+        Folders.GetOrAdd(folder ?? LevelHarness.ShippedContent, _ => new Lazy<ContentLibrary>(() => Afresh(folder))).Value;
+
+    /// <summary>A content folder read now; another folder builds on the shipped one.</summary>
+    public static ContentLibrary Afresh(string? folder) =>
+        folder is null ? ContentLibrary.Load(LevelHarness.ShippedContent) : ContentLibrary.Load(folder, basedOn: LevelHarness.ShippedContent);
 }

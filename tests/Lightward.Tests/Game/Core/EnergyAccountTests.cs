@@ -1,5 +1,3 @@
-using Lightward.Tests.Platform.Core;
-
 using Lightward.Game;
 
 namespace Lightward.Tests.Game.Core;
@@ -13,7 +11,7 @@ public class EnergyAccountTests
     [InlineData(99f, 5f, 100f, 0f)]    // an overflowing payment counts nothing, not even the part that fitted
     public void AddEnergy_caps_at_the_maximum_and_counts_only_payments_that_fit(float before, float value, float after, float counted)
     {
-        var manager = GameTestWorld.CreateLevel(energy: before, energyMax: 100f).Manager;
+        var manager = TestLevel.Load().WithAccount(before).Manager;
         GameManager.EnergyNum = 10f;
 
         manager.AddEnergy(value);
@@ -28,7 +26,7 @@ public class EnergyAccountTests
     [InlineData(50f, 50f, 0f)]
     public void UseEnergy_never_takes_the_account_below_zero(float before, float value, float after)
     {
-        var manager = GameTestWorld.CreateLevel(energy: before).Manager;
+        var manager = TestLevel.Load().WithAccount(before).Manager;
 
         manager.UseEnergy(value);
 
@@ -40,7 +38,7 @@ public class EnergyAccountTests
     [InlineData(49.99f, false)]
     public void CheckEnergy_allows_spending_the_whole_account(float account, bool canPay)
     {
-        var manager = GameTestWorld.CreateLevel(energy: account).Manager;
+        var manager = TestLevel.Load().WithAccount(account).Manager;
 
         Assert.Equal(canPay, manager.CheckEnergy(50f));
     }
@@ -48,51 +46,51 @@ public class EnergyAccountTests
     [Fact]
     public void The_label_is_written_only_in_frames_in_which_the_account_changed()
     {
-        var level = GameTestWorld.CreateLevel(energy: 50f);
-        level.Engine.Run(1);
+        var level = TestLevel.Load().WithAccount(50f);
+        level.Step(1);
         Assert.Equal("50/100", level.Coin.text);
 
         level.Coin.text = "untouched";
-        level.Engine.Run(3);
+        level.Step(3);
         Assert.Equal("untouched", level.Coin.text);
 
         level.Manager.AddEnergy(-37.1f);   // 12.9 truncates to 12
-        level.Engine.Run(1);
+        level.Step(1);
         Assert.Equal("12/100", level.Coin.text);
 
         level.Manager.energy = -3.5f;
-        level.Engine.Run(1);
+        level.Step(1);
         Assert.Equal("-3/100", level.Coin.text);
     }
 
     [Fact]
     public void A_lowered_maximum_pulls_the_account_down_one_frame_later_and_the_label_follows_a_frame_after()
     {
-        var level = GameTestWorld.CreateLevel(energy: 80f, energyMax: 100f);
-        level.Engine.Run(1);
+        var level = TestLevel.Load().WithAccount(80f, 100f);
+        level.Step(1);
         float counted = GameManager.EnergyNum;
 
         level.Manager.energyMax = 60f;
-        level.Engine.Run(1);
+        level.Step(1);
         Assert.Equal((60f, "80/100"), (level.Manager.energy, level.Coin.text));
         Assert.Equal(counted, GameManager.EnergyNum);
 
-        level.Engine.Run(1);
+        level.Step(1);
         Assert.Equal("60/60", level.Coin.text);
     }
 
     [Fact]
     public void A_raised_maximum_reaches_the_label_only_when_the_account_next_changes()
     {
-        var level = GameTestWorld.CreateLevel(energy: 50f, energyMax: 100f);
-        level.Engine.Run(1);
+        var level = TestLevel.Load().WithAccount(50f, 100f);
+        level.Step(1);
 
         level.Manager.energyMax = 150f;
-        level.Engine.Run(2);
+        level.Step(2);
         Assert.Equal((50f, "50/100"), (level.Manager.energy, level.Coin.text));
 
         level.Manager.AddEnergy(1f);
-        level.Engine.Run(1);
+        level.Step(1);
         Assert.Equal("51/150", level.Coin.text);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lightward.Platform;
-using Lightward.Tests.Platform.Core;
 
 using Lightward.Game;
 
@@ -15,7 +14,7 @@ public class LevelControllerTests
     [InlineData(9, 0, false)]
     public void At_most_nine_light_sources_stand_at_once(int standing, int hidden, bool mayBuildAnother)
     {
-        var level = GameTestWorld.CreateLevel();
+        var level = TestLevel.Load();
         for (int i = 0; i < standing + hidden; i++)
         {
             var light = new SceneObject($"Light{i}");
@@ -37,12 +36,12 @@ public class LevelControllerTests
     public void A_move_counts_as_a_drag_only_above_a_tenth_of_an_axis_unit_while_the_button_is_held(
         float dx, float dy, bool held, bool drag)
     {
-        var level = GameTestWorld.CreateLevel();
+        var level = TestLevel.Load();
         var start = new Vector2(100f, 100f);
         level.Engine.Input.Feed(new InputSnapshot(start, PrimaryHeld: held));
-        level.Engine.Run(1);
+        level.Step(1);
         level.Engine.Input.Feed(new InputSnapshot(start + new Vector2(dx, dy), PrimaryHeld: held));
-        level.Engine.Run(1);
+        level.Step(1);
 
         Assert.Equal(drag, GameManager.isDrag);
         if (held) Assert.Equal(new Vector2(dx, -dy).Length() * 0.1f, level.Manager.mouseMove.Length(), 4);
@@ -51,11 +50,11 @@ public class LevelControllerTests
     [Fact]
     public void A_drag_stays_set_after_the_pointer_comes_to_rest()
     {
-        var level = GameTestWorld.CreateLevel();
+        var level = TestLevel.Load();
         level.Engine.Input.Feed(new InputSnapshot(new Vector2(0f, 0f), PrimaryHeld: true));
-        level.Engine.Run(1);
+        level.Step(1);
         level.Engine.Input.Feed(new InputSnapshot(new Vector2(3f, 0f), PrimaryHeld: true));
-        level.Engine.Run(3);
+        level.Step(3);
 
         Assert.True(GameManager.isDrag);
         Assert.Equal(Vector2.Zero, level.Manager.mouseMove);
@@ -64,8 +63,8 @@ public class LevelControllerTests
     [Fact]
     public void GameOver_shows_the_panel_with_the_statistics_and_the_wave_reached()
     {
-        var level = GameTestWorld.CreateLevel();
-        level.Engine.Run(1);
+        var level = TestLevel.Load();
+        level.Step(1);
         Assert.False(level.EndPanel.ActiveSelf);
         SetStatistics();
         Wave.WaveCount = 2;
@@ -84,7 +83,7 @@ public class LevelControllerTests
     [InlineData(2, "2,0,2,0,0,0,0", "2,2,1,0,0,0,0")]   // the next entry becomes open whatever it held
     public void A_first_win_marks_the_level_won_opens_the_next_and_grants_two_skill_points(int caseIndex, string before, string after)
     {
-        var level = GameTestWorld.CreateLevel();
+        var level = TestLevel.Load();
         level.Manager.caseIndex = caseIndex;
         level.Progress.data.Case = Entries(before);
         level.Progress.data.SkillPoint = 1;
@@ -102,7 +101,7 @@ public class LevelControllerTests
     [Fact]
     public void A_second_win_of_the_same_level_changes_nothing_and_promises_no_points()
     {
-        var level = GameTestWorld.CreateLevel();
+        var level = TestLevel.Load();
         level.Manager.caseIndex = 3;
         level.Progress.data.Case = Entries("2,2,1,0,0,0,0");
         SetStatistics();
@@ -119,12 +118,12 @@ public class LevelControllerTests
     [Fact]
     public void NextWave_starts_the_wave_hides_the_button_and_CanNext_offers_the_following_one()
     {
-        var level = GameTestWorld.CreateLevel();
+        var level = TestLevel.Load();
         level.Manager.MaxWave = 5;
-        level.Engine.Run(1);
+        level.Step(1);
         Assert.Equal("1/5", level.WaveCounter.text);
 
-        level.Manager.NextWave();
+        level.Harness.TapNextWave();
         Assert.True(Wave.isStart);
         Assert.False(level.NextWaveButton.ActiveSelf);
 
@@ -136,7 +135,7 @@ public class LevelControllerTests
     [Fact]
     public void Templates_are_found_by_their_exact_name_with_a_log_line()
     {
-        var level = GameTestWorld.CreateLevel();
+        var level = TestLevel.Load();
         var lines = new List<string>();
         level.Engine.Log.LineWritten += lines.Add;
         SceneObject tower = new("Tower"), first = new("Lamp"), second = new("Lamp");
@@ -153,7 +152,7 @@ public class LevelControllerTests
     [InlineData(-1, new[] { true, true, true })]
     public void HideTutorial_hides_only_a_hint_that_exists(int index, bool[] shown)
     {
-        var level = GameTestWorld.CreateLevel();
+        var level = TestLevel.Load();
         level.Manager.TutorialUI = [new("Hint0"), new("Hint1"), new("Hint2")];
 
         level.Manager.HideTutorial(index);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lightward.Platform;
-using Lightward.Tests.Platform.Core;
 
 using Lightward.Game;
 
@@ -14,7 +13,7 @@ public class SpawnManagerTests
     [Fact]
     public void Entries_make_their_copies_one_per_tick_then_give_way_and_past_the_last_nothing_happens()
     {
-        var level = GameTestWorld.CreateLevel(Frame);
+        var level = TestLevel.Load(Frame);
         var made = new List<string>();
         var spinner = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
         var spawner = Add(level, [
@@ -23,7 +22,7 @@ public class SpawnManagerTests
             Entry("C", 1, Vector3.Zero, Quaternion.Identity, made),
         ]);
 
-        level.Engine.Run(40);   // a tick every 4 frames
+        level.Step(40);   // a tick every 4 frames
 
         // A, A, A gives way, B gives way at once, C, C gives way; then nothing.
         Assert.Equal(["A@4", "A@8", "C@20"], made);
@@ -36,10 +35,10 @@ public class SpawnManagerTests
     [Fact]
     public void An_empty_spawner_makes_nothing()
     {
-        var level = GameTestWorld.CreateLevel(Frame);
+        var level = TestLevel.Load(Frame);
         var spawner = Add(level, []);
 
-        level.Engine.Run(20);
+        level.Step(20);
 
         Assert.Null(level.Engine.Scene.FindFirst<TestMonster>());
         Assert.Equal(0, spawner.waveIndex);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lightward.Tests.Platform.Core;
 
 using Lightward.Game;
 
@@ -16,7 +15,7 @@ public class WaveChainTests
     [InlineData(9, 4)]   // past the end of the chain: the last wave, with the counter as asked
     public void GotoWave_makes_the_wave_at_the_index_current_and_offers_it(int index, int current)
     {
-        var level = GameTestWorld.CreateLevel(Frame);
+        var level = TestLevel.Load(Frame);
         var waves = FiveWaves(level);
         var lines = new List<string>();
         level.Engine.Log.LineWritten += lines.Add;
@@ -31,7 +30,7 @@ public class WaveChainTests
         Assert.True(level.NextWaveButton.ActiveSelf);
         Assert.Equal($"{index + 1}/10", level.WaveCounter.text);
 
-        level.Engine.Run(10);   // the first wave's own start step must not take over again
+        level.Step(10);   // the first wave's own start step must not take over again
         Assert.Same(waves[current], Wave.Current);
         Assert.False(Wave.isStart);
         Assert.Empty(Wave._monsters);
@@ -40,16 +39,16 @@ public class WaveChainTests
     [Fact]
     public void Clearing_the_second_of_five_waves_after_a_resume_offers_the_third()
     {
-        var level = GameTestWorld.CreateLevel(Frame);
+        var level = TestLevel.Load(Frame);
         var waves = FiveWaves(level);
         level.Progress.caseData.lastWave = 1;
         Wave.GotoWave(1);
-        level.Engine.Run(1);
+        level.Step(1);
 
         level.Manager.NextWave();
-        level.Engine.Run(4);
+        level.Step(4);
         foreach (var monster in Wave._monsters.ToArray()) level.Engine.DestroyNow(monster);
-        level.Engine.Run(4);
+        level.Step(4);
 
         Assert.False(Wave.isStart);
         Assert.Same(waves[2], Wave.Current);
@@ -66,7 +65,7 @@ public class WaveChainTests
     public void GetMaxWave_counts_the_chain_from_the_first_wave_to_its_end_or_last_wave(
         int count, bool hasFirst, int lastAt, bool loopsBack, int expected)
     {
-        var level = GameTestWorld.CreateLevel(Frame);
+        var level = TestLevel.Load(Frame);
         var waves = level.AddWaves(Enumerable.Range(0, count).Select(_ => Array.Empty<Wave.Gate>()).ToArray());
         waves[0].isFristWave = hasFirst;
         if (lastAt >= 0) waves[lastAt].isLastWave = true;
@@ -77,6 +76,6 @@ public class WaveChainTests
 
     private static Wave[] FiveWaves(TestLevel level) =>
         level.AddWaves(Enumerable.Range(1, 5)
-            .Select(i => new[] { level.Gate($"Gate{i}", new Vector3(i, 0f, 0f), 1f, GameTestWorld.MonsterTemplate($"M{i}")) })
+            .Select(i => new[] { level.Gate($"Gate{i}", new Vector3(i, 0f, 0f), 1f, TestWaves.MonsterTemplate($"M{i}")) })
             .ToArray());
 }

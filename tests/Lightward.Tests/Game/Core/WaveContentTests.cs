@@ -21,7 +21,7 @@ public class WaveContentTests
         {
             Position = new SceneObject("Gate").Transform,
             SpawnInterval = 2f,
-            MonsterPrefabs = [GameTestWorld.MonsterTemplate("Imp"), GameTestWorld.MonsterTemplate("Imp")],
+            MonsterPrefabs = [TestWaves.MonsterTemplate("Imp"), TestWaves.MonsterTemplate("Imp")],
         };
         var wave = new Wave { Gates = [gate] };
         switch (fault)
@@ -44,7 +44,7 @@ public class WaveContentTests
     {
         var wave = new Wave
         {
-            Gates = [new Wave.Gate { Position = new SceneObject("Gate").Transform, SpawnInterval = 0.5f, MonsterPrefabs = [GameTestWorld.MonsterTemplate("Imp")] }],
+            Gates = [new Wave.Gate { Position = new SceneObject("Gate").Transform, SpawnInterval = 0.5f, MonsterPrefabs = [TestWaves.MonsterTemplate("Imp")] }],
         };
 
         Assert.Null(Record.Exception(() => Verify(wave)));

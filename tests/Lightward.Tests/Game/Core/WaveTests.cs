@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lightward.Platform;
-using Lightward.Tests.Platform.Core;
 
 using Lightward.Game;
 
@@ -17,22 +16,22 @@ public class WaveTests
     [Fact]
     public void Two_gates_send_on_their_intervals_and_the_first_gate_ends_the_wave_dropping_what_the_second_still_holds()
     {
-        var level = GameTestWorld.CreateLevel(Frame);
+        var level = TestLevel.Load(Frame);
         var sends = new List<string>();
         var gateA = level.Gate("GateA", AtA, 2f, Monsters("A", 3, m => sends.Add($"{m.Object.Name}@{m.Time.FrameCount}")));
         var gateB = level.Gate("GateB", AtB, 2f, Monsters("B", 5, m => sends.Add($"{m.Object.Name}@{m.Time.FrameCount}")));
         var waves = level.AddWaves([gateA, gateB], [level.Gate("GateC", AtA, 2f, Monsters("C", 1))]);
         level.Manager.NextWave();
 
-        level.Engine.Run(32);   // 8 seconds: the first gate finds nothing left while the second sends its fourth
+        level.Step(32);   // 8 seconds: the first gate finds nothing left while the second sends its fourth
         Assert.Equal(["A1@8", "B1@8", "A2@16", "B2@16", "A3@24", "B3@24", "B4@32"], sends);
         Assert.Equal((true, false), (gateA.clear, gateB.clear));
         Assert.All(Wave._monsters, m => Assert.Equal(m.Name[0] == 'A' ? AtA : AtB, m.Transform.Position));
         Assert.True(Wave.isStart);
 
-        level.Engine.Run(4);
+        level.Step(4);
         foreach (var monster in Wave._monsters.ToArray()) level.Engine.DestroyNow(monster);
-        level.Engine.Run(1);   // 9.25 seconds, before the second gate's fifth send
+        level.Step(1);   // 9.25 seconds, before the second gate's fifth send
         Assert.False(Wave.isStart);
         Assert.Same(waves[1], Wave.Current);
         Assert.Same(waves[0], waves[1].Last);
@@ -40,7 +39,7 @@ public class WaveTests
         Assert.True(level.NextWaveButton.ActiveSelf);
         Assert.Equal("2/10", level.WaveCounter.text);
 
-        level.Engine.Run(20);
+        level.Step(20);
         Assert.DoesNotContain("B5", string.Join(",", sends));
     }
 
@@ -50,12 +49,12 @@ public class WaveTests
     [InlineData(0.6f, new[] { 3, 6, 9 })]   // each send restarts the timer from 0: 0.15 s of overshoot is dropped
     public void A_gate_sends_once_its_timer_reaches_the_interval_and_restarts_from_zero(float interval, int[] sendFrames)
     {
-        var level = GameTestWorld.CreateLevel(Frame);
+        var level = TestLevel.Load(Frame);
         var frames = new List<int>();
         level.AddWaves([level.Gate("Gate", AtA, interval, Monsters("M", 3, m => frames.Add(m.Time.FrameCount)))]);
         level.Manager.NextWave();
 
-        level.Engine.Run(sendFrames[^1] * 2);
+        level.Step(sendFrames[^1] * 2);
 
         Assert.Equal(sendFrames, frames);
     }
@@ -68,7 +67,7 @@ public class WaveTests
     public void Only_the_first_gate_and_the_live_monsters_decide_when_a_wave_is_over(
         int first, int second, bool firstActive, int endFrame, int secondSent)
     {
-        var level = GameTestWorld.CreateLevel(Frame);
+        var level = TestLevel.Load(Frame);
         var sent = new List<string>();
         void SentAndKilled(TestMonster m)
         {
@@ -84,10 +83,10 @@ public class WaveTests
         int ended = 0;
         for (int frame = 1; frame <= 80 && ended == 0; frame++)
         {
-            level.Engine.Run(1);
+            level.Step(1);
             if (!Wave.isStart) ended = frame;
         }
-        level.Engine.Run(20);
+        level.Step(20);
 
         Assert.Equal(endFrame, ended);
         Assert.Equal(firstActive ? first : 0, sent.Count(n => n[0] == 'A'));
@@ -97,14 +96,14 @@ public class WaveTests
     [Fact]
     public void A_last_wave_wins_the_level_even_with_a_next_wave_which_never_runs()
     {
-        var level = GameTestWorld.CreateLevel(Frame);
+        var level = TestLevel.Load(Frame);
         var waves = level.AddWaves(
             [level.Gate("GateA", AtA, 1f, Monsters("A", 1, m => level.Engine.Destroy(m.Object)))],
             [level.Gate("GateB", AtB, 1f, Monsters("B", 1))]);
         waves[0].isLastWave = true;
         level.Manager.NextWave();
 
-        level.Engine.Run(40);
+        level.Step(40);
 
         Assert.False(Wave.isStart);
         Assert.True(level.EndPanel.ActiveSelf);
@@ -118,18 +117,18 @@ public class WaveTests
     [Fact]
     public void Waves_wait_for_the_button_and_only_the_current_one_runs()
     {
-        var level = GameTestWorld.CreateLevel(Frame);
+        var level = TestLevel.Load(Frame);
         var waves = level.AddWaves([level.Gate("GateA", AtA, 1f, Monsters("A", 2))], [level.Gate("GateB", AtB, 1f, Monsters("B", 2))]);
 
-        level.Engine.Run(20);
+        level.Step(20);
         Assert.Same(waves[0], Wave.Current);
         Assert.Empty(Wave._monsters);
 
         level.Manager.NextWave();
-        level.Engine.Run(20);
+        level.Step(20);
         Assert.Equal(["A1", "A2"], Wave._monsters.Select(m => m.Name));
     }
 
     private static SceneObject[] Monsters(string gate, int count, Action<TestMonster>? spawned = null) =>
-        Enumerable.Range(1, count).Select(i => GameTestWorld.MonsterTemplate($"{gate}{i}", spawned)).ToArray();
+        Enumerable.Range(1, count).Select(i => TestWaves.MonsterTemplate($"{gate}{i}", spawned)).ToArray();
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Lightward.Game;
 using Lightward.Platform;
@@ -14,85 +15,88 @@ namespace Lightward.Tests.Game.Feedback;
 public class FeedbackLabelTests
 {
     private const float Hold = 0.5f;
-    private static readonly Color Gain = new(0f, 1f, 0f), Loss = new(1f, 0f, 0f);
 
-    private static (TestLevel Level, Text Label) EnergyLevel()
+    /// <summary>The level's own label of the energy's change, on an account with room to grow.</summary>
+    private static (TestLevel Level, EnergyDelta Delta) EnergyLevel()
     {
-        var level = GameTestWorld.CreateLevel(energy: 50f, energyMax: 1000f);
-        var label = level.Engine.Scene.CreateObject("Delta").AddComponent<Text>();
-        label.Object.AddComponent(new EnergyDelta { label = label, holdSeconds = Hold, gainColor = Gain, lossColor = Loss });
-        level.Engine.Run(2);
-        return (level, label);
+        var level = TestLevel.Load().WithAccount(50f, 1000f);
+        level.Step(2);
+        return (level, level.Harness.Scene.FindFirst<EnergyDelta>()!);
     }
+
+    private static int HoldFrames(EnergyDelta delta) => (int)(delta.holdSeconds / LevelHarness.FrameTime);
 
     [Fact]
     public void A_payment_shows_as_a_loss_and_goes_a_moment_later()
     {
-        var (level, label) = EnergyLevel();
+        var (level, delta) = EnergyLevel();
+        var label = delta.label!;
 
         level.Manager.UseEnergy(30);
-        level.Engine.Run(1);
+        level.Step(1);
         Assert.Equal("−30", label.text);
-        Assert.Equal(Loss, label.Color);
+        Assert.Equal(delta.lossColor, label.Color);
 
-        level.Engine.Run((int)(Hold / TestWorld.FrameTime) + 2);
+        level.Step(HoldFrames(delta) + 2);
         Assert.Equal("", label.text);
     }
 
     [Fact]
     public void Gains_close_together_add_up_and_a_loss_after_them_starts_afresh()
     {
-        var (level, label) = EnergyLevel();
+        var (level, delta) = EnergyLevel();
+        var label = delta.label!;
 
         level.Manager.AddEnergy(5);
-        level.Engine.Run(1);
+        level.Step(1);
         level.Manager.AddEnergy(7);
-        level.Engine.Run(1);
+        level.Step(1);
         Assert.Equal("+12", label.text);
-        Assert.Equal(Gain, label.Color);
+        Assert.Equal(delta.gainColor, label.Color);
 
         level.Manager.UseEnergy(4);
-        level.Engine.Run(1);
+        level.Step(1);
         Assert.Equal("−4", label.text);
     }
 
     [Fact]
     public void Steady_income_shows_as_a_renewed_small_gain_not_a_growing_total()
     {
-        var (level, label) = EnergyLevel();
-        int frames = (int)(3 * Hold / TestWorld.FrameTime);
+        var (level, delta) = EnergyLevel();
+        var label = delta.label!;
 
-        for (int i = 0; i < frames; i++)
+        for (int i = 0; i < 3 * HoldFrames(delta); i++)
         {
             level.Manager.AddEnergy(1);
-            level.Engine.Run(1);
+            level.Step(1);
         }
 
         Assert.StartsWith("+", label.text);
-        Assert.InRange(int.Parse(label.text[1..]), 1, (int)(Hold / TestWorld.FrameTime) + 1);
+        Assert.InRange(int.Parse(label.text[1..]), 1, HoldFrames(delta) + 1);
     }
 
     [Fact]
     public void The_wave_label_counts_the_monsters_walking_and_to_come_and_the_waves_cleared_of_the_level()
     {
-        var level = GameTestWorld.CreateLevel();
+        var level = TestLevel.Load();
         level.Manager.MaxWave = 2;
         var spawned = new List<TestMonster>();
-        var monster = GameTestWorld.MonsterTemplate("Wisp", spawned.Add);
+        var monster = TestWaves.MonsterTemplate("Wisp", spawned.Add);
         level.AddWaves([level.Gate("Gate", Vector3.Zero, 0.5f, monster, monster, monster)], [level.Gate("Gate2", Vector3.Zero, 0.5f, monster)]);
-        var label = level.Engine.Scene.CreateObject("Progress").AddComponent<Text>();
-        label.Object.AddComponent(new WaveProgress { label = label, format = "{0}|{1}|{2}" });
-        level.Engine.Run(2);
+        var progress = level.Harness.Scene.FindFirst<WaveProgress>()!;
+        var label = progress.label!;
+        string Shows(int walking, int cleared, int waves) => string.Format(CultureInfo.InvariantCulture, progress.format, walking, cleared, waves);
+        level.Step(2);
         Assert.Equal("", label.text);
 
         level.Manager.NextWave();
-        level.Engine.Run(1);
-        Assert.Equal("3|0|2", label.text);
+        level.Step(1);
+        Assert.Equal(Shows(3, 0, 2), label.text);
 
         Assert.True(RunUntil(level, () => spawned.Count == 1));
         level.Engine.Destroy(spawned[0].Object);
-        level.Engine.Run(2);   // gone at the end of the first frame, counted out in the next
-        Assert.Equal("2|0|2", label.text);
+        level.Step(2);   // gone at the end of the first frame, counted out in the next
+        Assert.Equal(Shows(2, 0, 2), label.text);
 
         Assert.True(RunUntil(level, () => spawned.Count == 3));
         foreach (var m in spawned) level.Engine.Destroy(m.Object);
@@ -100,15 +104,11 @@ public class FeedbackLabelTests
         level.Manager.NextWave();
         Assert.True(RunUntil(level, () => spawned.Count == 4));
         level.Engine.Destroy(spawned[3].Object);
-        level.Engine.Run(2);
-        Assert.Equal("0|2|2", label.text);   // the last wave cleared: the level's waves all counted
+        level.Step(2);
+        Assert.Equal(Shows(0, 2, 2), label.text);   // the last wave cleared: the level's waves all counted
     }
 
-    private static bool RunUntil(TestLevel level, Func<bool> condition)
-    {
-        for (int i = 0; i < 120 && !condition(); i++) level.Engine.Run(1);
-        return condition();
-    }
+    private static bool RunUntil(TestLevel level, Func<bool> condition) => level.Harness.RunUntil(condition, 120 * LevelHarness.FrameTime);
 
     /// <summary>The field's own notice of placements and merges, with merges of four towers open.</summary>
     private static (LevelHarness Level, BuildNotice Notice) NoticeLevel()

@@ -121,10 +121,9 @@ public class DamagedStoreTests
     }
 
     /// <summary>The start scene on the store in <paramref name="folder"/>, its lines into <paramref name="storeLines"/>, a few frames on and the level selection asked for.</summary>
-    private static StartSceneWorld StartOn(TempFolder folder, List<string> storeLines)
+    private static StartScene StartOn(TempFolder folder, List<string> storeLines)
     {
-        var world = new StartSceneWorld(new KeyValueStore(folder.Path, storeLines.Add));
-        world.RegisterEmptyLevel(1);
+        var world = new StartScene(new KeyValueStore(folder.Path, storeLines.Add)).KeepingNotices();
         world.Open();
         world.Step(3);
         world.Progress.OpenSelectCase();
@@ -132,7 +131,7 @@ public class DamagedStoreTests
     }
 
     /// <summary>Whatever was read or mended, the game holds values it can play with.</summary>
-    private static void AssertPlayable(StartSceneWorld world, bool resumable = false)
+    private static void AssertPlayable(StartScene world, bool resumable = false)
     {
         var data = world.Progress.data;
         Assert.True(data.SkillPoint >= 0);
@@ -155,7 +154,7 @@ public class DamagedStoreTests
     /// Every group of keys (the three volumes are one) but the damaged one is read as it was stored; when
     /// the file was lost, every group starts from its defaults.
     /// </summary>
-    private static void AssertGroups(StartSceneWorld world, string? damaged, bool fileLost)
+    private static void AssertGroups(StartScene world, string? damaged, bool fileLost)
     {
         void Expect<T>(string group, T stored, T byDefault, T actual)
         {

@@ -76,7 +76,6 @@ internal static class KeptLevel
         Directory.CreateDirectory(folder.File("levels"));
         File.WriteAllText(Path.Combine(folder.File("levels"), "kept.json"), Level);
         var level = LevelHarness.Load(BuildIndex, folder.Path);
-        StartSceneWorld.RegisterStartScene(level.Engine.Scenes);
         return level;
     }
 }

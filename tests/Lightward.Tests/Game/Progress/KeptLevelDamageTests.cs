@@ -70,8 +70,16 @@ public partial class KeptLevelTests
         SaveData.Instance!.BackToStart(1);
         level.WaitForScene(0);
         Assert.Equal(kept.Length, Directory.GetFiles(folder.Path, "*.txt").Length);
-        Assert.Equal(kept.Length, store.Notices.Count);
+        // The title's notice board takes the store's notices to show them: what it told is what there was.
+        Assert.Equal(kept.Length, NoticesTold(level.Lines).Count);
         Assert.Equal(standing.Length + 1, JsonRecords.FromJson<SaveData.CaseDate>(store.GetString(StoreKeys.Level)).biuldingData.Count);
+    }
+
+    /// <summary>The notices the title's notice board told, each once, as its log lines give them (line breaks as spaces).</summary>
+    public static List<string> NoticesTold(IEnumerable<string> lines)
+    {
+        const string shown = "Notice shown: ";
+        return [.. lines.Where(l => l.StartsWith(shown, StringComparison.Ordinal)).SelectMany(l => l[shown.Length..].Split(" | "))];
     }
 
     /// <summary>A kept record of level 4 at its second wave: the main light and two towers on cells 1 and 2, with one damage.</summary>

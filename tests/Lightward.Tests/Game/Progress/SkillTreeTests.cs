@@ -23,7 +23,7 @@ public class SkillTreeTests
     public void Presses_light_refuse_add_and_reset_and_every_press_redraws_and_stores(
         int points, string lit, string presses, int pointsAfter, string litAfter, string buttons, bool stores)
     {
-        var world = new StartSceneWorld();
+        var world = new StartScene();
         var skills = new int[SaveData.SkillCount];
         foreach (int s in Numbers(lit)) skills[s] = 1;
         // Spaced out, so that a save is seen in the store by its compact form.
@@ -60,7 +60,7 @@ public class SkillTreeTests
     [InlineData(17, "15 16", false)]
     public void A_skill_may_be_lit_once_any_skill_of_the_tier_before_is_lit(int index, string lit, bool allowed)
     {
-        var world = new StartSceneWorld().Open();
+        var world = new StartScene().Open();
         foreach (int s in Numbers(lit)) world.Progress.data.skill![s] = 1;
 
         Assert.Equal(allowed, world.Progress.checkSkillCanAdd(index));

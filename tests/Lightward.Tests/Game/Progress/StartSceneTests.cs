@@ -15,10 +15,9 @@ public class StartSceneTests
     [Fact]
     public void A_first_run_stores_the_volumes_and_the_preset_and_opens_level_1_only()
     {
-        var world = new StartSceneWorld();
-        world.RegisterEmptyLevel(1);
-        world.RegisterEmptyLevel(2);
+        var world = new StartScene();
         world.Engine.Graphics.QualityLevel = 3;
+        float sceneLight = world.SceneLight.Intensity;
 
         world.Open();
 
@@ -27,7 +26,7 @@ public class StartSceneTests
         Assert.Equal(2, world.Store.GetInt(StoreKeys.GraphicsPreset));
         Assert.Equal(5, world.Engine.Graphics.QualityLevel);
         Assert.Equal(2f, world.Settings.GraphicsPreset!.value);
-        Assert.Equal(StartSceneWorld.SceneLightIntensity, world.SceneLight.Intensity);
+        Assert.Equal(sceneLight, world.SceneLight.Intensity);
         Assert.False(world.Store.HasKey(StoreKeys.Progress));
         Assert.False(world.Store.HasKey(StoreKeys.Level));
         Assert.Equal([1, 0, 0, 0, 0, 0, 0], world.Progress.data.Case!);
@@ -38,8 +37,7 @@ public class StartSceneTests
     [Fact]
     public void Stored_progress_uncovers_open_and_won_levels_and_a_closed_first_level_is_opened_and_stored_at_the_next_save()
     {
-        var world = new StartSceneWorld();
-        for (int level = 1; level <= SaveData.LevelCount; level++) world.RegisterEmptyLevel(level);
+        var world = new StartScene();
         world.Store.SetString(StoreKeys.Progress, """{"SkillPoint":4,"skill":[0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0],"Case":[0,2,1,0,0,0,0]}""");
 
         world.Open();
@@ -54,7 +52,7 @@ public class StartSceneTests
     [Fact]
     public void Stored_volumes_move_the_sliders_whose_handlers_set_the_mixer_through_the_curve()
     {
-        var world = new StartSceneWorld();
+        var world = new StartScene();
         (float master, float music, float effects) = (0.5f, 0.1f, 0.75f);
         world.Store.SetFloat(StoreKeys.MasterVolume, master);
         world.Store.SetFloat(StoreKeys.MusicVolume, music);
@@ -68,14 +66,14 @@ public class StartSceneTests
         foreach (var (parameter, position) in new[] { ("Master", master), ("Music", music), ("FX", effects) })
         {
             Assert.True(mixer.TryGetFloat(parameter, out float decibels));
-            Assert.Equal(StartSceneWorld.Curve.Evaluate(position), decibels);
+            Assert.Equal(world.Settings.fadeCurve.Evaluate(position), decibels);
         }
     }
 
     [Fact]
     public void Two_of_the_three_volume_keys_count_as_none_and_all_three_are_stored_as_1()
     {
-        var world = new StartSceneWorld();
+        var world = new StartScene();
         world.Store.SetFloat(StoreKeys.MasterVolume, 0.2f);
         world.Store.SetFloat(StoreKeys.MusicVolume, 0.3f);
 
@@ -91,12 +89,11 @@ public class StartSceneTests
     [InlineData(null, false, null)]
     public void Opening_the_selection_asks_to_resume_a_kept_level_or_shows_the_levels(string? stored, bool asks, string? question)
     {
-        var world = new StartSceneWorld();
-        world.RegisterEmptyLevel(2);
+        var world = new StartScene();
         if (stored is not null) world.Store.SetString(StoreKeys.Level, stored);
         world.Open();
 
-        world.Progress.OpenSelectCase();
+        world.TapPlay();
 
         Assert.Equal(asks, world.Progress.GoOnUI!.ActiveSelf);
         Assert.Equal(!asks, world.Progress.CaseUI!.ActiveSelf);
@@ -106,19 +103,18 @@ public class StartSceneTests
     [Fact]
     public void Declining_to_resume_stores_a_cleared_record_and_the_next_start_shows_the_levels()
     {
-        var world = new StartSceneWorld();
-        world.RegisterEmptyLevel(2);
+        var world = new StartScene();
         world.Store.SetString(StoreKeys.Level, KeptLevel2);
         world.Open();
-        world.Progress.OpenSelectCase();
+        world.TapPlay();
 
-        world.Progress.NotGoOn();
+        world.TapRestart();
 
         Assert.False(world.Progress.GoOnUI!.ActiveSelf);
         Assert.True(world.Progress.CaseUI!.ActiveSelf);
         Assert.Equal(ClearedWithItsAccount, world.Store.GetString(StoreKeys.Level));
-        world.Open();
-        world.Progress.OpenSelectCase();
+        world.Reopen();
+        world.TapPlay();
         Assert.False(world.Progress.GoOnUI!.ActiveSelf);
         Assert.True(world.Progress.CaseUI!.ActiveSelf);
     }
@@ -132,15 +128,14 @@ public class StartSceneTests
     [InlineData(-1, 1, false)]
     public void Selecting_a_level_starts_it_afresh_only_when_it_is_open_or_won(int index, int entry, bool starts)
     {
-        var world = new StartSceneWorld();
-        for (int level = 1; level <= SaveData.LevelCount; level++) world.RegisterEmptyLevel(level);
+        var world = new StartScene();
         int[] cases = [1, 1, 0, 0, 0, 0, 0];
         cases[2] = entry;
         world.Store.SetString(StoreKeys.Progress, JsonRecords.ToJson(new SaveData.Data { skill = new int[SaveData.SkillCount], Case = cases }));
         world.Store.SetString(StoreKeys.Level, KeptLevel2);
         world.Open();
-        world.Progress.OpenSelectCase();
-        world.Progress.NotGoOn();
+        world.TapPlay();
+        world.TapRestart();
         world.Store.SetString(StoreKeys.Level, KeptLevel2);   // kept again, so a refused selection shows it untouched
 
         world.Progress.SelectCase(index);

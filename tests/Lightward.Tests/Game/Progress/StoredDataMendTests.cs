@@ -27,7 +27,8 @@ public class StoredDataMendTests
     {
         using var folder = new TempFolder();
         Seed(folder, store => store.SetString(StoreKeys.Progress, stored));
-        var world = new StartSceneWorld(Reopen(folder), PointsOnScene);
+        var world = new StartScene(Reopen(folder));
+        world.Progress.data.SkillPoint = PointsOnScene;   // the record the scene holds before the store is read
 
         world.Open();
 
@@ -48,7 +49,7 @@ public class StoredDataMendTests
         using var folder = new TempFolder();
         string stored = $$"""{"SkillPoint":1,"skill":[{{Zeros18}}],"Case":[2,1,0,0,0,0,0]}""";
         Seed(folder, store => store.SetString(StoreKeys.Progress, stored));
-        var world = new StartSceneWorld(Reopen(folder));
+        var world = new StartScene(Reopen(folder));
 
         world.Open();
 
@@ -63,8 +64,7 @@ public class StoredDataMendTests
         using var folder = new TempFolder();
         const string stored = """{"lastPlay":2,"lastWave":1,"energy":""";
         Seed(folder, store => store.SetString(StoreKeys.Level, stored));
-        var world = new StartSceneWorld(Reopen(folder));
-        world.RegisterEmptyLevel(2);
+        var world = new StartScene(Reopen(folder));
 
         world.Open();
         world.Progress.OpenSelectCase();
@@ -82,8 +82,7 @@ public class StoredDataMendTests
     {
         using var folder = new TempFolder();
         Seed(folder, store => store.SetString(key, stored));
-        var world = new StartSceneWorld(Reopen(folder));
-        world.RegisterEmptyLevel(2);
+        var world = new StartScene(Reopen(folder)).KeepingNotices();
 
         world.Open();
         world.Progress.OpenSelectCase();
@@ -113,7 +112,7 @@ public class StoredDataMendTests
         string name = new('T', 100_000);
         string stored = $$$"""{"lastPlay":2,"lastWave":1,"energy":5,"biuldingData":[{"prefabName":"{{{name}}}","position":{"x":0,"y":0,"z":0}}],"boxData":[]}""";
         Seed(folder, store => store.SetString(StoreKeys.Level, stored));
-        var world = new StartSceneWorld(Reopen(folder));
+        var world = new StartScene(Reopen(folder));
 
         world.Open();
 
@@ -147,7 +146,7 @@ public class StoredDataMendTests
                 default: store.SetString(key, value); break;
             }
         });
-        var world = new StartSceneWorld(Reopen(folder));
+        var world = new StartScene(Reopen(folder));
 
         world.Open();
 

@@ -8,21 +8,17 @@ namespace Lightward.Tests.Game.View;
 [Collection(LevelStateCollection.Name)]
 public class FirstPersonWalkTests
 {
-    private const int ObstacleLayer = 10;
-    private readonly ViewWorld _world = ViewWorld.Create();
+    private readonly FlatView _world = FlatView.Load();
     private readonly FirstPersonWalk _walk;
 
     public FirstPersonWalkTests()
     {
-        var walker = new SceneObject("Walker");
-        var head = new SceneObject("Head");
-        head.SetParent(walker, keepWorld: false);
-        head.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
-        walker.AddComponent(new CharacterMover { groundLayers = LayerMask.Of(ViewWorld.GroundLayer), obstacleLayers = LayerMask.Of(ObstacleLayer) });
-        walker.AddComponent(new MouseLook { head = head.Transform });
-        _walk = (FirstPersonWalk)_world.Rig.Object.AddComponent(new FirstPersonWalk { walker = walker });
+        _walk = _world.Rig.GetComponent<FirstPersonWalk>()!;
         _world.Settle(1);
     }
+
+    /// <summary>The layer of what stops the walker: buildings.</summary>
+    private int ObstacleLayer => _world.Level.Content.Layers["Building"];
 
     private CharacterMover Walker => _world.Engine.Scene.FindFirst<CharacterMover>()!;
 
@@ -43,7 +39,7 @@ public class FirstPersonWalkTests
         Assert.False(_walk.IsWalking);
         Assert.Null(_world.Engine.Scene.FindFirst<CharacterMover>());
         Assert.Null(_world.Camera.Parent);
-        Assert.True(Vector3.Distance(ViewWorld.StartPosition, _world.Camera.Position) < 0.01f, "the rig has the camera where it left it");
+        Assert.True(Vector3.Distance(_world.StartPosition, _world.Camera.Position) < 0.01f, "the rig has the camera where it left it");
     }
 
     [Theory]

@@ -7,14 +7,14 @@ namespace Lightward.Tests.Game.View;
 [Collection(LevelStateCollection.Name)]
 public class StrategyCameraTests
 {
-    private readonly ViewWorld _world = ViewWorld.Create();
+    private readonly FlatView _world = FlatView.Load();
 
     [Fact]
     public void The_camera_stays_exactly_where_the_level_put_it_until_the_player_moves_it()
     {
         _world.Settle(30);
 
-        Assert.Equal(ViewWorld.StartPosition, _world.Camera.Position);
+        Assert.Equal(_world.StartPosition, _world.Camera.Position);
         Assert.Equal(48f, _world.Camera.EulerAngles.X, 3);
     }
 
@@ -48,7 +48,7 @@ public class StrategyCameraTests
         var moved = _world.ViewCentre - before;
         Assert.True(moved.Length() > 1f, $"{key} moves the view");
         Assert.True(Vector3.Dot(Vector3.Normalize(moved), new Vector3(x, 0f, z)) > 0.99f, $"{key} moves it along ({x}, {z}), moved {moved}");
-        Assert.Equal(ViewWorld.StartPosition.Y, _world.Camera.Position.Y, 2);
+        Assert.Equal(_world.StartPosition.Y, _world.Camera.Position.Y, 2);
     }
 
     [Theory]
@@ -158,7 +158,7 @@ public class StrategyCameraTests
         _world.Hold(20, Key.D, Key.E);
         _world.Frame(_world.ScreenCentre, wheel: 4f);
         _world.Settle();
-        Assert.NotEqual(ViewWorld.StartPosition.X, _world.Camera.Position.X, 1);
+        Assert.NotEqual(_world.StartPosition.X, _world.Camera.Position.X, 1);
 
         if (doubleTap)
         {
@@ -170,7 +170,7 @@ public class StrategyCameraTests
         else _world.Hold(1, Key.Home);
         _world.Settle(150);
 
-        Assert.True(Vector3.Distance(ViewWorld.StartPosition, _world.Camera.Position) < 0.01f, $"back at the start, found {_world.Camera.Position}");
+        Assert.True(Vector3.Distance(_world.StartPosition, _world.Camera.Position) < 0.01f, $"back at the start, found {_world.Camera.Position}");
         Assert.Equal(0f, ViewPoseAngle(_world.Camera.EulerAngles.Y), 1);
     }
 

@@ -12,8 +12,7 @@ public class ViewControlsTests
     [Fact]
     public void A_press_on_a_tagged_object_follows_it_on_nothing_keeps_it_and_on_another_tag_lets_go()
     {
-        var world = ViewWorld.Create();
-        world.Rig.Object.AddComponent<TargetSelector>().targetsTag = "Enemy";
+        var world = FlatView.Load();
         var monster = Box(world, "Monster", "Enemy", new Vector3(2f, 0.5f, 2f));
         var rock = Box(world, "Rock", "Untagged", new Vector3(-3f, 0.5f, 0f));
         world.Engine.Destroy(world.Ground);
@@ -39,8 +38,7 @@ public class ViewControlsTests
     [InlineData(float.PositiveInfinity, 100f)]
     public void A_pointer_off_the_screen_or_no_number_presses_at_the_edge_or_where_it_was_and_casts_no_broken_ray(float x, float y)
     {
-        var world = ViewWorld.Create();
-        world.Rig.Object.AddComponent<TargetSelector>().targetsTag = "Enemy";
+        var world = FlatView.Load();
         world.Frame(world.ScreenCentre);
         var pixel = new Vector2(x, y);
 
@@ -136,7 +134,7 @@ public class ViewControlsTests
         Assert.True(MathF.Abs(Quaternion.Dot(turned, expected)) > 0.9999f, $"tilted to {angle} keeping heading 70 and roll 10, found {camera.Transform.LocalEulerAngles}");
     }
 
-    private static SceneObject Box(ViewWorld world, string name, string tag, Vector3 at)
+    private static SceneObject Box(FlatView world, string name, string tag, Vector3 at)
     {
         var box = new SceneObject(name) { Tag = tag };
         box.Transform.Position = at;
@@ -145,7 +143,7 @@ public class ViewControlsTests
         return box;
     }
 
-    private static void Press(ViewWorld world, SceneObject target)
+    private static void Press(FlatView world, SceneObject target)
     {
         var camera = world.Rig.GetComponent<Camera>()!;
         var p = camera.WorldToScreenPoint(target.Transform.Position, world.Engine.Screen);
