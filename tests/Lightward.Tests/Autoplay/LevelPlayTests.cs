@@ -10,7 +10,7 @@ namespace Lightward.Tests.Autoplay;
 public class LevelPlayTests
 {
     private const int Arena = 1;
-    private static readonly ContentLibrary Shipped = ContentLibrary.Load(LevelHarness.ShippedContent);
+    private static readonly ContentLibrary Shipped = ReadContent.Shipped;
 
     private static int ArenaWaves =>
         Shipped.BuildLevel(Arena).Sum(root => root.GetComponentsInChildren<Wave>(includeInactive: true).Count);

@@ -16,7 +16,7 @@ public class LevelTableTests
     // leaves a slow machine plenty of room.
     private const int RunBudgetMilliseconds = 10 * 60 * 1000;
     private static readonly int[] HardLevels = [5, 6, 7];
-    private static readonly ContentLibrary Shipped = ContentLibrary.Load(LevelHarness.ShippedContent);
+    private static readonly ContentLibrary Shipped = ReadContent.Shipped;
 
     public static TheoryData<int, string, bool> Rows
     {

@@ -13,9 +13,8 @@ public class StrongStrategyTests
     /// <summary>The order skills are lit in as the levels are won, two a level.</summary>
     private static readonly int[] SkillPlan = [0, 3, 1, 4, 6, 9, 10, 7, 2, 11, 12, 16];
 
-    private static readonly ContentLibrary Shipped = ContentLibrary.Load(LevelHarness.ShippedContent);
-    private static readonly ContentLibrary Field =
-        ContentLibrary.Load(Path.Combine(LevelHarness.TestContent, "Merges"), basedOn: LevelHarness.ShippedContent);
+    private static readonly ContentLibrary Shipped = ReadContent.Shipped;
+    private static readonly ContentLibrary Field = ReadContent.TestFolder("Merges");
 
     [Theory]
     [InlineData(1)]
