@@ -77,18 +77,29 @@ public sealed class ScreenRoutes(LevelDriver driver)
             return false;
         }
         Tap("MessagePanel/Demolish");
+        if (EndedMeanwhile) return false;
         // A monster may strike the building down meanwhile; its message and confirmation go with it.
         if (!building.IsPresent()) return NothingLeftOpen(building, demolished: false);
         if (Find("ConfirmUI/Confirm") is null) throw new SoakFault($"the demolish button of {building.Object.Name} opened no confirmation");
         Tap("ConfirmUI/Confirm");
+        if (EndedMeanwhile) return false;
         driver.Step();
         if (building.IsPresent()) throw new SoakFault($"{building.Object.Name} still stands after its demolition was confirmed");
         return NothingLeftOpen(building, demolished: true);
     }
 
+    // The level may end while a tap is on its way: its end panel, over everything, takes the tap.
+    private bool EndedMeanwhile => driver.Ended;
+
     private bool NothingLeftOpen(Biulding gone, bool demolished)
     {
-        if (driver.PanelShown || Find("ConfirmUI") is not null) throw new SoakFault($"a panel stays open after {gone.Object.Name} went");
+        var state = PanelState.Read(driver.Scene);
+        // Struck down while the tap was on its way, the button went with it and the tap reached what lay behind,
+        // as a player's would: a build panel over the cell left empty is the game answering that tap.
+        bool answeredBehind = !demolished && state is { Faults.Count: 0 } && Find("ConfirmUI") is null;
+        if (answeredBehind && driver.PanelShown) driver.ClosePanel();
+        else if (driver.PanelShown || Find("ConfirmUI") is not null)
+            throw new SoakFault($"a panel stays open after {gone.Object.Name} went ({(demolished ? "demolished" : "struck down")}): {state?.Description}");
         return demolished;
     }
 

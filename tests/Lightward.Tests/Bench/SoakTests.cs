@@ -3,6 +3,7 @@ using Lightward.Bench;
 using Lightward.Bench.Soak;
 using Lightward.Content;
 using Lightward.Tests.Game;
+using Lightward.Tests.Harness;
 using Lightward.Tests.Platform.Storage;
 
 namespace Lightward.Tests.Bench;
@@ -34,5 +35,20 @@ public class SoakTests
 
         Assert.Null(run.Failure);
         Assert.Contains(SoakVerdict.Judge(run, TextWriter.Null), p => p.StartsWith("nothing was played to judge: ", StringComparison.Ordinal));
+    }
+
+    /// <summary>Spans whose plays once ran into a level ending, or a building struck down, while a tap was on its way.</summary>
+    [Theory]
+    [InlineData(20)]
+    [InlineData(40)]
+    public void The_ways_through_the_screens_take_a_level_that_ends_or_a_building_that_falls_mid_tap_as_a_player_would(int minutes)
+    {
+        var options = SoakOptions.Parse(["--minutes", minutes.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "1"]);
+        using var folder = new TempFolder();
+        var run = new SoakRun(options, ReadContent.Shipped, folder.Path, TextWriter.Null);
+
+        run.Run();
+
+        Assert.Null(run.Failure);
     }
 }
