@@ -34,7 +34,10 @@ public sealed class UiScale
     }
 }
 
-/// <summary>Keeps the chosen interface scale on the scene's screen-space canvases, those made later too.</summary>
+/// <summary>
+/// Keeps the chosen interface scale on the scene's screen-space canvases, those made later too, each held
+/// within its <see cref="UiScaleLimit"/> when it has one.
+/// </summary>
 public class UiScaleApplier : Component
 {
     // Each canvas's own reference size, before the scale was applied to it.
@@ -48,8 +51,9 @@ public class UiScaleApplier : Component
         {
             if (canvas.Mode != CanvasMode.ScreenSpace) continue;
             if (!_unscaled.TryGetValue(canvas, out var own)) _unscaled[canvas] = own = canvas.ReferenceResolution;
+            float applied = canvas.GetComponent<UiScaleLimit>() is { } limit ? MathF.Min(scale, limit.Largest(own, Engine.Screen)) : scale;
             // A larger scale shows the canvas's elements larger: fewer canvas units span the window.
-            canvas.ReferenceResolution = own / scale;
+            canvas.ReferenceResolution = own / applied;
         }
     }
 

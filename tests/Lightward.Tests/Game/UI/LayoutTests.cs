@@ -1,0 +1,79 @@
+using Lightward.Game;
+using Lightward.Platform;
+using Lightward.Tests.Game.Aids;
+using Lightward.Tests.Harness;
+
+namespace Lightward.Tests.Game.UI;
+
+/// <summary>
+/// Every screen lays out at each interface scale the player can choose without two elements covering
+/// each other, a text leaving its box or anything leaving the window, at 1280×720.
+/// </summary>
+[Collection(LevelStateCollection.Name)]
+public class LayoutTests
+{
+    public static TheoryData<float> Scales => [0.8f, 1f, 1.25f, 1.5f];
+
+    [Theory]
+    [MemberData(nameof(Scales))]
+    public void A_level_s_screens_lay_out_cleanly(float scale)
+    {
+        var level = LevelHarness.Load(1);
+        level.Engine.RunState.Get<UiScale>().Value = scale;
+        var faults = new SortedSet<string>();
+        level.Step();
+        Look(level.Engine, "lighting up", faults);
+        level.Step(45);
+        Look(level.Engine, "opening view", faults);
+
+        level.Hover(level.Manager.ButtonNextWave!.Object);
+        Look(level.Engine, "next-wave hint", faults);
+
+        level.Tap(level.Cells.First(c => !c.isCanBiuld && level.Driver.CanTap(c)));
+        level.Step();
+        Look(level.Engine, "no light here", faults);
+
+        level.Tap("HUD/Pause");
+        level.Step();
+        Look(level.Engine, "pause menu", faults);
+        level.Tap("PauseMenuPanel/GoOn");
+        level.Step();
+
+        var tower = level.Build(level.ReachableLit()[0], "CrystalTower");
+        level.Tap(tower);
+        level.Step(2);
+        Look(level.Engine, "a building's message", faults);
+        level.Tap(LevelHarness.WiredButton(level.Panel.MessagePanel!));
+        level.Step();
+        Look(level.Engine, "demolish confirmation", faults);
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Scales))]
+    public void The_title_screen_s_pages_lay_out_cleanly(float scale)
+    {
+        var start = LevelHarness.Load(0);
+        start.Engine.RunState.Get<UiScale>().Value = scale;
+        var faults = new SortedSet<string>();
+        start.Step(2);
+        Look(start.Engine, "title", faults);
+        foreach (var (button, page, back) in new[] { ("Title/Play", "level choice", "CaseUI"), ("Title/Skills", "skill tree", "SkillUI"), ("Title/Options", "settings", "SettingsUI") })
+        {
+            start.Tap(button);
+            start.Step(2);
+            // The pointer leaves the button it pressed, which may lie over the page now opened.
+            start.Engine.Frame(new System.Numerics.Vector2(1f, 1f), pressed: false, LevelHarness.FrameTime);
+            Look(start.Engine, page, faults);
+            start.Engine.Scene.Find(back)!.SetActive(false);
+            start.Step();
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static void Look(Engine engine, string screen, SortedSet<string> faults)
+    {
+        foreach (var fault in LayoutFaults.Of(engine)) faults.Add($"{screen}: {fault}");
+    }
+}
