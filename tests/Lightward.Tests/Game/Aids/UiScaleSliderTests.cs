@@ -19,13 +19,13 @@ public class UiScaleSliderTests
         var slider = start.Scene.FindFirst<UiScaleSlider>()!.GetComponent<Slider>()!;
         Assert.Equal((UiScale.Min, UiScale.Max, 1.1f), (slider.minValue, slider.maxValue, slider.value));
 
-        slider.value = 1.4f;
+        slider.value = 0.9f;
         start.Step();
 
-        Assert.Equal(1.4f, scale.Store.GetFloat(UiScale.Key), 1e-5f);
+        Assert.Equal(0.9f, scale.Store.GetFloat(UiScale.Key), 1e-5f);
         Assert.False(start.Engine.Store.HasKey(UiScale.Key));
         var title = start.Scene.FindAll<Canvas>().First(c => c.Mode == CanvasMode.ScreenSpace);
-        Assert.Equal(1080f / 1.4f, title.ReferenceResolution.Y, 1e-2f);
+        Assert.Equal(1080f / 0.9f, title.ReferenceResolution.Y, 1e-2f);
     }
 
     [Theory]
