@@ -50,6 +50,29 @@ public class LayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Fact]
+    public void The_end_panel_of_a_lost_level_lays_out_cleanly_at_every_scale()
+    {
+        var level = LevelHarness.Load(1);
+        level.Step();
+        // Sent waves and no defence: the level is lost.
+        while (!level.Driver.Ended && level.Engine.Time.GameTime < 600)
+        {
+            if (level.Driver.NextWaveOffered) level.TapNextWave();
+            level.Step();
+        }
+        level.Step(2);
+        Assert.True(level.Named("EndHUD/GameOver/Retry").ActiveSelf, "the lost wave can be tried again");
+        var faults = new SortedSet<string>();
+        foreach (var scale in Scales)
+        {
+            level.Engine.RunState.Get<UiScale>().Value = scale;
+            level.Step();
+            Look(level.Engine, $"end panel at {scale}", faults);
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Theory]
     [MemberData(nameof(Scales))]
     public void The_title_screen_s_pages_lay_out_cleanly(float scale)
