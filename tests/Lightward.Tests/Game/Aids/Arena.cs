@@ -6,10 +6,11 @@ namespace Lightward.Tests.Game.Aids;
 /// <summary>The shipped arena, played through the pointer, with the steps the aids' tests share.</summary>
 internal static class Arena
 {
-    /// <summary>The arena (or another shipped level) after its lights have lit their cells once.</summary>
-    public static LevelHarness Lit(int buildIndex = 1)
+    /// <summary>The arena (or another shipped level) at an interface scale, after its lights have lit their cells once.</summary>
+    public static LevelHarness Lit(int buildIndex = 1, float scale = 1f)
     {
         var level = LevelHarness.Load(buildIndex);
+        level.Engine.RunState.Get<UiScale>().Value = scale;
         level.Step(45);
         return level;
     }

@@ -59,6 +59,11 @@ internal static class DrawnInterface
         return new DrawnElement(text.Object, item.Canvas, pixels, text, text.FontSize * pixelsPerUnitY, ink, overflows);
     }
 
+    /// <summary>Whether two rectangles share more than <paramref name="touch"/> pixels along both axes.</summary>
+    public static bool Meet(Rect a, Rect b, float touch = 0f) =>
+        MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X) > touch
+        && MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y) > touch;
+
     private static Rect Aligned(Rect box, Vector2 size, TextAlignment alignment)
     {
         int column = (int)alignment % 3, row = (int)alignment / 3;

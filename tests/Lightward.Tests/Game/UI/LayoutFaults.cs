@@ -31,7 +31,7 @@ internal static class LayoutFaults
             var members = layer.ToList();
             for (int i = 0; i < members.Count; i++)
                 for (int j = i + 1; j < members.Count; j++)
-                    if (!Related(members[i].Object, members[j].Object) && Overlap(members[i].Covers, members[j].Covers)
+                    if (!Related(members[i].Object, members[j].Object) && DrawnInterface.Meet(members[i].Covers, members[j].Covers, Touch)
                         && !LiesOn(members[j], members[i]))
                         faults.Add($"overlap: {members[i].Path} and {members[j].Path}");
         }
@@ -48,10 +48,6 @@ internal static class LayoutFaults
 
     private static bool Inside(Rect r, Screen screen) =>
         r.X >= -Touch && r.Y >= -Touch && r.X + r.Width <= screen.Width + Touch && r.Y + r.Height <= screen.Height + Touch;
-
-    private static bool Overlap(Rect a, Rect b) =>
-        MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X) > Touch
-        && MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y) > Touch;
 
     private static bool Related(SceneObject a, SceneObject b)
     {

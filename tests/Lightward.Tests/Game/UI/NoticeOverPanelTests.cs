@@ -14,9 +14,7 @@ public class NoticeOverPanelTests
     [InlineData(1.5f)]
     public void Notices_stand_clear_of_the_build_panel_over_every_cell_a_player_can_tap(float scale)
     {
-        var level = LevelHarness.Load(1);
-        level.Engine.RunState.Get<UiScale>().Value = scale;
-        level.Step(45);
+        var level = Arena.Lit(scale: scale);
         var cells = level.ReachableLit();
         var faults = new List<string>();
         level.Build(cells[0], "CrystalTower");
@@ -27,7 +25,7 @@ public class NoticeOverPanelTests
             if (!level.Driver.PanelShown) continue;
             var panel = ClearOfPanel.PanelPixels(level.Engine)!.Value;
             foreach (var notice in DrawnInterface.Of(level.Engine).Where(IsNotice))
-                if (Meet(notice.Covers, panel)) faults.Add($"cell {cell.index}: {notice.Path}");
+                if (DrawnInterface.Meet(notice.Covers, panel, 1f)) faults.Add($"cell {cell.index}: {notice.Path}");
             level.Driver.ClosePanel();
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
@@ -35,7 +33,4 @@ public class NoticeOverPanelTests
 
     private static bool IsNotice(DrawnElement element) =>
         element.Canvas.Mode == CanvasMode.ScreenSpace && element.Object.GetComponentInParent<ClearOfPanel>() is not null;
-
-    private static bool Meet(Rect a, Rect b) =>
-        a.X < b.X + b.Width - 1f && b.X < a.X + a.Width - 1f && a.Y < b.Y + b.Height - 1f && b.Y < a.Y + a.Height - 1f;
 }

@@ -22,9 +22,7 @@ public class WorldPanelScaleTests
     // The window heights of the open build panel and of a merge mark's label.
     private static (float Panel, float Label) Sizes(float scale)
     {
-        var level = LevelHarness.Load(1);
-        level.Engine.RunState.Get<UiScale>().Value = scale;
-        level.Step(45);
+        var level = Arena.Lit(scale: scale);
         level.LightSkills(3);
         var square = level.BuildThreeOfSquare("CrystalTower");
         level.Tap(square[3]);

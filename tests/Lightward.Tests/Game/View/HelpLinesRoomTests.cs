@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lightward.Game;
 using Lightward.Platform;
+using Lightward.Tests.Game.Aids;
 using Lightward.Tests.Game.UI;
 using Lightward.Tests.Harness;
 
@@ -16,9 +17,7 @@ public class HelpLinesRoomTests
     [InlineData(1.5f)]
     public void No_HUD_element_lies_under_free_look_s_help_lines_and_the_column_comes_back_after(float scale)
     {
-        var level = LevelHarness.Load(1);
-        level.Engine.RunState.Get<UiScale>().Value = scale;
-        level.Step(45);
+        var level = Arena.Lit(scale: scale);
         var before = DrawnInterface.Of(level.Engine).Single(e => e.Object.Name == "Energy").Pixels;
 
         level.Driver.PressKey(Key.V);
@@ -29,7 +28,7 @@ public class HelpLinesRoomTests
                     let size = HeadlessTextMeasurer.Shared.Measure(line.Text, line.Style.FontSize)
                     let ink = new Rect(line.Rect.X, line.Rect.Y, MathF.Max(line.Rect.Width, size.X), MathF.Max(line.Rect.Height, size.Y))
                     from element in DrawnInterface.Of(level.Engine)
-                    where element.Canvas.Mode == CanvasMode.ScreenSpace && Meet(ink, element.Covers)
+                    where element.Canvas.Mode == CanvasMode.ScreenSpace && DrawnInterface.Meet(ink, element.Covers)
                     select $"{line.Text} over {element.Path}";
         Assert.Empty(under);
 
@@ -37,7 +36,4 @@ public class HelpLinesRoomTests
         level.Step(2);
         Assert.Equal(before, DrawnInterface.Of(level.Engine).Single(e => e.Object.Name == "Energy").Pixels);
     }
-
-    private static bool Meet(Rect a, Rect b) =>
-        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }
