@@ -15,11 +15,14 @@ public class ClearOfPanel : Component
     [ContentRange(0, 100_000)]
     public float bottomBar = 400f;
 
+    private (Vector3 Position, Vector3 Scale)? _home;
+
     protected override void Update()
     {
         base.Update();
-        Transform.LocalPosition = Vector3.Zero;
-        Transform.LocalScale = Vector3.One;
+        _home ??= (Transform.LocalPosition, Transform.LocalScale);
+        Transform.LocalPosition = _home.Value.Position;
+        Transform.LocalScale = _home.Value.Scale;
         if (GetComponent<UiRect>() is not { } rect || rect.Canvas is not { Mode: CanvasMode.ScreenSpace } canvas) return;
         var home = rect.ScreenRect;
         if (PanelPixels(Engine) is not { } panel || !Meet(home, panel)) return;
@@ -30,7 +33,7 @@ public class ClearOfPanel : Component
             return;
         }
         // Window pixels run down, canvas units up.
-        Transform.LocalPosition = new Vector3(0f, -down / canvas.ScaleFactor, 0f);
+        Transform.LocalPosition = _home.Value.Position - new Vector3(0f, down / canvas.ScaleFactor, 0f);
     }
 
     /// <summary>The window pixels the open world-space panel and a building's record cover, or null when none is open.</summary>
