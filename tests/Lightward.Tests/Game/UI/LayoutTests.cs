@@ -50,6 +50,21 @@ public class LayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Theory]
+    [MemberData(nameof(ShippedLevels.BuildIndices), MemberType = typeof(ShippedLevels))]
+    public void Every_level_s_opening_view_lays_out_cleanly_at_every_scale(int buildIndex)
+    {
+        var level = Arena.Lit(buildIndex);
+        var faults = new SortedSet<string>();
+        foreach (var scale in Scales)
+        {
+            level.Engine.RunState.Get<UiScale>().Value = scale;
+            level.Step();
+            Look(level.Engine, $"opening view at {scale}", faults);
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Fact]
     public void The_end_panel_of_a_lost_level_lays_out_cleanly_at_every_scale()
     {
