@@ -13,8 +13,11 @@ public class UiScaleLimit : Component
     /// <summary>Canvas units, wide and high, the canvas's layout needs.</summary>
     public Vector2 needs = new(1920f, 1080f);
 
-    /// <summary>The largest scale the canvas can take for its own reference size on this screen.</summary>
-    public float Largest(Vector2 own, Screen screen)
+    /// <summary>
+    /// The largest scale at which a canvas of reference size <paramref name="own"/> still spans
+    /// <paramref name="needs"/> canvas units on this screen; no limit where a need is zero.
+    /// </summary>
+    public static float Largest(Vector2 needs, Vector2 own, Screen screen)
     {
         float high = needs.Y > 0f ? own.Y / needs.Y : float.MaxValue;
         float wide = needs.X > 0f ? own.Y * screen.Aspect / needs.X : float.MaxValue;

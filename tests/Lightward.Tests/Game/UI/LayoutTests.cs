@@ -7,12 +7,16 @@ namespace Lightward.Tests.Game.UI;
 
 /// <summary>
 /// Every screen lays out at each interface scale the player can choose without two elements covering
-/// each other, a text leaving its box or anything leaving the window, at 1280×720.
+/// each other, a text leaving its box or anything leaving the window, at 1280×720; the levels' opening
+/// views at 4:3 and 21:9 too.
 /// </summary>
 [Collection(LevelStateCollection.Name)]
 public class LayoutTests
 {
     public static TheoryData<float> Scales => [0.8f, 1f, 1.25f, 1.5f];
+
+    // 16:9, 4:3 and 21:9.
+    private static readonly (int Width, int Height)[] WindowShapes = [(1280, 720), (1024, 768), (1680, 720)];
 
     [Theory]
     [MemberData(nameof(Scales))]
@@ -52,16 +56,18 @@ public class LayoutTests
 
     [Theory]
     [MemberData(nameof(ShippedLevels.BuildIndices), MemberType = typeof(ShippedLevels))]
-    public void Every_level_s_opening_view_lays_out_cleanly_at_every_scale(int buildIndex)
+    public void Every_level_s_opening_view_lays_out_cleanly_at_every_scale_and_window_shape(int buildIndex)
     {
         var level = Arena.Lit(buildIndex);
         var faults = new SortedSet<string>();
-        foreach (var scale in Scales)
-        {
-            level.Engine.RunState.Get<UiScale>().Value = scale;
-            level.Step();
-            Look(level.Engine, $"opening view at {scale}", faults);
-        }
+        foreach (var (width, height) in WindowShapes)
+            foreach (var scale in Scales)
+            {
+                (level.Engine.Screen.Width, level.Engine.Screen.Height) = (width, height);
+                level.Engine.RunState.Get<UiScale>().Value = scale;
+                level.Step();
+                Look(level.Engine, $"opening view at {width}×{height}, scale {scale}", faults);
+            }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
