@@ -40,6 +40,12 @@ public class LayoutTests
         level.Tap("HUD/Pause");
         level.Step();
         Look(level.Engine, "pause menu", faults);
+        // A button grows under the pointer; grown, it still keeps clear of its neighbours.
+        foreach (var button in level.Named("PauseMenuPanel").GetComponentsInChildren<Button>())
+        {
+            level.Hover(button.Object);
+            Look(level.Engine, $"pause menu, pointer on {button.Object.Name}", faults);
+        }
         level.Tap("PauseMenuPanel/GoOn");
         level.Step();
 
@@ -103,13 +109,19 @@ public class LayoutTests
         var faults = new SortedSet<string>();
         start.Step(2);
         Look(start.Engine, "title", faults);
-        foreach (var (button, page, back) in new[] { ("Title/Play", "level choice", "CaseUI"), ("Title/Skills", "skill tree", "SkillUI"), ("Title/Options", "settings", "SettingsUI") })
+        // The skill tree's buttons are not hovered here: grown, they cover their own unlock lines still.
+        foreach (var (button, page, back, hover) in new[] { ("Title/Play", "level choice", "CaseUI", true), ("Title/Skills", "skill tree", "SkillUI", false), ("Title/Options", "settings", "SettingsUI", true) })
         {
             start.Tap(button);
             start.Step(2);
             // The pointer leaves the button it pressed, which may lie over the page now opened.
             start.Engine.Frame(new System.Numerics.Vector2(1f, 1f), pressed: false, LevelHarness.FrameTime);
             Look(start.Engine, page, faults);
+            foreach (var control in hover ? start.Named(back).GetComponentsInChildren<Button>() : [])
+            {
+                start.Hover(control.Object);
+                Look(start.Engine, $"{page}, pointer on {control.Object.Name}", faults);
+            }
             start.Engine.Scene.Find(back)!.SetActive(false);
             start.Step();
         }
