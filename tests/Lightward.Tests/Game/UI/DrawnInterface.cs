@@ -27,6 +27,16 @@ internal sealed record DrawnElement(SceneObject Object, Canvas Canvas, Rect Pixe
 /// </summary>
 internal static class DrawnInterface
 {
+    // The fonts the desktop draws with; their metrics only, no window needed.
+    private static readonly Lazy<Lightward.Desktop.UiFonts> Fonts = new(() => new Lightward.Desktop.UiFonts(new Lightward.Platform.Diagnostics.Log(console: TextWriter.Null)));
+
+    /// <summary>Lays the engine's texts out with the game's own fonts, as the desktop does.</summary>
+    public static Engine WithGameFonts(this Engine engine)
+    {
+        engine.Ui.TextMeasurer = Fonts.Value;
+        return engine;
+    }
+
     public static List<DrawnElement> Of(Engine engine)
     {
         var camera = Camera.FindMain(engine.Scene);

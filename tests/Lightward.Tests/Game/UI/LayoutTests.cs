@@ -23,7 +23,7 @@ public class LayoutTests
     public void A_level_s_screens_lay_out_cleanly(float scale)
     {
         var level = LevelHarness.Load(1);
-        level.Engine.RunState.Get<UiScale>().Value = scale;
+        level.Engine.WithGameFonts().RunState.Get<UiScale>().Value = scale;
         var faults = new SortedSet<string>();
         level.Step();
         Look(level.Engine, "lighting up", faults);
@@ -65,6 +65,7 @@ public class LayoutTests
     public void Every_level_s_opening_view_lays_out_cleanly_at_every_scale_and_window_shape(int buildIndex)
     {
         var level = Arena.Lit(buildIndex);
+        level.Engine.WithGameFonts();
         var faults = new SortedSet<string>();
         foreach (var (width, height) in WindowShapes)
             foreach (var scale in Scales)
@@ -81,6 +82,7 @@ public class LayoutTests
     public void The_end_panel_of_a_lost_level_lays_out_cleanly_at_every_scale()
     {
         var level = LevelHarness.Load(1);
+        level.Engine.WithGameFonts();
         level.Step();
         // Sent waves and no defence: the level is lost.
         while (!level.Driver.Ended && level.Engine.Time.GameTime < 600)
@@ -105,7 +107,7 @@ public class LayoutTests
     public void The_title_screen_s_pages_lay_out_cleanly(float scale)
     {
         var start = LevelHarness.Load(0);
-        start.Engine.RunState.Get<UiScale>().Value = scale;
+        start.Engine.WithGameFonts().RunState.Get<UiScale>().Value = scale;
         var faults = new SortedSet<string>();
         start.Step(2);
         Look(start.Engine, "title", faults);

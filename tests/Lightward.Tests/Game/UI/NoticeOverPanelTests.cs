@@ -15,6 +15,7 @@ public class NoticeOverPanelTests
     public void Notices_stand_clear_of_the_build_panel_over_every_cell_a_player_can_tap(float scale)
     {
         var level = Arena.Lit(scale: scale);
+        level.Engine.WithGameFonts();
         var cells = level.ReachableLit();
         var faults = new List<string>();
         level.Build(cells[0], "CrystalTower");

@@ -20,6 +20,7 @@ public class TextSizeTests
     public void No_text_of_a_level_is_smaller_than_16_pixels_at_its_opening_view(int buildIndex)
     {
         var level = Arena.Lit(buildIndex);
+        level.Engine.WithGameFonts();
         level.LightSkills(CrystalMerge);
         var seen = new Dictionary<string, float>();
         Look(level, seen);

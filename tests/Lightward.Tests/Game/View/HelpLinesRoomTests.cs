@@ -18,6 +18,7 @@ public class HelpLinesRoomTests
     public void No_HUD_element_lies_under_free_look_s_help_lines_and_the_column_comes_back_after(float scale)
     {
         var level = Arena.Lit(scale: scale);
+        level.Engine.WithGameFonts();
         var before = DrawnInterface.Of(level.Engine).Single(e => e.Object.Name == "Energy").Pixels;
 
         level.Driver.PressKey(Key.V);
@@ -25,7 +26,7 @@ public class HelpLinesRoomTests
         var lines = level.Engine.Ui.Labels;
         Assert.Equal(2, lines.Count);
         var under = from line in lines
-                    let size = HeadlessTextMeasurer.Shared.Measure(line.Text, line.Style.FontSize)
+                    let size = level.Engine.Ui.TextMeasurer.Measure(line.Text, line.Style.FontSize)
                     let ink = new Rect(line.Rect.X, line.Rect.Y, MathF.Max(line.Rect.Width, size.X), MathF.Max(line.Rect.Height, size.Y))
                     from element in DrawnInterface.Of(level.Engine)
                     where element.Canvas.Mode == CanvasMode.ScreenSpace && DrawnInterface.Meet(ink, element.Covers)
