@@ -30,21 +30,21 @@ public sealed class Slider : UiElement, IPointerDownHandler, IPointerDragHandler
     public float minValue
     {
         get => _minValue;
-        set { _minValue = value; Set(_value, notify: true); }
+        set { _minValue = value; RangeChanged(); }
     }
 
     /// <summary>The value at the right end.</summary>
     public float maxValue
     {
         get => _maxValue;
-        set { _maxValue = value; Set(_value, notify: true); }
+        set { _maxValue = value; RangeChanged(); }
     }
 
     /// <summary>The value is rounded to whole numbers.</summary>
     public bool wholeNumbers
     {
         get => _wholeNumbers;
-        set { _wholeNumbers = value; Set(_value, notify: true); }
+        set { _wholeNumbers = value; RangeChanged(); }
     }
 
     /// <summary>The slider's value, held within the range.</summary>
@@ -73,6 +73,13 @@ public sealed class Slider : UiElement, IPointerDownHandler, IPointerDragHandler
         if (area.Width <= 0f) return;
         float t = Math.Clamp((local.X - area.X) / area.Width, 0f, 1f);
         value = _minValue + (_maxValue - _minValue) * t;
+    }
+
+    // The value may stay as it was while its place along the new range moves, so the visuals follow either way.
+    private void RangeChanged()
+    {
+        Set(_value, notify: true);
+        PlaceVisuals();
     }
 
     private void Set(float requested, bool notify)

@@ -34,9 +34,18 @@ public sealed class UiScale
     }
 }
 
-/// <summary>Keeps the chosen interface scale on the scene's screen-space canvases, those made later too.</summary>
+/// <summary>
+/// Keeps the chosen interface scale on the scene's screen-space canvases, those made later too, each held
+/// within what the window can hold of its layout.
+/// </summary>
 public class UiScaleApplier : Component
 {
+    /// <summary>
+    /// Canvas units each canvas's layout needs, unless it states its own with a <see cref="UiScaleLimit"/>:
+    /// the scale stops where the window would no longer hold that much. Zero sets no limit.
+    /// </summary>
+    public Vector2 needs;
+
     // Each canvas's own reference size, before the scale was applied to it.
     private readonly Dictionary<Canvas, Vector2> _unscaled = [];
 
@@ -48,8 +57,10 @@ public class UiScaleApplier : Component
         {
             if (canvas.Mode != CanvasMode.ScreenSpace) continue;
             if (!_unscaled.TryGetValue(canvas, out var own)) _unscaled[canvas] = own = canvas.ReferenceResolution;
+            var need = canvas.GetComponent<UiScaleLimit>() is { } limit ? limit.needs : needs;
+            float applied = MathF.Min(scale, UiScaleLimit.Largest(need, own, Engine.Screen));
             // A larger scale shows the canvas's elements larger: fewer canvas units span the window.
-            canvas.ReferenceResolution = own / scale;
+            canvas.ReferenceResolution = own / applied;
         }
     }
 

@@ -7,7 +7,7 @@ namespace Lightward.Game;
 /// <summary>
 /// Keeps a world-space panel readable however the camera moves: it turns the panel to face the main
 /// camera and scales it with its distance in front of the camera, so it shows at the size it has at the
-/// reference distance.
+/// reference distance, times the interface scale the player chose.
 /// </summary>
 public class FaceCameraAtSize : Component, IContentChecked
 {
@@ -26,7 +26,8 @@ public class FaceCameraAtSize : Component, IContentChecked
         var view = camera.Transform;
         float depth = Vector3.Dot(Transform.Position - view.Position, view.Forward);
         Transform.Rotation = view.Rotation;
-        Transform.LocalScale = _scale * (MathF.Max(depth, camera.NearClip) / referenceDistance);
+        float chosen = Engine.RunState.Get<UiScale>().Value;
+        Transform.LocalScale = _scale * (chosen * MathF.Max(depth, camera.NearClip) / referenceDistance);
     }
 
     public void CheckContent(ContentCheck check) =>

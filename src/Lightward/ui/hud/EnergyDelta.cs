@@ -4,7 +4,7 @@ using Lightward.Platform;
 namespace Lightward.Game;
 
 /// <summary>
-/// Shows income and loss beside the energy label as they happen: changes of the shown energy add up to a
+/// Shows income and loss by the energy label as they happen: changes of the shown energy add up to a
 /// "+n" or "−n" that stays a moment after the last of them. A change of the other sign, or one coming
 /// after the sum has run for that moment already, starts a new sum, so a loss is never hidden inside a
 /// gain and steady production reads as a small gain renewed, not a growing total.

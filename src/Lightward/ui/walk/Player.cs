@@ -9,6 +9,11 @@ namespace Lightward.Game;
 public class Player : KeyMover
 {
     private static readonly LabelStyle White = new(Color.White);
+    private static readonly Rect MoveLine = new(10f, 10f, 200f, 25f);
+    private static readonly Rect CameraLine = new(10f, 35f, 200f, 25f);
+
+    /// <summary>Window pixels from the top down to the foot of the help lines.</summary>
+    public static float HelpLinesBottom => CameraLine.Y + CameraLine.Height;
 
     protected override Key Left => Key.A;
     protected override Key Right => Key.D;
@@ -18,7 +23,7 @@ public class Player : KeyMover
     protected override void Update()
     {
         base.Update();
-        Engine.Ui.Label(new Rect(10f, 10f, 200f, 25f), "WASD to move player", White);
-        Engine.Ui.Label(new Rect(10f, 35f, 200f, 25f), "Arrow keys to move camera", White);
+        Engine.Ui.Label(MoveLine, "WASD to move player", White);
+        Engine.Ui.Label(CameraLine, "Arrow keys to move camera", White);
     }
 }

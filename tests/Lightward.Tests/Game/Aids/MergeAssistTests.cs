@@ -18,18 +18,7 @@ public class MergeAssistTests
 
     private MergeMarks Marks => _level.Aid<MergeMarks>();
 
-    /// <summary>A lit 2 by 2 square of empty cells, in recipe order (forward-left, back-left, forward-right, back-right).</summary>
-    private BoxTrigger[] LitSquare()
-    {
-        foreach (var cell in _level.ReachableLit())
-        {
-            if (cell.Right is not { } right || cell.Back is not { } back || right.Back is not { } diagonal) continue;
-            BoxTrigger[] square = [cell, back, right, diagonal];
-            if (square.All(_level.IsReachableLit)) return square;
-        }
-        Assert.Fail("the arena has a lit 2 by 2 square near its main light");
-        return [];
-    }
+    private BoxTrigger[] LitSquare() => _level.LitSquare();
 
     [Theory]
     [InlineData(0)]

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Lightward.Platform;
+
+namespace Lightward.Game;
+
+/// <summary>
+/// Keeps a screen-space notice off the open world-space panel (the build panel, a building's message and its
+/// record), which stands wherever the tapped cell is: while the two would meet, the notice moves down past the
+/// panel, away from the HUD's top bar under which the notices stand, as long as it stays above the bottom bar;
+/// where there is no such room it waits unseen until the panel closes or moves.
+/// </summary>
+public class ClearOfPanel : Component
+{
+    /// <summary>Canvas units at the foot of the window kept for the bottom bar, which a moved notice stays above.</summary>
+    [ContentRange(0, 100_000)]
+    public float bottomBar = 400f;
+
+    private (Vector3 Position, Vector3 Scale)? _home;
+
+    protected override void Update()
+    {
+        base.Update();
+        _home ??= (Transform.LocalPosition, Transform.LocalScale);
+        Transform.LocalPosition = _home.Value.Position;
+        Transform.LocalScale = _home.Value.Scale;
+        if (GetComponent<UiRect>() is not { } rect || rect.Canvas is not { Mode: CanvasMode.ScreenSpace } canvas) return;
+        var home = rect.ScreenRect;
+        if (PanelPixels(Engine) is not { } panel || !Meet(home, panel)) return;
+        float down = panel.Y + panel.Height - home.Y;
+        if (home.Y + home.Height + down > Engine.Screen.Height - bottomBar * canvas.ScaleFactor)
+        {
+            Transform.LocalScale = Vector3.Zero;
+            return;
+        }
+        // Window pixels run down, canvas units up.
+        Transform.LocalPosition = _home.Value.Position - new Vector3(0f, down / canvas.ScaleFactor, 0f);
+    }
+
+    /// <summary>The window pixels the open world-space panel and a building's record cover, or null when none is open.</summary>
+    public static Rect? PanelPixels(Engine engine)
+    {
+        if (Camera.FindMain(engine.Scene) is not { } camera) return null;
+        Rect? covered = null;
+        var record = engine.Scene.FindFirst<BuildingInfo>()?.panel;
+        foreach (var panel in new[] { UI3D.Instance.IsPresent() ? UI3D.Instance.Object : null, record })
+        {
+            if (!panel.IsPresent() || !panel.ActiveInHierarchy || panel.GetComponent<UiRect>() is not { } rect) continue;
+            if (Pixels(rect.WorldCorners, camera, engine.Screen) is not { } pixels) continue;
+            covered = covered is { } sofar ? Rect.FromMinMax(Vector2.Min(sofar.Min, pixels.Min), Vector2.Max(sofar.Max, pixels.Max)) : pixels;
+        }
+        return covered;
+    }
+
+    private static Rect? Pixels(UiQuad corners, Camera camera, Screen screen)
+    {
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var corner in new[] { corners.BottomLeft, corners.TopLeft, corners.TopRight, corners.BottomRight })
+        {
+            var at = camera.WorldToScreenPoint(corner, screen);
+            if (at.Z <= 0f || !float.IsFinite(at.X) || !float.IsFinite(at.Y)) return null;
+            min = Vector2.Min(min, new Vector2(at.X, at.Y));
+            max = Vector2.Max(max, new Vector2(at.X, at.Y));
+        }
+        return Rect.FromMinMax(min, max);
+    }
+
+    private static bool Meet(Rect a, Rect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+}

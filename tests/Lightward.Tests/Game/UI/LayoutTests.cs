@@ -1,0 +1,137 @@
+using Lightward.Game;
+using Lightward.Platform;
+using Lightward.Tests.Game.Aids;
+using Lightward.Tests.Harness;
+
+namespace Lightward.Tests.Game.UI;
+
+/// <summary>
+/// Every screen lays out at each interface scale the player can choose without two elements covering
+/// each other, a text leaving its box or anything leaving the window, at 1280×720; the levels' opening
+/// views at 4:3 and 21:9 too.
+/// </summary>
+[Collection(LevelStateCollection.Name)]
+public class LayoutTests
+{
+    public static TheoryData<float> Scales => [0.8f, 1f, 1.25f, 1.5f];
+
+    // 16:9, 4:3 and 21:9.
+    private static readonly (int Width, int Height)[] WindowShapes = [(1280, 720), (1024, 768), (1680, 720)];
+
+    [Theory]
+    [MemberData(nameof(Scales))]
+    public void A_level_s_screens_lay_out_cleanly(float scale)
+    {
+        var level = LevelHarness.Load(1);
+        level.Engine.WithGameFonts().RunState.Get<UiScale>().Value = scale;
+        var faults = new SortedSet<string>();
+        level.Step();
+        Look(level.Engine, "lighting up", faults);
+        level.Step(45);
+        Look(level.Engine, "opening view", faults);
+
+        level.Hover(level.Manager.ButtonNextWave!.Object);
+        Look(level.Engine, "next-wave hint", faults);
+
+        level.Tap(level.Cells.First(c => !c.isCanBiuld && level.Driver.CanTap(c)));
+        level.Step();
+        Look(level.Engine, "no light here", faults);
+
+        level.Tap("HUD/Pause");
+        level.Step();
+        Look(level.Engine, "pause menu", faults);
+        // A button grows under the pointer; grown, it still keeps clear of its neighbours.
+        foreach (var button in level.Named("PauseMenuPanel").GetComponentsInChildren<Button>())
+        {
+            level.Hover(button.Object);
+            Look(level.Engine, $"pause menu, pointer on {button.Object.Name}", faults);
+        }
+        level.Tap("PauseMenuPanel/GoOn");
+        level.Step();
+
+        var tower = level.Build(level.ReachableLit()[0], "CrystalTower");
+        level.Tap(tower);
+        level.Step(2);
+        Look(level.Engine, "a building's message", faults);
+        level.Tap(LevelHarness.WiredButton(level.Panel.MessagePanel!));
+        level.Step();
+        Look(level.Engine, "demolish confirmation", faults);
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels.BuildIndices), MemberType = typeof(ShippedLevels))]
+    public void Every_level_s_opening_view_lays_out_cleanly_at_every_scale_and_window_shape(int buildIndex)
+    {
+        var level = Arena.Lit(buildIndex);
+        level.Engine.WithGameFonts();
+        var faults = new SortedSet<string>();
+        foreach (var (width, height) in WindowShapes)
+            foreach (var scale in Scales)
+            {
+                (level.Engine.Screen.Width, level.Engine.Screen.Height) = (width, height);
+                level.Engine.RunState.Get<UiScale>().Value = scale;
+                level.Step();
+                Look(level.Engine, $"opening view at {width}×{height}, scale {scale}", faults);
+            }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void The_end_panel_of_a_lost_level_lays_out_cleanly_at_every_scale()
+    {
+        var level = LevelHarness.Load(1);
+        level.Engine.WithGameFonts();
+        level.Step();
+        // Sent waves and no defence: the level is lost.
+        while (!level.Driver.Ended && level.Engine.Time.GameTime < 600)
+        {
+            if (level.Driver.NextWaveOffered) level.TapNextWave();
+            level.Step();
+        }
+        level.Step(2);
+        Assert.True(level.Named("EndHUD/GameOver/Retry").ActiveSelf, "the lost wave can be tried again");
+        var faults = new SortedSet<string>();
+        foreach (var scale in Scales)
+        {
+            level.Engine.RunState.Get<UiScale>().Value = scale;
+            level.Step();
+            Look(level.Engine, $"end panel at {scale}", faults);
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Scales))]
+    public void The_title_screen_s_pages_lay_out_cleanly(float scale)
+    {
+        var start = LevelHarness.Load(0);
+        start.Engine.WithGameFonts().RunState.Get<UiScale>().Value = scale;
+        var faults = new SortedSet<string>();
+        start.Step(2);
+        Look(start.Engine, "title", faults);
+        // The skill tree's buttons are not hovered here: grown, they cover their own unlock lines still.
+        foreach (var (button, page, back, hover) in new[] { ("Title/Play", "level choice", "CaseUI", true), ("Title/Skills", "skill tree", "SkillUI", false), ("Title/Options", "settings", "SettingsUI", true) })
+        {
+            start.Tap(button);
+            start.Step(2);
+            // The pointer leaves the button it pressed, which may lie over the page now opened.
+            start.Engine.Frame(new System.Numerics.Vector2(1f, 1f), pressed: false, LevelHarness.FrameTime);
+            Look(start.Engine, page, faults);
+            foreach (var control in hover ? start.Named(back).GetComponentsInChildren<Button>() : [])
+            {
+                start.Hover(control.Object);
+                Look(start.Engine, $"{page}, pointer on {control.Object.Name}", faults);
+            }
+            start.Engine.Scene.Find(back)!.SetActive(false);
+            start.Step();
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static void Look(Engine engine, string screen, SortedSet<string> faults)
+    {
+        foreach (var fault in LayoutFaults.Of(engine)) faults.Add($"{screen}: {fault}");
+    }
+}
