@@ -44,6 +44,9 @@ public class LevelFramingTests
 
         var preview = level.Scene.FindFirst<WavePreview>()!.panel!;
         Assert.True(preview.ActiveInHierarchy, "the first wave's preview shows");
+        var shown = preview.GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(shown.X >= 0f && shown.Max.X <= width, $"the preview {shown} lies within the window's width");
+        Assert.True(field.Height >= 0.2f * height, $"the bars, the preview's included, leave the map a fifth of the window at least: {field}");
         var covering = framing.topBar.Concat(framing.bottomBar).Select(r => r.Object).Append(preview)
             .Where(o => o.ActiveInHierarchy && Overlap(o.GetComponent<UiRect>()!.ScreenRect, map) > Hair).Select(o => o.Name).ToList();
         Assert.True(covering.Count == 0, $"nothing lies over the map {map}: {string.Join(", ", covering)}");
