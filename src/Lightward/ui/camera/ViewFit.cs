@@ -25,8 +25,8 @@ internal static class ViewFit
             else
             {
                 float ratio = MathF.Max(seen.Width / area.Width, seen.Height / area.Height) / fill;
-                var from = Ground(pose, seen.Center, fieldOfView, screen);
-                var to = Ground(pose, area.Center, fieldOfView, screen);
+                var from = pose.GroundAt(seen.Center, screen, fieldOfView, pose.Focus.Y);
+                var to = pose.GroundAt(area.Center, screen, fieldOfView, pose.Focus.Y);
                 if (from is null || to is null) return pose;
                 var shift = from.Value - to.Value;
                 pose = pose with { Focus = pose.Focus + shift, Distance = pose.Distance * ratio };
@@ -52,14 +52,5 @@ internal static class ViewFit
             max = Vector2.Max(max, pixel);
         }
         return points.Count == 0 ? null : Rect.FromMinMax(min, max);
-    }
-
-    /// <summary>The point of the pose's ground plane (the height of its centre) seen at a pixel, or null above the horizon.</summary>
-    private static Vector3? Ground(ViewPose pose, Vector2 pixel, float fieldOfView, Screen screen)
-    {
-        var ray = pose.RayThrough(pixel, screen, fieldOfView);
-        if (ray.Direction.Y > -1e-5f) return null;
-        float along = (pose.Focus.Y - ray.Origin.Y) / ray.Direction.Y;
-        return ray.Origin + ray.Direction * along;
     }
 }
