@@ -6,6 +6,7 @@ using Lightward.Tests.Platform.Storage;
 namespace Lightward.Tests.Desktop;
 
 /// <summary>The wave preview in the window: each kind's entry shows a picture of the monster, in the monster's own colour.</summary>
+[Collection(Lightward.Tests.Game.LevelStateCollection.Name)]
 public class WavePreviewWindowTests
 {
     private const string Picture = "WavePreview/Gate1/Wisp/Picture";

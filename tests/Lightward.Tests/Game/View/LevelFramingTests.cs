@@ -60,20 +60,20 @@ public class LevelFramingTests
         var camera = Camera.FindMain(level.Scene)!;
         var wide = camera.Transform.Position;
 
-        level.Engine.Screen.Width = 960;
+        level.Engine.Screen.Width = 720;
         level.Step(2);
         var narrow = camera.Transform.Position;
         Assert.True(Vector3.Distance(wide, narrow) > 0.5f, "a narrower window moves the camera back to keep the whole map in view");
 
-        level.Engine.Input.Feed(new InputSnapshot(new Vector2(480f, 360f), WheelDelta: 3f));
+        level.Engine.Input.Feed(new InputSnapshot(new Vector2(360f, 360f), WheelDelta: 3f));
         level.Step(120);
         level.Engine.Screen.Width = 1280;
         level.Step(2);
         Assert.True(Vector3.Distance(camera.Transform.Position, wide) > 0.5f, "a view the player zoomed stays where the player put it");
 
-        level.Engine.Input.Feed(new InputSnapshot(new Vector2(480f, 360f), KeysHeld: [Key.Home]));
+        level.Engine.Input.Feed(new InputSnapshot(new Vector2(360f, 360f), KeysHeld: [Key.Home]));
         level.Step();
-        level.Engine.Input.Feed(new InputSnapshot(new Vector2(480f, 360f)));
+        level.Engine.Input.Feed(new InputSnapshot(new Vector2(360f, 360f)));
         level.Step(240);
         Assert.True(Vector3.Distance(camera.Transform.Position, wide) < 0.01f, $"Home goes to the fit of the window as it is now, {camera.Transform.Position} against {wide}");
     }
