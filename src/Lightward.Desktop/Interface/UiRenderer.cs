@@ -17,6 +17,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly UiFonts _fonts;
     private readonly TextDrawer _text;
     private readonly PanelDrawer _panels = new();
+    private readonly MeshImageDrawer _pictures = new();
     private readonly List<(UiSurface Surface, UiGraphic Graphic)> _drawn = [];
     private Scene? _scene;
 
@@ -54,6 +55,9 @@ internal sealed class UiRenderer : IDisposable
                     break;
                 case Lightward.Platform.Image image:
                     _panels.Draw(surface, image.Color);
+                    break;
+                case MeshImage picture:
+                    _pictures.Draw(surface, picture);
                     break;
             }
         }

@@ -5,7 +5,8 @@ namespace Lightward.Game;
 
 /// <summary>
 /// While a wave waits, a row of small glowing dots drifts along the way its monsters will walk, from each
-/// of its gates to the base, as the level's navigation would lead them.
+/// of its gates to the base, as the level's navigation would lead them. One gate's path can be picked out:
+/// its dots grow, so it stands out by their size, not by colour alone.
 /// </summary>
 public class PathPreview : Component
 {
@@ -20,9 +21,16 @@ public class PathPreview : Component
     /// <summary>Height of the dots above the walking surface.</summary>
     [ContentRange(-10_000, 10_000)]
     public float height = 0.25f;
+    /// <summary>How much larger the dots of a picked-out gate's path are.</summary>
+    [ContentRange(1, 100)]
+    public float pickedScale = 2.2f;
+
+    /// <summary>The index of the waiting wave's gate whose path stands out, or −1.</summary>
+    [RunTimeState]
+    public int PickedGate = -1;
 
     private readonly List<SceneObject> _dots = [];
-    private readonly List<IReadOnlyList<Vector3>> _routes = [];
+    private readonly List<(int Gate, IReadOnlyList<Vector3> Points)> _routes = [];
     private Wave? _routedWave;
     private int _routedGrid = -1;
     private float _drift;
@@ -35,6 +43,7 @@ public class PathPreview : Component
         {
             ShowDots(0);
             _routedWave = null;
+            PickedGate = -1;
             return;
         }
         // A changed walkable area changes the ways too.
@@ -42,14 +51,22 @@ public class PathPreview : Component
         if (wave != _routedWave || grid != _routedGrid) Plan(wave, target.Transform.Position);
         _drift = (_drift + speed * Time.UnscaledDeltaTime) % spacing;
         int used = 0;
-        foreach (var route in _routes)
+        foreach (var (gate, route) in _routes)
         {
             float length = Length(route);
+            var scale = dotTemplate.Transform.LocalScale * (gate == PickedGate ? pickedScale : 1f);
             for (float along = _drift; along < length; along += spacing)
-                Dot(used++).Transform.Position = PointAt(route, along) + new Vector3(0f, height, 0f);
+            {
+                var dot = Dot(used++).Transform;
+                dot.Position = PointAt(route, along) + new Vector3(0f, height, 0f);
+                dot.LocalScale = scale;
+            }
         }
         ShowDots(used);
     }
+
+    /// <summary>Makes the path of the waiting wave's gate of this index stand out; −1 for none.</summary>
+    public void PickOut(int gate) => PickedGate = gate;
 
     /// <summary>Length of a route through <paramref name="points"/>.</summary>
     public static float Length(IReadOnlyList<Vector3> points)
@@ -77,9 +94,9 @@ public class PathPreview : Component
         _routedWave = wave;
         _routedGrid = Engine.Navigation.Area?.Version ?? -1;
         _routes.Clear();
-        foreach (var gate in wave.Gates)
-            if (gate.Position.IsPresent() && gate.Position.Object.ActiveInHierarchy)
-                _routes.Add(Engine.Navigation.Route(gate.Position.Position, destination));
+        for (int i = 0; i < wave.Gates.Length; i++)
+            if (wave.Gates[i].Position is { } gate && gate.IsPresent() && gate.Object.ActiveInHierarchy)
+                _routes.Add((i, Engine.Navigation.Route(gate.Position, destination)));
     }
 
     private SceneObject Dot(int index)

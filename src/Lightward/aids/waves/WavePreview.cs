@@ -1,25 +1,56 @@
 using System.Globalization;
-using System.Text;
+using System.Numerics;
 using Lightward.Platform;
 
 namespace Lightward.Game;
 
+/// <summary>What a wave sends through one gate of one monster kind: its template, the name players read, how many, their hit points and pace.</summary>
+public readonly record struct KindSend(SceneObject Template, string Name, int Count, int Health, float Speed);
+
 /// <summary>
-/// Beside the next-wave button, while a wave waits: what it will send through each of its gates, monster
-/// kinds with their counts in the order they come.
+/// Beside the next-wave button, while a wave waits: one entry per gate of what it will send, each monster
+/// kind in the order they come with its picture, count, hit points and speed. Tapping a gate's entry
+/// picks out that gate's path; tapping it again lets go. The panel is as tall as the level's largest wave
+/// needs at the window's width, so the room it takes from the view stays while the level is played; where
+/// that would take more than <see cref="maxHeightShare"/> of the window, a larger interface scale gives way
+/// down to the size of scale 1, never smaller.
 /// </summary>
 public class WavePreview : Component
 {
-    /// <summary>The panel shown while a wave waits; its label is <see cref="label"/>.</summary>
+    /// <summary>The panel shown while a wave waits; its title is <see cref="label"/>, its entries are made under it.</summary>
     public SceneObject? panel;
-    /// <summary>The label listing each gate's monsters.</summary>
+    /// <summary>The panel's title.</summary>
     public Text? label;
     /// <summary>The names players read for the monster templates.</summary>
     public List<MonsterName> monsterNames = [];
+    /// <summary>A gate's entry: a button with a "Gate" label and a "Marked" bar shown while its path is picked out.</summary>
+    public SceneObject? gateEntry;
+    /// <summary>A kind's entry: a "Picture" (a mesh image), a "Count" label and a "Stats" label.</summary>
+    public SceneObject? kindEntry;
+    /// <summary>Canvas units kept clear between the panel's left edge and the window's.</summary>
+    [ContentRange(0, 10_000)]
+    public float leftMargin = 32f;
+    /// <summary>The most of the window's height the panel takes while the interface scale can give way (0 to 1).</summary>
+    [ContentRange(0.05, 1)]
+    public float maxHeightShare = 0.28f;
 
-    /// <summary>The wave whose sends the label lists now.</summary>
+    /// <summary>The wave whose sends the entries show now.</summary>
     [RunTimeState]
     public Wave? shown;
+
+    private readonly List<SceneObject> _gates = [];
+    private (float Room, float Scale) _fitted = (float.NaN, float.NaN);
+    // The entries' own scale: below 1 where the interface scale gives way.
+    private float _shrink = 1f;
+
+    /// <summary>The entries of the gates shown now, in gate order.</summary>
+    public IReadOnlyList<SceneObject> GateEntries => _gates;
+
+    protected override void Start()
+    {
+        base.Start();
+        Fit();
+    }
 
     protected override void Update()
     {
@@ -27,29 +58,134 @@ public class WavePreview : Component
         var wave = Wave.isStart ? null : Wave.Current;
         bool show = wave.IsPresent() && GameManager.Instance is { } manager && manager.ButtonNextWave is { } button && button.Object.ActiveInHierarchy;
         if (panel.IsPresent() && panel.ActiveSelf != show) panel.SetActive(show);
-        if (!show || wave == shown) return;
+        // A new width (the window's or the interface scale's) lays the entries out anew.
+        bool refit = Fit();
+        if (!show || (wave == shown && !refit)) return;
         shown = wave;
-        if (label is not null) label.text = Describe(wave!, monsterNames);
+        if (panel.IsPresent()) Build(wave!);
     }
 
-    /// <summary>"来袭预告" and one line per gate: "入口1：微光魔×4、暗影×2".</summary>
-    public static string Describe(Wave wave, IEnumerable<MonsterName> names)
+    /// <summary>Per gate, the kinds it sends in the order they first come, with their counts and the names players read.</summary>
+    public static List<List<KindSend>> Sends(Wave wave, IEnumerable<MonsterName> names)
     {
-        var text = new StringBuilder("来袭预告");
-        for (int i = 0; i < wave.Gates.Length; i++)
+        var gates = new List<List<KindSend>>();
+        foreach (var gate in wave.Gates)
         {
-            var kinds = new List<(string Name, int Count)>();
-            foreach (var monster in wave.Gates[i].MonsterPrefabs)
+            var kinds = new List<KindSend>();
+            foreach (var monster in gate.MonsterPrefabs)
             {
                 if (!monster.IsPresent()) continue;
-                var name = AidNames.OfMonster(names, monster.Name);
-                int at = kinds.FindIndex(k => k.Name == name);
-                if (at < 0) kinds.Add((name, 1));
-                else kinds[at] = (name, kinds[at].Count + 1);
+                int at = kinds.FindIndex(k => k.Template.Name == monster.Name);
+                if (at >= 0)
+                {
+                    kinds[at] = kinds[at] with { Count = kinds[at].Count + 1 };
+                    continue;
+                }
+                var mover = monster.GetComponent<Mover>();
+                kinds.Add(new KindSend(monster, AidNames.OfMonster(names, monster.Name), 1, mover?.HpMax ?? 0, mover?.speed ?? 0f));
             }
-            text.Append(CultureInfo.InvariantCulture, $"\n入口{i + 1}：");
-            text.Append(kinds.Count == 0 ? "无" : string.Join("、", kinds.Select(k => k.Name + "×" + k.Count.ToString(CultureInfo.InvariantCulture))));
+            gates.Add(kinds);
         }
-        return text.ToString();
+        return gates;
+    }
+
+    /// <summary>Sizes the panel for the level's largest wave at the room there is now; whether the room changed.</summary>
+    private bool Fit()
+    {
+        if (!panel.IsPresent() || panel.GetComponent<UiRect>() is not { } rect || panel.Parent?.GetComponent<UiRect>() is not { } parent) return false;
+        var fitting = (parent.Size.X + rect.anchoredPosition.X - leftMargin - 2f * WavePreviewLayout.Padding, Engine.RunState.Get<UiScale>().Value);
+        if (fitting == _fitted) return false;
+        _fitted = fitting;
+        float cap = maxHeightShare * parent.Size.Y, tallest = Tallest(1f);
+        _shrink = WavePreviewLayout.PanelHeight(tallest, 1f) <= cap ? 1f
+            : Math.Clamp((cap - WavePreviewLayout.PanelHeight(0f, 1f)) / tallest, 1f / Math.Max(1f, fitting.Item2), 1f);
+        rect.sizeDelta.Y = WavePreviewLayout.PanelHeight(_shrink < 1f ? Tallest(_shrink) : tallest, _shrink);
+        return true;
+    }
+
+    /// <summary>The height, unshrunk, of the entries of the level's largest wave when they are shrunk by <paramref name="shrink"/>.</summary>
+    private float Tallest(float shrink)
+    {
+        float height = WavePreviewLayout.EntriesHeight(1, 1);
+        foreach (var wave in Engine.Scene.FindAll<Wave>())
+        {
+            var gates = WavePreviewLayout.Arrange(Sends(wave, monsterNames), _fitted.Room / shrink, TextWidth);
+            height = MathF.Max(height, WavePreviewLayout.EntriesHeight(gates.Sum(g => g.Lines), gates.Count));
+        }
+        return height;
+    }
+
+    private void Build(Wave wave)
+    {
+        foreach (var old in _gates) Engine.Destroy(old);
+        _gates.Clear();
+        GetComponent<PathPreview>()?.PickOut(-1);
+        if (!gateEntry.IsPresent() || !kindEntry.IsPresent()) return;
+        var gates = WavePreviewLayout.Arrange(Sends(wave, monsterNames), _fitted.Room / _shrink, TextWidth);
+        // The panel is at least as wide as its title needs, within the title's own margins.
+        float widest = label is null ? 0f : label.PreferredSize.X - (label.GetComponent<UiRect>()?.sizeDelta.X ?? 0f) - 2f * WavePreviewLayout.Padding;
+        float below = 0f;
+        for (int gate = 0; gate < gates.Count; gate++)
+        {
+            var entry = Engine.Scene.Instantiate(gateEntry, Vector3.Zero, Quaternion.Identity, panel);
+            entry.Name = $"Gate{gate + 1}";
+            SetText(entry, "Gate", string.Format(CultureInfo.InvariantCulture, "入口{0}", gate + 1));
+            foreach (var place in gates[gate].Kinds) Kind(entry, place);
+            Place(entry, new Vector2(WavePreviewLayout.Padding, -WavePreviewLayout.Padding - WavePreviewLayout.TitleHeight - below * _shrink),
+                new Vector2(gates[gate].Width, gates[gate].Lines * WavePreviewLayout.LineHeight));
+            entry.Transform.LocalScale = new Vector3(_shrink, _shrink, 1f);
+            int picked = gate;
+            entry.GetComponent<Button>()?.onClick.AddListener(() => PickOut(picked));
+            _gates.Add(entry);
+            widest = MathF.Max(widest, gates[gate].Width * _shrink);
+            below += gates[gate].Lines * WavePreviewLayout.LineHeight + WavePreviewLayout.GateGap;
+        }
+        if (panel!.GetComponent<UiRect>() is { } rect) rect.sizeDelta.X = widest + 2f * WavePreviewLayout.Padding;
+    }
+
+    private void Kind(SceneObject gate, WavePreviewLayout.KindPlace place)
+    {
+        var entry = Engine.Scene.Instantiate(kindEntry!, Vector3.Zero, Quaternion.Identity, gate);
+        entry.Name = place.Kind?.Template.Name ?? "None";
+        var picture = entry.Children.FirstOrDefault(c => c.Name == "Picture")?.GetComponent<MeshImage>();
+        if (picture is not null && place.Kind is { } kind) picture.Parts.AddRange(MonsterPicture.Of(kind.Template));
+        picture?.Object.SetActive(place.Kind is not null);
+        SetText(entry, "Count", WavePreviewLayout.CountText(place.Kind));
+        SetText(entry, "Stats", WavePreviewLayout.StatsText(place.Kind));
+        Place(entry, new Vector2(place.X, -place.Line * WavePreviewLayout.LineHeight), new Vector2(place.Width, WavePreviewLayout.LineHeight));
+    }
+
+    /// <summary>How wide a kind's longer text is, at the sizes of the kind entry's labels.</summary>
+    private float TextWidth(KindSend? kind)
+    {
+        float Width(string child, string text) =>
+            kindEntry?.Children.FirstOrDefault(c => c.Name == child)?.GetComponent<Text>() is { } label
+                ? Engine.Ui.TextMeasurer.Measure(text, label.FontSize).X
+                : 0f;
+        return MathF.Max(Width("Count", WavePreviewLayout.CountText(kind)), Width("Stats", WavePreviewLayout.StatsText(kind)));
+    }
+
+    private void PickOut(int gate)
+    {
+        var paths = GetComponent<PathPreview>();
+        int now = paths is not null && paths.PickedGate == gate ? -1 : gate;
+        paths?.PickOut(now);
+        for (int i = 0; i < _gates.Count; i++)
+            _gates[i].Children.FirstOrDefault(c => c.Name == "Marked")?.SetActive(i == now);
+    }
+
+    private static void SetText(SceneObject entry, string child, string text)
+    {
+        if (entry.Children.FirstOrDefault(c => c.Name == child)?.GetComponent<Text>() is { } label) label.text = text;
+    }
+
+    /// <summary>Puts an entry's top-left corner at <paramref name="at"/> from its parent's top-left.</summary>
+    private static void Place(SceneObject entry, Vector2 at, Vector2 size)
+    {
+        if (entry.GetComponent<UiRect>() is not { } rect) return;
+        rect.anchorMin = rect.anchorMax = new Vector2(0f, 1f);
+        rect.pivot = new Vector2(0f, 1f);
+        rect.anchoredPosition = at;
+        rect.sizeDelta = size;
     }
 }

@@ -22,6 +22,9 @@ public class Mover : Actor, IContentChecked
     // Hit points each pip child stands for, in child order: units, tens, hundreds, thousands.
     private static ReadOnlySpan<int> PipThresholds => [1, 2, 3, 4, 10, 20, 30, 100, 200, 300, 1000, 2000];
 
+    /// <summary>How many of a mover's first children are its hit-point pips.</summary>
+    internal static int PipCount => PipThresholds.Length;
+
     /// <summary>What the mover walks to; monsters take the player's base at their start.</summary>
     [RunTimeState]
     public Transform? target;

@@ -137,11 +137,5 @@ public partial class StrategyCamera
     }
 
     /// <summary>Where the ray through a pixel, seen from <paramref name="pose"/>, meets the ground plane; null when it points away.</summary>
-    private Vector3? GroundPoint(ViewPose pose, Vector2 pixel)
-    {
-        var ray = pose.RayThrough(pixel, Engine.Screen, _camera!.FieldOfView);
-        if (ray.Direction.Y > -1e-4f) return null;
-        float along = (groundHeight - ray.Origin.Y) / ray.Direction.Y;
-        return ray.Origin + ray.Direction * along;
-    }
+    private Vector3? GroundPoint(ViewPose pose, Vector2 pixel) => pose.GroundAt(pixel, Engine.Screen, _camera!.FieldOfView, groundHeight);
 }

@@ -64,6 +64,12 @@ public partial class StrategyCamera : Component, IContentChecked
     /// <summary>The transform the view follows, or null.</summary>
     public Transform? Target => _follow.IsPresent() ? _follow : null;
 
+    /// <summary>The level's own view: where the camera opens and where Home returns.</summary>
+    internal ViewPose Home => _home;
+
+    /// <summary>Whether the rig has taken its own view from where the level put the camera.</summary>
+    internal bool HasHome { get; private set; }
+
     /// <summary>Where the rig is heading: the view centre it eases towards.</summary>
     internal Vector3 TargetFocus => _target.Focus;
 
@@ -78,6 +84,23 @@ public partial class StrategyCamera : Component, IContentChecked
     {
         ResetTarget();
         _target = _home with { Yaw = _current.Yaw + ViewPose.DeltaAngle(_current.Yaw, _home.Yaw) };
+    }
+
+    /// <summary>
+    /// Makes <paramref name="home"/> the level's own view, the bounds and the zoom widened to take it if
+    /// need be; a view still at the old one, following nothing, goes there at once.
+    /// </summary>
+    internal void Rehome(ViewPose home)
+    {
+        bool atHome = Enabled && _follow is null && _target.Near(_home) && _current.Near(_target);
+        _home = home;
+        maxDistance = MathF.Max(maxDistance, home.Distance);
+        minDistance = MathF.Min(minDistance, home.Distance);
+        boundsMin = Vector2.Min(boundsMin, new Vector2(home.Focus.X, home.Focus.Z));
+        boundsMax = Vector2.Max(boundsMax, new Vector2(home.Focus.X, home.Focus.Z));
+        if (!atHome) return;
+        _target = _current = home;
+        Apply(home);
     }
 
     /// <summary>Lets something else drive the camera (a walk through the level) until <see cref="TakeBack"/>.</summary>
@@ -96,6 +119,7 @@ public partial class StrategyCamera : Component, IContentChecked
         _camera = GetComponent<Camera>();
         _home = ViewPose.Of(Transform, groundHeight, (minDistance + maxDistance) / 2f);
         _target = _current = _applied = _home;
+        HasHome = true;
         Remember();
     }
 

@@ -41,6 +41,15 @@ internal readonly record struct ViewPose(Vector3 Focus, float Distance, float Ya
         return new Ray(Position, Vector3.Normalize(direction));
     }
 
+    /// <summary>Where the ray through a pixel meets the ground plane at <paramref name="groundHeight"/>; null when it points away.</summary>
+    public Vector3? GroundAt(Vector2 pixel, Screen screen, float fieldOfView, float groundHeight)
+    {
+        var ray = RayThrough(pixel, screen, fieldOfView);
+        if (ray.Direction.Y > -1e-4f) return null;
+        float along = (groundHeight - ray.Origin.Y) / ray.Direction.Y;
+        return ray.Origin + ray.Direction * along;
+    }
+
     /// <summary>
     /// The pose a fraction <paramref name="t"/> of the way to <paramref name="to"/>. Angles are not wrapped,
     /// so a quick turn of more than half a circle is followed all the way round.

@@ -46,7 +46,10 @@ internal static class DrawnInterface
             if (item.Graphic.Color.a <= 0.01f) continue;
             if (item.Graphic is Text { text.Length: 0 }) continue;
             if (Project(item, camera, engine.Screen) is not { } corners) continue;
-            drawn.Add(Element(item, corners));
+            var element = Element(item, corners);
+            // Shrunk to nothing, it waits unseen (a notice with no room beside an open panel).
+            if (element.Pixels.Width < 0.5f || element.Pixels.Height < 0.5f) continue;
+            drawn.Add(element);
         }
         return drawn;
     }

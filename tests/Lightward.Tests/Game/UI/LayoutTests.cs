@@ -72,7 +72,8 @@ public class LayoutTests
             {
                 (level.Engine.Screen.Width, level.Engine.Screen.Height) = (width, height);
                 level.Engine.RunState.Get<UiScale>().Value = scale;
-                level.Step();
+                // A frame for the parts that answer a new window in their own step (the wave preview's wrapping), one to be laid out.
+                level.Step(2);
                 Look(level.Engine, $"opening view at {width}×{height}, scale {scale}", faults);
             }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
