@@ -39,6 +39,27 @@ public class PaletteTests
         Assert.True(faults.Count == 0, $"{vision}: {faults.Count} pairs too close:\n{string.Join("\n", faults.Take(40))}");
     }
 
+    [Theory]
+    [MemberData(nameof(Visions))]
+    public void The_main_light_and_its_account_have_a_colour_no_one_else_has(Vision vision)
+    {
+        var content = Shipped.Value;
+        var own = content.Palette.OfRole("mainLight").ToList();
+        Assert.NotEmpty(own);
+        var heart = content.Templates["MainLight"].SelfAndDescendants().ToHashSet();
+        var palette = ContentPalette.Of(content);
+        var others = palette.Drawn.Where(d => !d.Part.StartsWith("MainLight", StringComparison.Ordinal) && !d.Part.Contains(" MainLight", StringComparison.Ordinal))
+            .Concat(palette.Monsters);
+        var faults = (from o in own
+                      from d in others
+                      let distance = ColourVision.Distance(o.Colour, d.Colour, vision)
+                      where distance < FromDrawn
+                      select $"mainLight.{o.Name} vs {d.Part} {Hex(d.Colour)}: ΔE {distance:0.0}").ToList();
+        Assert.True(faults.Count == 0, $"{vision}: {string.Join("\n", faults.Take(40))}");
+        // The heart itself shows them.
+        Assert.Contains(heart, o => o.GetComponent<MeshRenderer>() is { } r && own.Any(c => c.Colour == r.Material.SurfaceColor));
+    }
+
     [Fact]
     public void The_palette_reads_every_monster_and_the_parts_it_must_stand_apart_from()
     {

@@ -23,8 +23,9 @@ public class MonsterColourWindowTests
         using var folder = new TempFolder();
         string shot = folder.File("crowd.png");
 
-        var run = DesktopRun.Start(display, "--data-dir", folder.Path, "--scene", "1", "--autoplay", "strong", "--seed", "1",
-            "--fixed-dt", "0.05", "--frames", "2400", "--size", "1280x720", "--quality", "5", "--screenshot-on", $"crowd:{shot}");
+        // The whole level, to its end: the crowd comes with the last waves.
+        var run = DesktopRun.Launch(display, "--data-dir", folder.Path, "--scene", "1", "--autoplay", "strong", "--seed", "1",
+            "--fixed-dt", "0.1", "--size", "1280x720", "--quality", "5", "--screenshot-on", $"crowd:{shot}").Finish(TimeSpan.FromMinutes(6));
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}\n{run.Output}");
         var monsters = LastCrowd(run.Output);
