@@ -1,9 +1,11 @@
 using Lightward.Content;
 using Lightward.Platform;
+using Lightward.Tests.Game;
 
 namespace Lightward.Tests.Content;
 
 /// <summary>Colours named from the palette: "$role.name" anywhere a colour goes, stated once in palette.json.</summary>
+[Collection(LevelStateCollection.Name)]
 public class PaletteReferenceTests
 {
     private const string Palette = """

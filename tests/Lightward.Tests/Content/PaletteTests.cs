@@ -1,6 +1,7 @@
 using Lightward.Content;
 using Lightward.Game;
 using Lightward.Platform;
+using Lightward.Tests.Game;
 using Lightward.Tests.Harness;
 using Lightward.Tests.Colours;
 
@@ -13,6 +14,7 @@ namespace Lightward.Tests.Content;
 /// over, in normal vision and in each dichromacy. Surface colours are compared (a glowing part's emission is
 /// the same hue, darker); faint washes (alpha under a half: beacons, fading particle ends) are left out.
 /// </summary>
+[Collection(LevelStateCollection.Name)]
 public class PaletteTests
 {
     private const double FromDrawn = 20, FromGround = 30;
