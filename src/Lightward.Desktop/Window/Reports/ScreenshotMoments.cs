@@ -69,8 +69,10 @@ internal sealed class ScreenshotMoments(IReadOnlyList<ScreenshotMoment> moments,
                 if (!monster.IsPresent() || monster.GetComponent<MeshRenderer>() is not { } body) continue;
                 var at = camera.WorldToScreenPoint(monster.Transform.Position, engine.Screen);
                 if (at.Z <= 0f || at.X < 0f || at.Y < 0f || at.X >= engine.Screen.Width || at.Y >= engine.Screen.Height) continue;
-                var c = monster.GetComponent<HitFlash>() is { IsFlashing: true } ? (Color?)null : body.Material.Color;
-                if (c is { } colour) lines.Add(FormattableString.Invariant($"crowd-monster {at.X:0} {at.Y:0} {Hex(colour.r)}{Hex(colour.g)}{Hex(colour.b)}"));
+                // A monster flashing from a hit shows the flash's colour, not its own, for that moment.
+                if (monster.GetComponent<HitFlash>() is { IsFlashing: true }) continue;
+                var colour = body.Material.Color;
+                lines.Add(FormattableString.Invariant($"crowd-monster {at.X:0} {at.Y:0} {Hex(colour.r)}{Hex(colour.g)}{Hex(colour.b)}"));
             }
         log.Write($"crowd-shot {lines.Count}");
         foreach (var line in lines) log.Write(line);
