@@ -21,7 +21,7 @@ public sealed class ContentTarget : IFuzzTarget
     public ContentTarget(string? folder = null)
     {
         folder ??= Path.Combine(AppContext.BaseDirectory, "content");
-        _files = [.. new[] { "layers.json" }
+        _files = [.. new[] { "layers.json", Palette.File }
             .Concat(Files(folder, "templates"))
             .Concat(Files(folder, "levels"))];
         Corpus = [.. _files.Select(file => File.ReadAllBytes(Path.Combine(folder, file)))];
@@ -32,7 +32,7 @@ public sealed class ContentTarget : IFuzzTarget
 
     public IReadOnlyList<byte[]> Corpus { get; }
 
-    /// <summary>The file each corpus entry is, relative to the content folder; the first is the layer table.</summary>
+    /// <summary>The file each corpus entry is, relative to the content folder; the first is the layer table, the second the palette.</summary>
     public IReadOnlyList<string> FileNames => _files;
 
     public void Run(int source, byte[] input)
@@ -44,7 +44,8 @@ public sealed class ContentTarget : IFuzzTarget
             var levelFiles = Enumerable.Range(0, _files.Length).Where(IsLevel).ToList();
             int[] chosen = IsLevel(source) ? [source] : [Array.IndexOf(_files, "levels/start.json"), levelFiles[input.Length % levelFiles.Count]];
             var levels = chosen.Distinct().Select(i => documents[i]);
-            ContentLibrary.FromDocuments(documents[0], Enumerable.Range(0, _files.Length).Where(IsTemplate).Select(i => documents[i]), levels);
+            ContentLibrary.FromDocuments(documents[0], Enumerable.Range(0, _files.Length).Where(IsTemplate).Select(i => documents[i]), levels,
+                palette: documents[1]);
         }
         catch (ContentException)
         {

@@ -13,7 +13,9 @@ namespace Lightward.Desktop;
 /// by no more than the quality level allows (<see cref="QualitySettings.DetailPixels"/>). The view and projection are the engine
 /// camera's own, so every world point lands on the pixel <see cref="Camera.WorldToScreenPoint"/>
 /// predicts. With bloom on and something giving off light, each camera draws again into the glow,
-/// which is blurred and added over the picture at the end. The quality level is read every frame, so a
+/// which is blurred and added over the picture at the end; what must keep its own colour in the light (a
+/// monster's body, <see cref="Material.OverGlow"/>) is then drawn once more over the glow, hidden where the
+/// last camera's picture hides it. The quality level is read every frame, so a
 /// change of level shows at the next one; at a render scale below one the picture is drawn smaller and
 /// stretched over the window (<see cref="ScaledView"/>).
 /// </summary>
@@ -32,6 +34,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LightPicker _lights = new();
     private readonly MeshBatcher _opaque = new();
     private readonly MeshBatcher _glow = new();
+    private readonly MeshBatcher _overGlow = new();
     private readonly List<SeeThrough> _seeThrough = [];
     private readonly DrawShortcuts _shortcuts;
     private readonly MeshGatherer _gatherer;
@@ -76,14 +79,17 @@ internal sealed class SceneRenderer : IDisposable
         var (width, height) = _view.Prepare(engine.Screen, quality.RenderScale);
         if (bloom) _bloom.BeginFrame(width, height, quality.BloomScale);
 
+        View last = default;
         foreach (var camera in cameras)
         {
             _view.Enter();
             var view = new View(camera, new ViewFrustum(camera, engine.Screen.Aspect, height, _shortcuts.Culling), lines, particles, quality.ParticleBudget);
             _opaque.Clear(_shaders.TableSize);
             _glow.Clear(_shaders.TableSize);
+            _overGlow.Clear(_shaders.TableSize);
             _seeThrough.Clear();
-            _gatherer.Gather(camera, view.Frustum, renderers, quality, bloom, _opaque, _glow, _seeThrough);
+            _gatherer.Gather(camera, view.Frustum, renderers, quality, bloom, _opaque, _glow, _overGlow, _seeThrough);
+            last = view;
             Clear(camera.Clear, camera.Background);
             Begin3D(camera, engine.Screen);
             DrawView(DrawPass.Scene, view);
@@ -97,7 +103,11 @@ internal sealed class SceneRenderer : IDisposable
             _bloom.EndGlow();
         }
         _view.End(engine.Screen);
-        if (bloom) _bloom.Composite(Stats, engine.Screen.Width, engine.Screen.Height);
+        if (bloom)
+        {
+            _bloom.Composite(Stats, engine.Screen.Width, engine.Screen.Height);
+            DrawOverGlow(last, engine.Screen);
+        }
         _meshes.EndFrame();
     }
 
@@ -106,6 +116,7 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _opaque.Dispose();
         _glow.Dispose();
+        _overGlow.Dispose();
         _billboards.Dispose();
         _bloom.Dispose();
         _view.Dispose();
@@ -143,6 +154,22 @@ internal sealed class SceneRenderer : IDisposable
         DrawSeeThrough(pass);
         Rlgl.DisableBackfaceCulling();
         DrawStrips(pass, view);
+    }
+
+    /// <summary>
+    /// The last camera's surfaces that stand over the glow, drawn again on the finished picture. The glow is
+    /// only drawn where the view goes straight to the window, whose depth still holds that camera's picture,
+    /// so the same surfaces land on their own depth and what hid them still does.
+    /// </summary>
+    private void DrawOverGlow(View view, Screen screen)
+    {
+        if (view.Camera is null || _overGlow.IsEmpty) return;
+        Begin3D(view.Camera, screen);
+        _shaders.BeginView(view.Position, Ambient, DrawPass.Scene);
+        RenderModes.Begin(RenderMode.Opaque);
+        _overGlow.Draw(DrawPass.Scene, _shaders, Instancing, Stats);
+        RenderModes.End();
+        End3D();
     }
 
     private void DrawSeeThrough(DrawPass pass)

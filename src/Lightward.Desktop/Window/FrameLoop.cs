@@ -49,7 +49,7 @@ internal sealed class FrameLoop : IDisposable
         _script = options.Script is { Count: > 0 } actions ? new ScriptedInput(actions, log, options.ScriptEvery) : null;
         _report = options.ReportedRects is { Count: > 0 } paths ? new LayoutReport(paths, engine.Screen, log) : null;
         _panels = options.ReportPanels ? new PanelReport(log) : null;
-        _moments = options.Moments is { Count: > 0 } moments ? new ScreenshotMoments(moments, log) : null;
+        _moments = options.Moments is { Count: > 0 } moments ? new ScreenshotMoments(moments, _engine, log) : null;
         _frameTimes = options.FrameTimesPath is { } timesPath ? new FrameTimes(timesPath) : null;
         _scene = engine.Scene;
         LogOpened(_scene);

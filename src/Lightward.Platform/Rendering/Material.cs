@@ -33,6 +33,12 @@ public sealed class Material : ITemplateCopyable
     /// <summary>Draws both sides of each triangle, for flat sheets seen from either side.</summary>
     public bool DoubleSided { get; set; }
 
+    /// <summary>
+    /// Drawn again over the glow of everything else, so no halo washes it out: for what the player must tell
+    /// by its colour in the thick of the light (a monster's body). Opaque surfaces only.
+    /// </summary>
+    public bool OverGlow { get; set; }
+
     /// <summary>The base colour, "_Color"; white until set.</summary>
     public Color Color
     {
@@ -78,7 +84,7 @@ public sealed class Material : ITemplateCopyable
     /// <summary>An independent copy with the same properties.</summary>
     public Material Clone()
     {
-        var copy = new Material(Name) { RenderMode = RenderMode, Lit = Lit, DoubleSided = DoubleSided };
+        var copy = new Material(Name) { RenderMode = RenderMode, Lit = Lit, DoubleSided = DoubleSided, OverGlow = OverGlow };
         foreach (var (key, value) in _colors) copy._colors[key] = value;
         foreach (var (key, value) in _textureScales) copy._textureScales[key] = value;
         foreach (var (key, value) in _textureOffsets) copy._textureOffsets[key] = value;

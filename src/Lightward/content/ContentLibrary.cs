@@ -32,6 +32,8 @@ public sealed class ContentLibrary
         _sections = sections.ToDictionary(s => s.Key, StringComparer.Ordinal);
 
     public LayerNames Layers { get; private set; } = new(new Dictionary<string, int>());
+    /// <summary>The world's colours by role, which content names as "$role.name".</summary>
+    public Palette Palette { get; private set; } = Palette.Empty;
     public IReadOnlyDictionary<string, SceneObject> Templates => _templates;
     public IEnumerable<int> LevelIndices => _levels.Select(l => l.BuildIndex);
     /// <summary>What each scene offers (its panel entries, its recipes), by build index.</summary>
@@ -40,7 +42,7 @@ public sealed class ContentLibrary
     public IReadOnlyList<ContentCall> Calls => _calls;
 
     /// <summary>
-    /// Reads <c>layers.json</c>, <c>templates/*.json</c> and <c>levels/*.json</c> under <paramref name="folder"/>.
+    /// Reads <c>layers.json</c>, <c>palette.json</c> (when there is one), <c>templates/*.json</c> and <c>levels/*.json</c> under <paramref name="folder"/>.
     /// A folder <paramref name="basedOn"/> another takes that one's layers and templates beside its own, and
     /// its levels but where its own take their build index: small levels (a test's, a new level tried out)
     /// played on the game's shared parts and from its start scene.
@@ -70,6 +72,8 @@ public sealed class ContentLibrary
         var layersFile = Path.Combine(layersFolder, "layers.json");
         if (!File.Exists(layersFile)) throw new ContentException($"the content folder '{layersFolder}' has no layers.json");
         var layers = Read(layersFolder, layersFile);
+        var paletteFile = Path.Combine(layersFolder, Palette.File);
+        var palette = File.Exists(paletteFile) ? Read(layersFolder, paletteFile) : null;
         var templates = (basedOn is null ? [] : ReadAll(basedOn, "templates")).Concat(ReadAll(folder, "templates")).ToList();
         var levels = ReadAll(folder, "levels");
         if (basedOn is not null)
@@ -77,15 +81,15 @@ public sealed class ContentLibrary
             var own = levels.Select(BuildIndexOf).ToHashSet();
             levels = [.. levels, .. ReadAll(basedOn, "levels").Where(l => !own.Contains(BuildIndexOf(l)))];
         }
-        return FromDocuments(layers, templates, levels, sections, problems);
+        return FromDocuments(layers, templates, levels, sections, problems, palette);
     }
 
     private static int? BuildIndexOf(ContentDocument level) =>
         level.Root.TryGetProperty("buildIndex", out var index) && index.TryGetInt32(out int value) ? value : null;
 
     public static ContentLibrary FromDocuments(ContentDocument layers, IEnumerable<ContentDocument> templates,
-        IEnumerable<ContentDocument> levels, IEnumerable<ILevelSection>? sections = null) =>
-        FromDocuments(layers, templates, levels, sections, new ContentProblems());
+        IEnumerable<ContentDocument> levels, IEnumerable<ILevelSection>? sections = null, ContentDocument? palette = null) =>
+        FromDocuments(layers, templates, levels, sections, new ContentProblems(), palette);
 
     /// <summary>
     /// Reads the content in steps, each built on the one before: the files, the layer table, the templates,
@@ -93,11 +97,12 @@ public sealed class ContentLibrary
     /// them: an unreadable template file would otherwise be named again in every copy of its templates.
     /// </summary>
     private static ContentLibrary FromDocuments(ContentDocument? layers, IEnumerable<ContentDocument> templates,
-        IEnumerable<ContentDocument> levels, IEnumerable<ILevelSection>? sections, ContentProblems earlier)
+        IEnumerable<ContentDocument> levels, IEnumerable<ILevelSection>? sections, ContentProblems earlier, ContentDocument? palette)
     {
         earlier.ThrowIfAny();
         var library = new ContentLibrary(sections ?? [new MapSection()]);
         if (layers is not null) library.Layers = library.ReadLayers(layers);
+        if (palette is not null) library.Palette = Palette.Read(palette, library._problems);
         library._problems.ThrowIfAny();
         foreach (var document in templates) library.IndexTemplates(document);
         foreach (var name in library._templateSources.Keys.ToList()) library.BuildTemplate(name);
@@ -173,7 +178,7 @@ public sealed class ContentLibrary
         }
 
         var references = new ReferenceResolver(_problems);
-        var reader = new ObjectReader(source.File, new ValueReader(Layers, references, _problems, _meshes, _calls), used => Unbroken(used, BaseTemplate(used)), _problems);
+        var reader = new ObjectReader(source.File, new ValueReader(Layers, Palette, references, _problems, _meshes, _calls), used => Unbroken(used, BaseTemplate(used)), _problems);
         _baseChain.Add(name);
         SceneObject root;
         try { root = reader.ReadTemplate(source.Json); }
@@ -237,7 +242,7 @@ public sealed class ContentLibrary
     private List<SceneObject> BuildLevel(ContentDocument document, int buildIndex, ContentProblems problems, List<ContentCall>? calls = null)
     {
         var references = new ReferenceResolver(problems);
-        var values = new ValueReader(Layers, references, problems, _meshes, calls);
+        var values = new ValueReader(Layers, Palette, references, problems, _meshes, calls);
         var reader = new ObjectReader(document.File, values, Template, problems);
         var roots = new List<SceneObject>();
         if (document.Root.TryGetProperty("objects", out var objects))

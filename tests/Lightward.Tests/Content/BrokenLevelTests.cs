@@ -34,7 +34,7 @@ public class BrokenLevelTests
         ContentDocument Read(string path) => ContentDocument.Parse(Path.GetRelativePath(folder, path), File.ReadAllText(path));
         return ContentLibrary.FromDocuments(Read(Path.Combine(folder, "layers.json")),
             Directory.GetFiles(Path.Combine(folder, "templates"), "*.json").Order().Select(Read),
-            [ContentDocument.Parse("levels/broken.json", level)]);
+            [ContentDocument.Parse("levels/broken.json", level)], palette: Read(Path.Combine(folder, Palette.File)));
     }
 
     [Fact]

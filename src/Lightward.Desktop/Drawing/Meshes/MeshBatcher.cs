@@ -29,6 +29,8 @@ internal sealed class MeshBatcher : IDisposable
     private MeshCopy[] _allCopies = [];
     private long _sinceFlush;
 
+    public bool IsEmpty => _groups.Count == 0;
+
     /// <param name="tableSize">How many lights the instanced shader's table holds.</param>
     public void Clear(int tableSize)
     {

@@ -14,7 +14,9 @@ internal readonly record struct SeeThrough(float Distance, MeshRenderer Renderer
 /// level allows (<see cref="QualitySettings.DetailPixels"/>). Most of the work per mesh (its bounds,
 /// whether the camera sees it, its detail, its surface and its lights) is shared out over several threads,
 /// each taking its own stretch of the meshes; what reaches the driver or the groups is done after, in the
-/// meshes' own order, so the groups come out as if every mesh had been weighed in turn.
+/// meshes' own order, so the groups come out as if every mesh had been weighed in turn. With a glow, the
+/// opaque meshes whose material asks to stand over it (<see cref="Material.OverGlow"/>) go to a group of their
+/// own as well, drawn again once the glow is added.
 /// </summary>
 internal sealed class MeshGatherer
 {
@@ -58,7 +60,7 @@ internal sealed class MeshGatherer
         public int LightCount;
     }
 
-    public void Gather(Camera camera, ViewFrustum frustum, List<MeshRenderer> renderers, QualitySettings quality, bool glow, MeshBatcher opaque, MeshBatcher glowGroups, List<SeeThrough> seeThrough)
+    public void Gather(Camera camera, ViewFrustum frustum, List<MeshRenderer> renderers, QualitySettings quality, bool glow, MeshBatcher opaque, MeshBatcher glowGroups, MeshBatcher overGlow, List<SeeThrough> seeThrough)
     {
         Collect(camera, renderers);
         _weighing = new Weighing(frustum, camera.Transform.Position, quality);
@@ -68,7 +70,7 @@ internal sealed class MeshGatherer
         _stretches = stretches;
         if (stretches == 1) WeighStretch(0);
         else Parallel.For(0, stretches, _weighStretch);
-        Sort(glow, opaque, glowGroups, seeThrough);
+        Sort(glow, opaque, glowGroups, overGlow, seeThrough);
         // Let go of this frame's renderers and lights: a scene left behind is not kept alive by the drawing.
         Array.Clear(_candidates, 0, _count);
         Array.Clear(_chosenLights, 0, _count * LightingShader.MaxLights);
@@ -86,7 +88,7 @@ internal sealed class MeshGatherer
             if (!renderer.Enabled || renderer.Mesh is null || !camera.CullingMask.Contains(renderer.Object.Layer)) continue;
             if (_meshes.Get(renderer.Mesh) is not { } full) continue;
             if (_count == _candidates.Length) Array.Resize(ref _candidates, _count * 2);
-            _candidates[_count++] = new Candidate { Renderer = renderer, Full = full, LocalToWorld = renderer.Transform.LocalToWorld };
+            _candidates[_count++] = new Candidate { Renderer = renderer, Full = full, LocalToWorld = renderer.Pose * renderer.Transform.LocalToWorld };
         }
     }
 
@@ -130,7 +132,7 @@ internal sealed class MeshGatherer
     }
 
     /// <summary>Hands what was seen to the groups and the see-through list, in the renderers' order.</summary>
-    private void Sort(bool glow, MeshBatcher opaque, MeshBatcher glowGroups, List<SeeThrough> seeThrough)
+    private void Sort(bool glow, MeshBatcher opaque, MeshBatcher glowGroups, MeshBatcher overGlow, List<SeeThrough> seeThrough)
     {
         for (int i = 0; i < _count; i++)
         {
@@ -146,7 +148,9 @@ internal sealed class MeshGatherer
             }
             var lights = _chosenLights.AsSpan(i * LightingShader.MaxLights, candidate.LightCount);
             opaque.Add(mesh, candidate.Surface, candidate.Color, toWorld, candidate.Distance, lights);
-            if (glow) glowGroups.Add(mesh, candidate.Surface.InGlow, candidate.Color, toWorld, candidate.Distance, []);
+            if (!glow) continue;
+            glowGroups.Add(mesh, candidate.Surface.InGlow, candidate.Color, toWorld, candidate.Distance, []);
+            if (candidate.Renderer.Material.OverGlow) overGlow.Add(mesh, candidate.Surface, candidate.Color, toWorld, candidate.Distance, lights);
         }
         seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
     }

@@ -12,11 +12,16 @@ internal enum MomentKind
     End,
     /// <summary>The fiercest frame of the fight: the most monsters being hit at once (then the most alive), taken anew each time it climbs.</summary>
     Peak,
+    /// <summary>
+    /// The frame with the most monsters alive, taken anew each time their number climbs; each shot logs where
+    /// every monster's body is on it and in what colour (<c>crowd-shot N</c>, then N lines <c>crowd-monster X Y RRGGBB</c>).
+    /// </summary>
+    Crowd,
 }
 
 /// <summary>
 /// A screenshot a run takes when its moment comes, one of several it may take: "--screenshot-at 300:FILE"
-/// at a frame (from 1, as <c>--frames</c> counts), "--screenshot-on merge:FILE", "end:FILE" or "peak:FILE" when
+/// at a frame (from 1, as <c>--frames</c> counts), "--screenshot-on merge:FILE", "end:FILE", "peak:FILE" or "crowd:FILE" when
 /// the game comes to that.
 /// </summary>
 internal sealed record ScreenshotMoment(MomentKind Kind, int Frame, string Path)
@@ -28,7 +33,7 @@ internal sealed record ScreenshotMoment(MomentKind Kind, int Frame, string Path)
     public static ScreenshotMoment? ParseAt(string text) =>
         ScriptText.TrySplitFrame(text, out int frame, out string path) && path.Length > 0 ? new ScreenshotMoment(MomentKind.Frame, frame, path) : null;
 
-    /// <summary>"merge:FILE", "end:FILE" or "peak:FILE"; null when it is none of them.</summary>
+    /// <summary>"merge:FILE", "end:FILE", "peak:FILE" or "crowd:FILE"; null when it is none of them.</summary>
     public static ScreenshotMoment? ParseOn(string text)
     {
         int colon = text.IndexOf(':');
@@ -39,6 +44,7 @@ internal sealed record ScreenshotMoment(MomentKind Kind, int Frame, string Path)
             "merge" => new ScreenshotMoment(MomentKind.Merge, 0, path),
             "end" => new ScreenshotMoment(MomentKind.End, 0, path),
             "peak" => new ScreenshotMoment(MomentKind.Peak, 0, path),
+            "crowd" => new ScreenshotMoment(MomentKind.Crowd, 0, path),
             _ => null,
         };
     }

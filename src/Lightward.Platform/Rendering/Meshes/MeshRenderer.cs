@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Lightward.Platform;
 
 /// <summary>
@@ -13,6 +15,14 @@ public sealed class MeshRenderer : Component
 
     /// <summary>How the mesh's surface is drawn.</summary>
     public Material Material { get; set; } = new();
+
+    /// <summary>
+    /// Where the mesh is drawn in its object's own space: a motion that only shows (a bob, a lean, a spin)
+    /// while the object itself, with its collider and its walking, stays where it is. None until set.
+    /// </summary>
+    public Matrix4x4 Pose { get; private set; } = Matrix4x4.Identity;
+
+    public void SetPose(Matrix4x4 pose) => Pose = pose;
 
     /// <summary>
     /// A mesh only this renderer uses, so its vertices or colours can change without touching other

@@ -109,7 +109,7 @@ internal static class EventReader
             _ when parameterType == typeof(float) => ValueReader.ReadFloat(argument, argumentAt),
             _ when parameterType == typeof(bool) && argument.ValueKind is JsonValueKind.True or JsonValueKind.False => argument.GetBoolean(),
             _ when parameterType == typeof(string) && argument.ValueKind == JsonValueKind.String => argument.GetString(),
-            _ when parameterType == typeof(Color) => ValueReader.ReadColor(argument, argumentAt),
+            _ when parameterType == typeof(Color) => ValueReader.ReadColor(argument, argumentAt, Palette.Empty),
             _ => throw argumentAt.Error($"'{name}' takes a {parameterType.Name}, which a handler cannot give"),
         };
         return new MethodCall(method, value);

@@ -12,7 +12,7 @@ namespace Lightward.Content;
 /// noted and skipped, so the rest of the entry is still read and checked. The handlers read are noted in
 /// <paramref name="calls"/>, when it is given.
 /// </summary>
-internal sealed class ValueReader(LayerNames layers, ReferenceResolver references, ContentProblems problems, Dictionary<string, Mesh> meshes, List<ContentCall>? calls = null)
+internal sealed class ValueReader(LayerNames layers, Palette palette, ReferenceResolver references, ContentProblems problems, Dictionary<string, Mesh> meshes, List<ContentCall>? calls = null)
 {
     /// <summary>Reads <paramref name="json"/> as <paramref name="type"/>; references are handed to <paramref name="assign"/> later.</summary>
     public object? Read(JsonElement json, Type type, ContentLocation at, Action<object?> assign)
@@ -45,7 +45,7 @@ internal sealed class ValueReader(LayerNames layers, ReferenceResolver reference
         if (type == typeof(Vector3)) { var v = ReadFloats(json, 3, 3, ["x", "y", "z"], at); return new Vector3(v[0], v[1], v[2]); }
         if (type == typeof(Vector3?)) return json.ValueKind == JsonValueKind.Null ? null : Read(json, typeof(Vector3), at, assign);
         if (type == typeof(Quaternion)) return ReadRotation(json, at);
-        if (type == typeof(Color)) return ReadColor(json, at);
+        if (type == typeof(Color)) return ReadColor(json, at, palette);
         if (type == typeof(LayerMask)) return ReadMask(json, at);
         if (type.IsArray) return ReadArray(json, type.GetElementType()!, at);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ReadList(json, type, at);
@@ -203,11 +203,14 @@ internal sealed class ValueReader(LayerNames layers, ReferenceResolver reference
         return Euler.ToQuaternion(new Vector3(euler[0], euler[1], euler[2]));
     }
 
-    internal static Color ReadColor(JsonElement json, ContentLocation at)
+    /// <summary>"#rrggbb", "#rrggbbaa", [r, g, b(, a)], or a colour of the palette by name, "$role.name".</summary>
+    internal static Color ReadColor(JsonElement json, ContentLocation at, Palette palette)
     {
         if (json.ValueKind == JsonValueKind.String)
         {
-            try { return Color.FromHex(json.GetString()!); }
+            string text = json.GetString()!;
+            if (text.StartsWith(Palette.Mark)) return palette.Resolve(text, at);
+            try { return Color.FromHex(text); }
             catch (FormatException e) { throw at.Error(e.Message); }
         }
         var c = ReadFloats(json, 3, 4, ["r", "g", "b", "a"], at);
