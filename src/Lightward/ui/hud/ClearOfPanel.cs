@@ -45,23 +45,10 @@ public class ClearOfPanel : Component
         foreach (var panel in new[] { UI3D.Instance.IsPresent() ? UI3D.Instance.Object : null, record })
         {
             if (!panel.IsPresent() || !panel.ActiveInHierarchy || panel.GetComponent<UiRect>() is not { } rect) continue;
-            if (Pixels(rect.WorldCorners, camera, engine.Screen) is not { } pixels) continue;
+            if (WorldRectPixels.Of(rect.WorldCorners, camera, engine.Screen) is not { } pixels) continue;
             covered = covered is { } sofar ? Rect.FromMinMax(Vector2.Min(sofar.Min, pixels.Min), Vector2.Max(sofar.Max, pixels.Max)) : pixels;
         }
         return covered;
-    }
-
-    private static Rect? Pixels(UiQuad corners, Camera camera, Screen screen)
-    {
-        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-        foreach (var corner in new[] { corners.BottomLeft, corners.TopLeft, corners.TopRight, corners.BottomRight })
-        {
-            var at = camera.WorldToScreenPoint(corner, screen);
-            if (at.Z <= 0f || !float.IsFinite(at.X) || !float.IsFinite(at.Y)) return null;
-            min = Vector2.Min(min, new Vector2(at.X, at.Y));
-            max = Vector2.Max(max, new Vector2(at.X, at.Y));
-        }
-        return Rect.FromMinMax(min, max);
     }
 
     private static bool Meet(Rect a, Rect b) =>

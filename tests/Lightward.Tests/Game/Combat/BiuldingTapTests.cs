@@ -40,7 +40,8 @@ public class BiuldingTapTests
 
         Assert.Null(BoxTrigger.selectedTrigger);
         Assert.True(Panel.Object.ActiveSelf);
-        Assert.Equal(spot + new Vector3(0f, 2f, 0.5f), Panel.Transform.Position);
+        // Opened above the building, then slid within the room between the bars where it would leave it.
+        Assert.Equal(spot + new Vector3(0f, 2f, 0.5f), Panel.GetComponent<PanelInView>()!.Placed);
         Assert.Equal((true, false), (Panel.MessagePanel!.ActiveSelf, Panel.BiuldPanel!.ActiveSelf));
         Assert.False(string.IsNullOrEmpty(building.MessageShow), "the built template has a message");
         Assert.Equal((building.MessageShow, building), (Panel.MessagePanel.GetComponentInChildren<Text>(includeInactive: true)!.text, Panel.select));

@@ -1,0 +1,28 @@
+using Lightward.Game;
+using Lightward.Tests.Game.Aids;
+using Lightward.Tests.Harness;
+
+namespace Lightward.Tests.Game.Grid;
+
+[Collection(LevelStateCollection.Name)]
+public class PanelInViewTests
+{
+    /// <summary>The map fills the room between the bars, so a panel over its far row would stand under the top bar.</summary>
+    [Theory]
+    [MemberData(nameof(ShippedLevels.BuildIndices), MemberType = typeof(ShippedLevels))]
+    public void Every_entry_of_the_build_panel_can_be_tapped_whichever_cell_opened_it(int buildIndex)
+    {
+        var level = Arena.Lit(buildIndex);
+        var faults = new List<string>();
+        foreach (var cell in level.Cells.Where(level.IsReachableLit).ToList())
+        {
+            level.Tap(cell);
+            level.Step();
+            if (!level.Driver.PanelShown) continue;
+            var unreachable = level.Entries.Where(e => e.Object.ActiveInHierarchy && !level.Driver.CanTap(e)).Select(e => e.Object.Name).ToList();
+            if (unreachable.Count > 0) faults.Add($"{cell.Object.Name}: {string.Join(", ", unreachable)}");
+            level.Driver.ClosePanel();
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
