@@ -19,11 +19,12 @@ public sealed class BuildingTally
     /// <summary>
     /// A hit from <paramref name="source"/>'s attack: <paramref name="damage"/> off <paramref name="victim"/>,
     /// through <see cref="Actor.GetDamage"/> when the rules count it as a hit, straight off its hit points
-    /// when they do not. The hit that takes the victim below 0 is the source's kill.
+    /// when they do not. The hit that takes a live victim below 0 is the source's kill.
     /// </summary>
     public void Strike(Biulding? source, Actor victim, int damage, bool counted)
     {
-        bool alive = victim.HP >= 0;
+        // A monster that already exploded this frame (struck a building, say) is nobody's kill, whatever its hit points.
+        bool alive = victim.HP >= 0 && !victim.Object.IsDestroyPending;
         if (counted) victim.GetDamage(damage);
         else victim.HP -= damage;
         if (!source.IsPresent()) return;
