@@ -15,13 +15,13 @@ public class HealthBarTests
     private const int Level = 3;   // wisps, runners and hulks
     private const float MinWidthAt720 = 40f;
 
-    private sealed class Watcher(IStrategy player) : IStrategy
+    // What the bars showed over a fight: every fault, and each kind's narrowest bar in pixels of a 720-line view.
+    private sealed class Sightings
     {
-        public string Name => player.Name;
         public readonly List<string> Faults = [];
         public readonly Dictionary<string, float> NarrowestPixels = [];
 
-        public void Act(LevelDriver level)
+        public void Look(LevelDriver level)
         {
             var camera = Camera.FindMain(level.Scene)!;
             var screen = level.Engine.Screen;
@@ -47,7 +47,6 @@ public class HealthBarTests
                 var kind = monster.Object.Name;
                 NarrowestPixels[kind] = MathF.Min(NarrowestPixels.GetValueOrDefault(kind, float.MaxValue), pixels);
             }
-            player.Act(level);
         }
 
         private readonly Dictionary<string, float> _fullFill = [];
@@ -66,9 +65,10 @@ public class HealthBarTests
     [Fact]
     public void Every_hurt_monster_carries_a_bar_as_long_as_its_share_of_hit_points_and_the_hulk_s_is_the_biggest()
     {
-        var watcher = new Watcher(new StrongStrategy());
+        var watcher = new Sightings();
 
-        var result = LevelPlay.Play(ContentLibrary.Load(LevelHarness.ShippedContent), Level, watcher, LevelReport.Seed, SkillPlan.SkillsAt(Level));
+        var result = LevelPlay.Play(ContentLibrary.Load(LevelHarness.ShippedContent), Level,
+            new WatchedStrategy(new StrongStrategy(), watcher.Look), LevelReport.Seed, SkillPlan.SkillsAt(Level));
 
         Assert.True(result.Won, result.ToJsonLine());
         Assert.Empty(watcher.Faults.Take(5));

@@ -13,37 +13,33 @@ public class HiddenGateTests
 {
     private const int Level = 4;
 
-    // Plays as the strong player does and, every frame, notes whether the gate shows anything and whether a wave sending from it runs.
-    private sealed class Watcher(IStrategy player) : IStrategy
+    // Frames in which the gate showed anything before any wave sent from it, and in which it hid while one did.
+    private sealed class Sightings
     {
-        public string Name => player.Name;
-        public int FramesShownBeforeOpen;
-        public int FramesHiddenWhileOpen;
-        public int FramesOpen;
+        public int ShownBeforeOpen, HiddenWhileOpen, Open;
 
-        public void Act(LevelDriver level)
+        public void Look(LevelDriver level)
         {
             var gate = level.Scene.Find("Gate2")!;
-            bool shows = gate.GetComponentsInChildren<MeshRenderer>().Any(r => r.Object.ActiveInHierarchy)
-                || gate.GetComponentsInChildren<Light>().Any(l => l.Object.ActiveInHierarchy);
+            bool shows = gate.GetComponentsInChildren<MeshRenderer>().Count > 0 || gate.GetComponentsInChildren<Light>().Count > 0;
             bool open = Wave.isStart && Wave.Current is { } wave && wave.Gates.Any(g => g.Position == gate.Transform && g.MonsterPrefabs.Length > 0);
-            if (open) FramesOpen++;
-            if (FramesOpen == 0 && shows) FramesShownBeforeOpen++;
-            if (open && !shows) FramesHiddenWhileOpen++;
-            player.Act(level);
+            if (open) Open++;
+            if (Open == 0 && shows) ShownBeforeOpen++;
+            if (open && !shows) HiddenWhileOpen++;
         }
     }
 
     [Fact]
     public void The_hidden_gate_shows_nothing_until_a_wave_sends_from_it_and_shows_while_one_does()
     {
-        var watcher = new Watcher(new StrongStrategy());
+        var seen = new Sightings();
 
-        var result = LevelPlay.Play(ContentLibrary.Load(LevelHarness.ShippedContent), Level, watcher, LevelReport.Seed, SkillPlan.SkillsAt(Level));
+        var result = LevelPlay.Play(ContentLibrary.Load(LevelHarness.ShippedContent), Level,
+            new WatchedStrategy(new StrongStrategy(), seen.Look), LevelReport.Seed, SkillPlan.SkillsAt(Level));
 
-        Assert.True(watcher.FramesOpen > 0, $"no wave sent from the hidden gate: {result.ToJsonLine()}");
-        Assert.Equal(0, watcher.FramesShownBeforeOpen);
-        // The frame a wave starts, the gate is judged in that frame's step, after the strategy looked.
-        Assert.True(watcher.FramesHiddenWhileOpen <= 1, $"the open gate stayed hidden for {watcher.FramesHiddenWhileOpen} frames");
+        Assert.True(seen.Open > 0, $"no wave sent from the hidden gate: {result.ToJsonLine()}");
+        Assert.Equal(0, seen.ShownBeforeOpen);
+        // The frame a wave starts, the gate is judged in that frame's step, after the look.
+        Assert.True(seen.HiddenWhileOpen <= 1, $"the open gate stayed hidden for {seen.HiddenWhileOpen} frames");
     }
 }
