@@ -73,7 +73,7 @@ internal sealed class CrashGuard
                 if (engine.Interrupted) _log.Report("The game's last word failed as well; nothing more is stored.");
                 else engine.Store.Save();
             }
-            RememberedQuality.Write(_dataFolder, engine.Graphics.QualityLevel);
+            RememberedQuality.Write(_dataFolder, engine.Graphics.ChosenLevel);
         }
         catch (Exception e)
         {

@@ -39,7 +39,9 @@ internal sealed class GameWindow
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var graphics = _engine.Graphics;
-        if ((_options.Quality ?? RememberedQuality.Read(_dataFolder)) is { } level) graphics.QualityLevel = level;
+        if (RememberedQuality.Read(_dataFolder) is { } level) graphics.QualityLevel = level;
+        // A level asked for on the command line holds for the whole run, over the presets each scene applies.
+        if (_options.Quality is { } asked) graphics.Hold(asked);
         var smoothing = EdgeSmoothing.Flags(graphics.Current);
         _smoothEdges = smoothing != 0;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | smoothing);
@@ -101,7 +103,7 @@ internal sealed class GameWindow
     {
         _engine.NotifyQuitting();
         _engine.Store.Save();
-        RememberedQuality.Write(_dataFolder, _engine.Graphics.QualityLevel);
+        RememberedQuality.Write(_dataFolder, _engine.Graphics.ChosenLevel);
     }
 
     /// <summary>Everything else follows the level each frame; the window's edge smoothing waits for the next start.</summary>

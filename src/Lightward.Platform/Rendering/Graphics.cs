@@ -7,6 +7,7 @@ namespace Lightward.Platform;
 public sealed class Graphics
 {
     private int _level;
+    private int _chosen;
 
     public Graphics()
     {
@@ -19,24 +20,47 @@ public sealed class Graphics
             new("Very High", Shadows: true, Bloom: true, Msaa: 4, ParticleBudget: 8000, LightBudget: 8, RenderScale: 1f),
             new("Ultra", Shadows: true, Bloom: true, Msaa: 8, ParticleBudget: 12000, LightBudget: 8, RenderScale: 1f),
         ];
-        _level = Levels.Count - 1;
+        _level = _chosen = Levels.Count - 1;
     }
 
     public IReadOnlyList<QualitySettings> Levels { get; }
 
     public IEnumerable<string> Names => Levels.Select(l => l.Name);
 
-    /// <summary>The level in use, an index into <see cref="Levels"/>; a number outside is held to the nearest level.</summary>
+    /// <summary>
+    /// The level in use, an index into <see cref="Levels"/>; a number outside is held to the nearest level. While a
+    /// level is held (<see cref="Hold"/>) a new choice is only remembered in <see cref="ChosenLevel"/>.
+    /// </summary>
     public int QualityLevel
     {
         get => _level;
         set
         {
             int level = Math.Clamp(value, 0, Levels.Count - 1);
-            if (level == _level) return;
+            _chosen = level;
+            if (IsHeld || level == _level) return;
             _level = level;
             QualityChanged?.Invoke(level);
         }
+    }
+
+    /// <summary>The level last chosen, held or not: what a later run should start at.</summary>
+    public int ChosenLevel => _chosen;
+
+    /// <summary>Whether a level is held for the whole run.</summary>
+    public bool IsHeld { get; private set; }
+
+    /// <summary>
+    /// Draws at <paramref name="level"/> for the rest of the run whatever is chosen later (the settings' presets
+    /// a scene applies as it starts), as a front end's explicit request asks; the choices are still remembered.
+    /// </summary>
+    public void Hold(int level)
+    {
+        int chosen = _chosen;
+        IsHeld = false;
+        QualityLevel = level;
+        IsHeld = true;
+        _chosen = chosen;
     }
 
     public QualitySettings Current => Levels[_level];

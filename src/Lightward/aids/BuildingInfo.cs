@@ -4,8 +4,8 @@ using Lightward.Platform;
 namespace Lightward.Game;
 
 /// <summary>
-/// Beside a tapped building's message (which stays its own text): the damage it dealt and the monsters it
-/// finished, and the usable recipes it has a place in. The panel follows the message panel, just below it.
+/// Beside a tapped building's message (which stays its own text): what it does, the damage it dealt and the
+/// monsters it finished, and the usable recipes it has a place in. The panel follows the message panel, just below it.
 /// </summary>
 public class BuildingInfo : Component
 {
@@ -28,12 +28,18 @@ public class BuildingInfo : Component
         if (label is not null && label.text != text) label.text = text;
     }
 
-    /// <summary>"伤害 120 · 消灭 3" and, when it has any, "可参与合成：" with its recipes, one a line.</summary>
+    /// <summary>
+    /// What the building does (<see cref="BuildingStats"/>), "伤害 120 · 消灭 3" and, when it has any, "可参与合成："
+    /// with its recipes, one a line.
+    /// </summary>
     public static string Describe(GameManager manager, Biulding building)
     {
-        var (damage, kills) = building.Engine.RunState.Get<BuildingTally>().Of(building);
-        var text = string.Create(CultureInfo.InvariantCulture, $"伤害 {damage} · 消灭 {kills}");
+        var tally = building.Engine.RunState.Get<BuildingTally>();
+        var (damage, kills) = tally.Of(building);
+        var lines = BuildingStats.Describe(building, tally, building.Time.GameTime).ToList();
+        lines.Add(string.Create(CultureInfo.InvariantCulture, $"伤害 {damage} · 消灭 {kills}"));
         var recipes = MergeAssist.RecipesFor(manager, building.Object.Name);
-        return recipes.Count == 0 ? text : text + "\n可参与合成：" + string.Join("\n", recipes);
+        if (recipes.Count > 0) lines.Add("可参与合成：" + string.Join("\n", recipes));
+        return string.Join("\n", lines);
     }
 }

@@ -23,6 +23,7 @@ public class EnergyStorage : Biulding
         if (!(energy > 0f)) return;
         Engine.Log.Write("EnergyStorage add: " + (energy * energyGrowRate).ToString(CultureInfo.InvariantCulture));
         GameManager.Instance?.AddEnergy(energyGrowRate * energy);
+        Engine.RunState.Get<BuildingTally>().Produced(this, energyGrowRate * energy, Time.GameTime);
         energy = 0f;
     }
 }

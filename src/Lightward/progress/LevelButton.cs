@@ -4,7 +4,8 @@ namespace Lightward.Game;
 
 /// <summary>
 /// A level's button on the level selection: its label names the level as its scene does, so the two never
-/// drift apart, and a mark shows once the level is won.
+/// drift apart, and a mark shows once the level is won. A locked card stays still under the pointer: growing
+/// would promise a level that cannot be played yet.
 /// </summary>
 public class LevelButton : Component
 {
@@ -16,6 +17,8 @@ public class LevelButton : Component
     public Text? nameLabel;
     /// <summary>Shown while the level is won.</summary>
     public SceneObject? wonMark;
+    /// <summary>The cover shown while the level is locked; while it shows, the card does not grow on hover.</summary>
+    public SceneObject? lockedCover;
 
     protected override void Start()
     {
@@ -31,5 +34,13 @@ public class LevelButton : Component
         var cases = SaveData.Instance.IsPresent() ? SaveData.Instance.data.Case : null;
         bool won = cases is not null && caseIndex >= 1 && caseIndex <= cases.Length && cases[caseIndex - 1] == 2;
         if (wonMark.IsPresent() && wonMark.ActiveSelf != won) wonMark.SetActive(won);
+    }
+
+    /// <summary>The hover's growth, for an open level only.</summary>
+    [CalledFromContent]
+    public void GrowIfOpen()
+    {
+        if (lockedCover.IsPresent() && lockedCover.ActiveSelf) return;
+        GetComponent<UIHover>()?.FitBigger();
     }
 }

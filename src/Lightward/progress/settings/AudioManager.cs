@@ -69,6 +69,14 @@ public class AudioManager : Component
         ApplyGraphicsPreset(preset);
     }
 
+    /// <summary>A preset's name beside the slider picks it: the slider moves there and its change applies it.</summary>
+    [CalledFromContent]
+    public void PickGraphicsPreset(int presetIndex)
+    {
+        if (GraphicsPreset.IsPresent()) GraphicsPreset.value = presetIndex;
+        else ChangeGraphicsPreset(presetIndex);
+    }
+
     /// <summary>Selects the quality level of presets 0, 1 and 2; any other number changes nothing.</summary>
     public void ApplyGraphicsPreset(int presetIndex)
     {

@@ -24,4 +24,20 @@ public class GraphicsTests
         Assert.False(graphics.Levels[0].Bloom);
         Assert.True(graphics.Levels[5].Shadows);
     }
+
+    [Fact]
+    public void A_held_level_stays_in_force_through_later_choices_which_are_remembered_for_the_next_run()
+    {
+        var graphics = TestWorld.Create().Graphics;
+        graphics.QualityLevel = 3;   // as remembered from the last run
+        graphics.Hold(0);
+        var changes = new List<int>();
+        graphics.QualityChanged += changes.Add;
+
+        graphics.QualityLevel = 5;   // a scene applying the stored preset
+
+        Assert.Equal((0, 5, true), (graphics.QualityLevel, graphics.ChosenLevel, graphics.IsHeld));
+        Assert.False(graphics.Current.Bloom);
+        Assert.Empty(changes);
+    }
 }

@@ -1,0 +1,35 @@
+using Lightward.Game;
+using Lightward.Platform;
+using Lightward.Tests.Harness;
+
+namespace Lightward.Tests.Game.Aids;
+
+/// <summary>The account shows over the main light as it does in the HUD, and steps aside while a panel is open.</summary>
+[Collection(LevelStateCollection.Name)]
+public class MainLightAccountTests
+{
+    [Fact]
+    public void The_account_over_the_main_light_reads_as_the_HUD_s_through_a_build_and_gives_way_to_the_open_panel()
+    {
+        var level = Arena.Lit();
+        var account = level.Aid<MainLightAccount>();
+        var hud = level.Named("HUD/Energy/Coin").GetComponent<Text>()!;
+
+        Assert.True(account.panel!.ActiveInHierarchy);
+        Assert.Equal("光能 " + hud.text, account.label!.text);
+        var above = account.panel.Transform.Position - level.MainLight.Transform.Position;
+        Assert.True(above.Y > 1f && MathF.Abs(above.X) < 0.01f && MathF.Abs(above.Z) < 0.01f, $"the account stands at {above} from the main light");
+        var before = hud.text;
+
+        var cell = level.ReachableLit()[0];
+        level.Tap(cell);
+        level.Step();
+        Assert.False(account.panel.ActiveInHierarchy, "the account stayed up beside the open build panel");
+        level.TapEntry("CrystalTower");
+        level.Step(2);
+
+        Assert.NotEqual(before, hud.text);
+        Assert.True(account.panel.ActiveInHierarchy);
+        Assert.Equal("光能 " + hud.text, account.label.text);
+    }
+}
