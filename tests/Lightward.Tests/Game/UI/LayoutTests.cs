@@ -29,6 +29,13 @@ public class LayoutTests
         Look(level.Engine, "lighting up", faults);
         level.Step(45);
         Look(level.Engine, "opening view", faults);
+        // Storages raise the maximum far past a level's start: the account reads whole at six digits.
+        (float energy, float max) = (level.Manager.energy, level.Manager.energyMax);
+        (level.Manager.energyMax, level.Manager.energy) = (999_999f, 999_999f);
+        level.Step();
+        Look(level.Engine, "a six-digit account", faults);
+        (level.Manager.energyMax, level.Manager.energy) = (max, energy);
+        level.Step();
 
         level.Hover(level.Manager.ButtonNextWave!.Object);
         Look(level.Engine, "next-wave hint", faults);
