@@ -8,11 +8,20 @@ namespace Lightward.Tests.Game.Grid;
 public class PanelInViewTests
 {
     /// <summary>The map fills the room between the bars, so a panel over its far row would stand under the top bar.</summary>
-    [Theory]
-    [MemberData(nameof(ShippedLevels.BuildIndices), MemberType = typeof(ShippedLevels))]
-    public void Every_entry_of_the_build_panel_can_be_tapped_whichever_cell_opened_it(int buildIndex)
+    public static TheoryData<int, float> LevelsAndScales()
     {
-        var level = Arena.Lit(buildIndex);
+        var cases = new TheoryData<int, float>();
+        foreach (var row in ShippedLevels.BuildIndices)
+            foreach (float scale in new[] { 1f, 1.5f })
+                cases.Add(row, scale);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsAndScales))]
+    public void Every_entry_of_the_build_panel_can_be_tapped_whichever_cell_opened_it(int buildIndex, float scale)
+    {
+        var level = Arena.Lit(buildIndex, scale);
         var faults = new List<string>();
         foreach (var cell in level.Cells.Where(level.IsReachableLit).ToList())
         {
