@@ -7,8 +7,7 @@ namespace Lightward.Game;
 /// Keeps a world-space panel (the build panel, a building's message) inside the room between the
 /// interface's bars, wherever the tapped cell lies: a panel opened over a cell at the map's far edge would
 /// stand under the top bar, out of reach. It slides across the view, as little as needed, from where its
-/// opener put it; a new place given by the opener is taken up at once. Where the chosen interface scale
-/// makes it taller than that room, it is drawn smaller, never below its size at scale 1.
+/// opener put it; a new place given by the opener is taken up at once.
 /// </summary>
 public class PanelInView : Component
 {
@@ -31,15 +30,6 @@ public class PanelInView : Component
         if (Camera.FindMain(Engine.Scene) is not { } camera || GetComponent<UiRect>() is not { } rect) return;
         if (WorldRectPixels.Of(rect.WorldCorners, camera, Engine.Screen) is not { } panel) return;
         var room = Engine.Scene.FindFirst<MapFraming>()?.Field ?? new Rect(0f, 0f, Engine.Screen.Width, Engine.Screen.Height);
-        // A larger interface scale than the room holds gives way, down to the panel's size at scale 1.
-        float tallest = room.Height - 2f * margin;
-        if (panel.Height > tallest && tallest > 0f)
-        {
-            float least = 1f / MathF.Max(1f, Engine.RunState.Get<UiScale>().Value);
-            Transform.LocalScale *= MathF.Max(least, tallest / panel.Height);
-            if (WorldRectPixels.Of(rect.WorldCorners, camera, Engine.Screen) is not { } shrunk) return;
-            panel = shrunk;
-        }
         float down = Slide(panel.Y, panel.Height, room.Y + margin, room.Y + room.Height - margin);
         float right = Slide(panel.X, panel.Width, margin, Engine.Screen.Width - margin);
         if (down == 0f && right == 0f) return;
