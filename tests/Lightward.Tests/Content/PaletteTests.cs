@@ -11,8 +11,8 @@ namespace Lightward.Tests.Content;
 /// The shipped palette, read from the content's own colours: monsters (each Enemy template's body and the mark
 /// it walks on) keep their distance from everything else drawn in the world (every other template's meshes,
 /// beams and particles, and every level's own objects) and further still from the ground and fog they walk
-/// over, in normal vision and in each dichromacy. Surface colours are compared (a glowing part's emission is
-/// the same hue, darker); faint washes (alpha under a half: beacons, fading particle ends) are left out.
+/// over, in normal vision and in each dichromacy. A part counts by its surface, by the glow it gives off and,
+/// unlit, by the two added as drawn; faint washes (alpha under a half: beacons, fading particle ends) are left out.
 /// </summary>
 [Collection(LevelStateCollection.Name)]
 public class PaletteTests
@@ -38,7 +38,7 @@ public class PaletteTests
             foreach (var (part, other) in palette.Ground)
                 if (ColourVision.Distance(colour, other, vision) is var d && d < FromGround) faults.Add($"{monster} {Hex(colour)} vs {part} {Hex(other)}: ΔE {d:0.0}");
         }
-        Assert.True(faults.Count == 0, $"{vision}: {faults.Count} pairs too close:\n{string.Join("\n", faults.Take(40))}");
+        Assert.True(faults.Count == 0, $"{vision}: {faults.Count} pairs too close:\n{string.Join("\n", faults)}");
     }
 
     [Theory]
@@ -57,7 +57,7 @@ public class PaletteTests
                       let distance = ColourVision.Distance(o.Colour, d.Colour, vision)
                       where distance < FromDrawn
                       select $"mainLight.{o.Name} vs {d.Part} {Hex(d.Colour)}: ΔE {distance:0.0}").ToList();
-        Assert.True(faults.Count == 0, $"{vision}: {string.Join("\n", faults.Take(40))}");
+        Assert.True(faults.Count == 0, $"{vision}: {string.Join("\n", faults)}");
         // The heart itself shows them.
         Assert.Contains(heart, o => o.GetComponent<MeshRenderer>() is { } r && own.Any(c => c.Colour == r.Material.SurfaceColor));
     }
