@@ -71,6 +71,9 @@ public class PaletteTests
         Assert.Contains(palette.Monsters, m => m.Part.StartsWith("Wisp's mark", StringComparison.Ordinal));
         // The towers' heads, the beams and the level's own ground and fog are all read.
         Assert.Contains(palette.Drawn, d => d.Part.StartsWith("LaserTower/Head", StringComparison.Ordinal));
+        // A glowing part counts by its glow too and, unlit (the scout's orb), by the colour it is drawn in.
+        Assert.Contains(palette.Drawn, d => d.Part == "LaserTower/Head glow");
+        Assert.Contains(palette.Drawn, d => d.Part == "Scout/Orb as drawn");
         Assert.Contains(palette.Drawn, d => d.Part.StartsWith("Beam", StringComparison.Ordinal));
         Assert.Contains(palette.Ground, g => g.Part.EndsWith("/path", StringComparison.Ordinal));
         Assert.Contains(palette.Ground, g => g.Part.EndsWith("fog", StringComparison.Ordinal));
