@@ -38,7 +38,7 @@ public class PaletteTests
             foreach (var (part, other) in palette.Ground)
                 if (ColourVision.Distance(colour, other, vision) is var d && d < FromGround) faults.Add($"{monster} {Hex(colour)} vs {part} {Hex(other)}: ΔE {d:0.0}");
         }
-        Assert.True(faults.Count == 0, $"{vision}: {faults.Count} pairs too close:\n{string.Join("\n", faults)}");
+        Assert.True(faults.Count == 0, $"{vision}: {faults.Count} pairs too close:\n{string.Join("\n", faults.Take(40))}");
     }
 
     [Theory]
@@ -57,7 +57,7 @@ public class PaletteTests
                       let distance = ColourVision.Distance(o.Colour, d.Colour, vision)
                       where distance < FromDrawn
                       select $"mainLight.{o.Name} vs {d.Part} {Hex(d.Colour)}: ΔE {distance:0.0}").ToList();
-        Assert.True(faults.Count == 0, $"{vision}: {string.Join("\n", faults)}");
+        Assert.True(faults.Count == 0, $"{vision}: {string.Join("\n", faults.Take(40))}");
         // The heart itself shows them.
         Assert.Contains(heart, o => o.GetComponent<MeshRenderer>() is { } r && own.Any(c => c.Colour == r.Material.SurfaceColor));
     }
