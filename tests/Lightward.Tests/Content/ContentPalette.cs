@@ -32,9 +32,9 @@ internal sealed record ContentPalette(List<(string Part, Color Colour)> Monsters
                 foreach (var o in root.SelfAndDescendants())
                 {
                     if (o.GetComponent<RTSFogOfWar>() is { } fog) palette.Ground.Add(($"level {level} fog", fog.color_fog));
-                    if (o.GetComponent<MeshRenderer>() is not { } renderer || !Solid(renderer.Material.SurfaceColor)) continue;
+                    if (o.GetComponent<MeshRenderer>() is not { } renderer) continue;
                     bool tile = MapTiles.Contains(o.Name) && o.Parent?.Name == "Map";
-                    (tile ? palette.Ground : palette.Drawn).Add(($"level {level} {Path(o)}", renderer.Material.SurfaceColor));
+                    (tile ? palette.Ground : palette.Drawn).AddRange(ColoursOf($"level {level} {Path(o)}", renderer.Material).Where(c => Solid(c.Colour)));
                 }
         return palette;
     }
@@ -47,7 +47,8 @@ internal sealed record ContentPalette(List<(string Part, Color Colour)> Monsters
         foreach (var o in root.SelfAndDescendants())
         {
             string at = Path(o);
-            foreach (var renderer in o.GetComponents<MeshRenderer>()) yield return (at, renderer.Material.SurfaceColor);
+            foreach (var renderer in o.GetComponents<MeshRenderer>())
+                foreach (var colour in ColoursOf(at, renderer.Material)) yield return colour;
             foreach (var line in o.GetComponents<LineRenderer>())
             {
                 yield return ($"{at} line start", line.StartColor);
@@ -59,6 +60,21 @@ internal sealed record ContentPalette(List<(string Part, Color Colour)> Monsters
                 yield return ($"{at} particles end", particles.EndColor);
             }
         }
+    }
+
+    /// <summary>
+    /// A mesh's colours as the player sees them: its surface, the glow it gives off (mostly what shows of a
+    /// glowing part) and, unlit, the two added as drawn.
+    /// </summary>
+    private static IEnumerable<(string Part, Color Colour)> ColoursOf(string at, Material material)
+    {
+        var surface = material.SurfaceColor;
+        yield return (at, surface);
+        var glow = material.EmissionColor;
+        if (glow.r <= 0f && glow.g <= 0f && glow.b <= 0f) yield break;
+        yield return ($"{at} glow", glow.WithAlpha(1f));
+        if (!material.Lit)
+            yield return ($"{at} as drawn", new Color(MathF.Min(1f, surface.r + glow.r), MathF.Min(1f, surface.g + glow.g), MathF.Min(1f, surface.b + glow.b), surface.a));
     }
 
     private static bool Solid(Color c) => c.a >= 0.5f;

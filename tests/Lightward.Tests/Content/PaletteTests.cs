@@ -11,8 +11,8 @@ namespace Lightward.Tests.Content;
 /// The shipped palette, read from the content's own colours: monsters (each Enemy template's body and the mark
 /// it walks on) keep their distance from everything else drawn in the world (every other template's meshes,
 /// beams and particles, and every level's own objects) and further still from the ground and fog they walk
-/// over, in normal vision and in each dichromacy. Surface colours are compared (a glowing part's emission is
-/// the same hue, darker); faint washes (alpha under a half: beacons, fading particle ends) are left out.
+/// over, in normal vision and in each dichromacy. A part counts by its surface, by the glow it gives off and,
+/// unlit, by the two added as drawn; faint washes (alpha under a half: beacons, fading particle ends) are left out.
 /// </summary>
 [Collection(LevelStateCollection.Name)]
 public class PaletteTests
@@ -71,6 +71,9 @@ public class PaletteTests
         Assert.Contains(palette.Monsters, m => m.Part.StartsWith("Wisp's mark", StringComparison.Ordinal));
         // The towers' heads, the beams and the level's own ground and fog are all read.
         Assert.Contains(palette.Drawn, d => d.Part.StartsWith("LaserTower/Head", StringComparison.Ordinal));
+        // A glowing part counts by its glow too and, unlit (the scout's orb), by the colour it is drawn in.
+        Assert.Contains(palette.Drawn, d => d.Part == "LaserTower/Head glow");
+        Assert.Contains(palette.Drawn, d => d.Part == "Scout/Orb as drawn");
         Assert.Contains(palette.Drawn, d => d.Part.StartsWith("Beam", StringComparison.Ordinal));
         Assert.Contains(palette.Ground, g => g.Part.EndsWith("/path", StringComparison.Ordinal));
         Assert.Contains(palette.Ground, g => g.Part.EndsWith("fog", StringComparison.Ordinal));

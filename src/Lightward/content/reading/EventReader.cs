@@ -46,12 +46,12 @@ internal static class EventReader
         return uiEvent;
     }
 
-    public static UiEvent Read(JsonElement json, ContentLocation at, ReferenceResolver references, List<ContentCall>? calls)
+    public static UiEvent Read(JsonElement json, ContentLocation at, ReferenceResolver references, Palette palette, List<ContentCall>? calls)
     {
         var uiEvent = new UiEvent();
         foreach (var (entry, target, componentType, methodName, entryAt) in Handlers(json, at))
         {
-            var call = FindCall(componentType, methodName, entry, entryAt, references);
+            var call = FindCall(componentType, methodName, entry, entryAt, references, palette);
             calls?.Add(new ContentCall(call.Method, entryAt));
             references.Defer(target, componentType, entryAt.Member("target"),
                 resolved => uiEvent.AddPersistentListener((Component)resolved!, call,
@@ -83,7 +83,7 @@ internal static class EventReader
         }
     }
 
-    private static MethodCall FindCall(Type type, string name, JsonElement entry, ContentLocation at, ReferenceResolver references)
+    private static MethodCall FindCall(Type type, string name, JsonElement entry, ContentLocation at, ReferenceResolver references, Palette palette)
     {
         bool hasArgument = entry.TryGetProperty("argument", out var argument);
         var candidates = type.GetMethods(BindingFlags.Public | BindingFlags.Instance)
@@ -109,7 +109,7 @@ internal static class EventReader
             _ when parameterType == typeof(float) => ValueReader.ReadFloat(argument, argumentAt),
             _ when parameterType == typeof(bool) && argument.ValueKind is JsonValueKind.True or JsonValueKind.False => argument.GetBoolean(),
             _ when parameterType == typeof(string) && argument.ValueKind == JsonValueKind.String => argument.GetString(),
-            _ when parameterType == typeof(Color) => ValueReader.ReadColor(argument, argumentAt, Palette.Empty),
+            _ when parameterType == typeof(Color) => ValueReader.ReadColor(argument, argumentAt, palette),
             _ => throw argumentAt.Error($"'{name}' takes a {parameterType.Name}, which a handler cannot give"),
         };
         return new MethodCall(method, value);

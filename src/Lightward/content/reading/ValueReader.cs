@@ -27,7 +27,7 @@ internal sealed class ValueReader(LayerNames layers, Palette palette, ReferenceR
         if (type == typeof(Mesh)) return json.ValueKind == JsonValueKind.Null ? null : MeshReader.Read(json, at, meshes);
         if (type == typeof(Material)) return ReadMaterial(json, at);
         if (type == typeof(AudioClip)) return SoundReader.Read(json, at);
-        if (type == typeof(UiEvent)) return EventReader.Read(json, at, references, calls);
+        if (type == typeof(UiEvent)) return EventReader.Read(json, at, references, palette, calls);
         if (type == typeof(UiEvent<float>)) return EventReader.ReadValued(json, at, references, calls);
         if (type == typeof(FloatCurve)) return ReadCurve(json, at);
         if (type == typeof(string)) return json.ValueKind == JsonValueKind.Null ? null : Expect(json, JsonValueKind.String, "a text", at).GetString();

@@ -1,3 +1,4 @@
+using Lightward.Tests.Colours;
 using System.Numerics;
 using Lightward.Game;
 using Lightward.Platform;
@@ -107,7 +108,7 @@ public class MenuAnswerTests
             var box = Bounds(items[at].Corners);
             var start_of_text = new Vector2(box.Min.X + 2f, (box.Min.Y + box.Max.Y) / 2f);
             var behind = Composite(items.Take(at).Where(i => i.Graphic is Image && Contains(Bounds(i.Corners), start_of_text)));
-            double contrast = Contrast(line.Color, behind);
+            double contrast = ColourVision.Contrast(line.Color, behind);
             Assert.True(contrast >= 4.5, $"skill {skill}'s line reads at {contrast:0.00}:1");
             var over = items.Skip(at + 1).Where(i => Overlaps(Bounds(i.Corners), box)).Select(i => i.Graphic.Object.Name).ToList();
             Assert.True(over.Count == 0, $"skill {skill}'s line is covered by {string.Join(", ", over)}");
@@ -141,12 +142,4 @@ public class MenuAnswerTests
     // The images under a point blended in drawing order over the black of an empty window.
     private static Color Composite(IEnumerable<UiDrawItem> under) =>
         under.Aggregate(new Color(0f, 0f, 0f), (below, item) => Color.Lerp(below, item.Graphic.Color with { a = 1f }, item.Graphic.Color.a));
-
-    private static double Contrast(Color a, Color b)
-    {
-        static double Channel(float c) => c <= 0.04045 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
-        static double Luminance(Color c) => 0.2126 * Channel(c.r) + 0.7152 * Channel(c.g) + 0.0722 * Channel(c.b);
-        double la = Luminance(a), lb = Luminance(b);
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-    }
 }
