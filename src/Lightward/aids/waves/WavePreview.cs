@@ -91,7 +91,8 @@ public class WavePreview : Component
 
     /// <summary>
     /// The wave's entries at the largest scale, from 1 down to the one that undoes the interface scale, at which
-    /// the panel keeps within its share of the window's height; that scale becomes the entries' own.
+    /// the panel keeps within its share of the window's height, the gates' names beside their kinds or above
+    /// them, whichever is lower; that scale becomes the entries' own.
     /// </summary>
     private List<WavePreviewLayout.GatePlace> Fit(List<List<KindSend>> sends, float windowHeight)
     {
@@ -99,7 +100,9 @@ public class WavePreview : Component
         float cap = maxHeightShare * windowHeight, least = 1f / MathF.Max(1f, _fitted.Scale);
         for (_shrink = 1f; ; _shrink = MathF.Max(least, _shrink - Step))
         {
-            var gates = WavePreviewLayout.Arrange(sends, _fitted.Room / _shrink, TextSizes);
+            var beside = WavePreviewLayout.Arrange(sends, _fitted.Room / _shrink, TextSizes, labelAbove: false);
+            var above = WavePreviewLayout.Arrange(sends, _fitted.Room / _shrink, TextSizes, labelAbove: true);
+            var gates = WavePreviewLayout.Extent(above).Height < WavePreviewLayout.Extent(beside).Height ? above : beside;
             if (_shrink <= least || WavePreviewLayout.PanelHeight(WavePreviewLayout.Extent(gates).Height, _shrink) <= cap) return gates;
         }
     }
@@ -122,6 +125,8 @@ public class WavePreview : Component
             var entry = Engine.Scene.Instantiate(gateEntry, Vector3.Zero, Quaternion.Identity, panel);
             entry.Name = $"Gate{gate + 1}";
             SetText(entry, "Gate", string.Format(CultureInfo.InvariantCulture, "入口{0}", gate + 1));
+            if (place.LabelAbove && entry.Children.FirstOrDefault(c => c.Name == "Gate") is { } name)
+                Place(name, new Vector2(WavePreviewLayout.LabelInset, 0f), new Vector2(WavePreviewLayout.GateWidth - WavePreviewLayout.LabelInset, WavePreviewLayout.LabelLine));
             foreach (var kind in place.Kinds) Kind(entry, kind);
             Place(entry, new Vector2(WavePreviewLayout.Padding + place.X * _shrink, -WavePreviewLayout.Padding - WavePreviewLayout.TitleHeight - place.Y * _shrink),
                 new Vector2(place.Width, place.Height));
@@ -144,7 +149,7 @@ public class WavePreview : Component
         // The labels side by side after the picture, each as wide as its text.
         Span(entry, "Count", WavePreviewLayout.PictureWidth, place.Texts.Count);
         Span(entry, "Stats", WavePreviewLayout.PictureWidth + place.Texts.Count + WavePreviewLayout.TextGap, place.Texts.Stats);
-        Place(entry, new Vector2(place.X, -place.Line * WavePreviewLayout.LineHeight), new Vector2(place.Texts.Width, WavePreviewLayout.LineHeight));
+        Place(entry, new Vector2(place.X, -place.Y), new Vector2(place.Texts.Width, WavePreviewLayout.LineHeight));
     }
 
     /// <summary>How wide a kind's labels are, at the sizes of the kind entry's labels.</summary>
