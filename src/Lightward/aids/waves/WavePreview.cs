@@ -91,8 +91,8 @@ public class WavePreview : Component
 
     /// <summary>
     /// The wave's entries at the largest scale, from 1 down to the one that undoes the interface scale, at which
-    /// the panel keeps within its share of the window's height, the gates' names beside their kinds or above
-    /// them, whichever is lower; that scale becomes the entries' own.
+    /// the panel keeps within its share of the window's height, the gates' names beside their kinds or, where
+    /// that is a line lower at least, above them; that scale becomes the entries' own.
     /// </summary>
     private List<WavePreviewLayout.GatePlace> Fit(List<List<KindSend>> sends, float windowHeight)
     {
@@ -102,7 +102,8 @@ public class WavePreview : Component
         {
             var beside = WavePreviewLayout.Arrange(sends, _fitted.Room / _shrink, TextSizes, labelAbove: false);
             var above = WavePreviewLayout.Arrange(sends, _fitted.Room / _shrink, TextSizes, labelAbove: true);
-            var gates = WavePreviewLayout.Extent(above).Height < WavePreviewLayout.Extent(beside).Height ? above : beside;
+            // Names beside their kinds read best: above only where that saves a line at least.
+            var gates = WavePreviewLayout.Extent(above).Height + WavePreviewLayout.LineHeight <= WavePreviewLayout.Extent(beside).Height ? above : beside;
             if (_shrink <= least || WavePreviewLayout.PanelHeight(WavePreviewLayout.Extent(gates).Height, _shrink) <= cap) return gates;
         }
     }
