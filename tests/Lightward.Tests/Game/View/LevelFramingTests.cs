@@ -92,10 +92,13 @@ public class LevelFramingTests
         Assert.True(Vector3.Distance(camera.Transform.Position, wide) < 0.01f, $"Home goes to the fit of the window as it is now, {camera.Transform.Position} against {wide}");
     }
 
-    private static Rect MapOnScreen(LevelHarness level, IReadOnlyList<Vector3> corners)
+    private static Rect MapOnScreen(LevelHarness level, IReadOnlyList<Vector3> corners) =>
+        MapOnScreen(Camera.FindMain(level.Scene)!, level.Engine.Screen, corners);
+
+    /// <summary>The pixels the map's corners span, seen by the camera.</summary>
+    internal static Rect MapOnScreen(Camera camera, Screen screen, IReadOnlyList<Vector3> corners)
     {
-        var camera = Camera.FindMain(level.Scene)!;
-        var pixels = corners.Select(c => camera.WorldToScreenPoint(c, level.Engine.Screen)).Select(p => new Vector2(p.X, p.Y)).ToList();
+        var pixels = corners.Select(c => camera.WorldToScreenPoint(c, screen)).Select(p => new Vector2(p.X, p.Y)).ToList();
         return Rect.FromMinMax(pixels.Aggregate(Vector2.Min), pixels.Aggregate(Vector2.Max));
     }
 

@@ -39,7 +39,7 @@ public class WaveRoomTests
             }
             if (!still) return;
             var framing = level.Scene.FindFirst<MapFraming>()!;
-            var map = MapOnScreen(camera, level.Engine.Screen, framing.MapCorners);
+            var map = LevelFramingTests.MapOnScreen(camera, level.Engine.Screen, framing.MapCorners);
             if (shown)
             {
                 TallestMapWithPreview = MathF.Max(TallestMapWithPreview, map.Height);
@@ -104,14 +104,8 @@ public class WaveRoomTests
             var panel = preview.panel!.GetComponent<UiRect>()!.ScreenRect;
             Assert.True(panel.Height <= share * screen.Height, $"the preview of a {wave.Gates.Length}-gate wave is {panel.Height:0} px of {screen.Height}");
             Assert.True(panel.X >= 0f && panel.Max.X <= screen.Width, $"the preview {panel} lies within the window's width");
-            var map = MapOnScreen(camera, screen, framing.MapCorners);
+            var map = LevelFramingTests.MapOnScreen(camera, screen, framing.MapCorners);
             Assert.True(map.Max.Y <= panel.Y + 1f, $"the map {map} stands above the preview {panel} of a {wave.Gates.Length}-gate wave");
         }
-    }
-
-    private static Rect MapOnScreen(Camera camera, Screen screen, IReadOnlyList<Vector3> corners)
-    {
-        var pixels = corners.Select(c => camera.WorldToScreenPoint(c, screen)).Select(p => new Vector2(p.X, p.Y)).ToList();
-        return Rect.FromMinMax(pixels.Aggregate(Vector2.Min), pixels.Aggregate(Vector2.Max));
     }
 }
