@@ -18,21 +18,42 @@ public class PanelInView : Component
     [ContentRange(0, 1000)]
     public float margin = 8f;
 
+    private (Vector3 Centre, Vector3 Half)? _clear;
     private Vector3 _placed;
     private Vector3? _shown;
     private Vector3 _size;
     private Vector3? _drawnSize;
+    // Chosen as the panel opens and kept while it stays: a tapped cell rising under it must not swing it across the view.
+    private PanelPlacement.Side? _side;
 
     /// <summary>Where the panel's opener put it, before any slide into the room.</summary>
     public Vector3 Placed => _shown == Transform.Position ? _placed : Transform.Position;
 
-    /// <summary>What the panel opened on (a cell, a building), which it keeps clear of; none keeps it only in the room.</summary>
-    public Collider? OpenedOn { get; set; }
+    /// <summary>
+    /// Keeps the panel, from now until another opening, clear of what it opened on (a cell, a building) as
+    /// it stands and as far as it will move by <paramref name="reach"/> (a selected cell rises); none keeps
+    /// it only in the room. The box is taken now, so the panel stays put while the thing moves.
+    /// </summary>
+    public void KeepClearOf(Collider? tapped, Vector3 reach = default)
+    {
+        _side = null;
+        if (tapped is null)
+        {
+            _clear = null;
+            return;
+        }
+        var (centre, half) = WorldRectPixels.BoxAround(tapped);
+        _clear = (centre + reach / 2f, half + Vector3.Abs(reach) / 2f);
+    }
 
     protected override void Update()
     {
         base.Update();
-        if (_shown != Transform.Position) _placed = Transform.Position;
+        if (_shown != Transform.Position)
+        {
+            _placed = Transform.Position;
+            _side = null;
+        }
         if (_drawnSize != Transform.LocalScale) _size = Transform.LocalScale;
         Transform.Position = _placed;
         Transform.LocalScale = _size;
@@ -43,12 +64,18 @@ public class PanelInView : Component
         var screen = Engine.Screen;
         var field = Engine.Scene.FindFirst<MapFraming>()?.Field ?? new Rect(0f, 0f, screen.Width, screen.Height);
         var room = new Rect(field.X + margin, field.Y + margin, field.Width - 2f * margin, field.Height - 2f * margin);
-        var tapped = OpenedOn.IsPresent() && OpenedOn.Object.ActiveInHierarchy ? WorldRectPixels.Of(OpenedOn, camera, screen) : null;
+        var tapped = _clear is { } box ? WorldRectPixels.Of(box, camera, screen) : null;
         var at = camera.WorldToScreenPoint(_placed, screen);
         var pivot = new Vector2(at.X, at.Y);
         // Text keeps at least the size it has at scale 1, where it was made readable.
         float smallest = MathF.Min(1f, 1f / Engine.RunState.Get<UiScale>().Value);
-        var target = PanelPlacement.Place(panel, pivot, room, tapped, margin, smallest);
+        (Rect, PanelPlacement.Side)? beside = null;
+        if (tapped is { } clear)
+        {
+            _side ??= PanelPlacement.BestSide(panel, room, clear, margin);
+            beside = (clear, _side.Value);
+        }
+        var target = PanelPlacement.Place(panel, pivot, room, beside, margin, smallest);
 
         float share = target.Width / panel.Width;
         var moved = new Vector2(target.X + (pivot.X - panel.X) * share, target.Y + (pivot.Y - panel.Y) * share) - pivot;

@@ -10,18 +10,12 @@ namespace Lightward.Game;
 /// </summary>
 internal static class PanelPlacement
 {
-    private enum Side { Above, Below, Right, Left }
+    /// <summary>The sides of the tapped thing a panel may stand on.</summary>
+    public enum Side { Above, Below, Right, Left }
 
-    /// <summary>
-    /// The panel's place and size, from its place as drawn unshrunk, the pixel of its pivot (what a smaller
-    /// panel shrinks towards), the room, what it keeps clear of and the gap it leaves there.
-    /// </summary>
-    public static Rect Place(Rect panel, Vector2 pivot, Rect room, Rect? clear, float gap, float smallestShare)
+    /// <summary>The side of the tapped rectangle where the panel fits at the largest share of its size; above when it fits there.</summary>
+    public static Side BestSide(Rect panel, Rect room, Rect tapped, float gap)
     {
-        if (clear is not { } tapped)
-            return Into(About(panel, pivot, MathF.Max(MathF.Min(1f, Fit(panel, room.Width, room.Height)), smallestShare)), room);
-
-        // Above first: where the panel has always opened, when it fits there.
         var best = Side.Above;
         float bestFit = -1f;
         foreach (var side in Enum.GetValues<Side>())
@@ -30,9 +24,23 @@ internal static class PanelPlacement
             float fit = Fit(panel, width, height);
             if (fit > bestFit + 1e-4f) (best, bestFit) = (side, fit);
         }
-        float share = MathF.Max(MathF.Min(1f, bestFit), smallestShare);
+        return best;
+    }
+
+    /// <summary>
+    /// The panel's place and size, from its place as drawn unshrunk and the pixel of its pivot (what a
+    /// panel without a tapped thing shrinks towards), in the room and, given a tapped rectangle, on the
+    /// given side of it with a gap between.
+    /// </summary>
+    public static Rect Place(Rect panel, Vector2 pivot, Rect room, (Rect Tapped, Side Side)? beside, float gap, float smallestShare)
+    {
+        if (beside is not var (tapped, side))
+            return Into(About(panel, pivot, MathF.Max(MathF.Min(1f, Fit(panel, room.Width, room.Height)), smallestShare)), room);
+
+        var (width, height) = Room(side, tapped, room, gap);
+        float share = MathF.Max(MathF.Min(1f, Fit(panel, width, height)), smallestShare);
         float w = panel.Width * share, h = panel.Height * share;
-        var placed = best switch
+        var placed = side switch
         {
             Side.Above => new Rect(tapped.Center.X - w / 2f, tapped.Y - gap - h, w, h),
             Side.Below => new Rect(tapped.Center.X - w / 2f, tapped.Max.Y + gap, w, h),

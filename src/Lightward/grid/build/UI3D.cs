@@ -90,11 +90,11 @@ public partial class UI3D : Component, IContentChecked
         check.Require(panel.Children.Count > 1 && panel.Children[1].GetComponent<Button>() is not null, field,
             $"the {what} button is the button on the second child of '{panel.Name}', and it has none there");
 
-    /// <summary>Puts the panel object where its opener chose, kept clear of the thing tapped to open it.</summary>
-    internal void PlaceFor(SceneObject tapped, Vector3 position)
+    /// <summary>Puts the panel object where its opener chose, kept clear of the thing tapped to open it and of where that thing will move by <paramref name="reach"/>.</summary>
+    internal void PlaceFor(SceneObject tapped, Vector3 position, Vector3 reach = default)
     {
         Transform.Position = position;
-        if (GetComponent<PanelInView>() is { } inView) inView.OpenedOn = tapped.GetComponentInChildren<Collider>();
+        GetComponent<PanelInView>()?.KeepClearOf(tapped.GetComponentInChildren<Collider>(), reach);
     }
 
     /// <summary>Hides the panel object and the range indicator.</summary>

@@ -11,18 +11,22 @@ internal static class WorldRectPixels
     public static Rect? Of(UiQuad corners, Camera camera, Screen screen) =>
         Of([corners.BottomLeft, corners.TopLeft, corners.TopRight, corners.BottomRight], camera, screen);
 
-    /// <summary>The pixels the box around a collider's shape spans, or null when part of it lies behind the camera.</summary>
-    public static Rect? Of(Collider collider, Camera camera, Screen screen)
+    /// <summary>The box along the world's axes around a collider's shape, as it stands now.</summary>
+    public static (Vector3 Centre, Vector3 Half) BoxAround(Collider collider)
     {
         var shape = collider.WorldShape;
-        var half = shape.Kind switch
-        {
-            ShapeKind.Box => Turned(shape.HalfExtents, shape.Rotation),
-            _ => Vector3.Abs(shape.PointB - shape.PointA) / 2f + new Vector3(shape.Radius),
-        };
-        var corners = new Vector3[8];
+        var half = shape.Kind == ShapeKind.Box
+            ? Turned(shape.HalfExtents, shape.Rotation)
+            : Vector3.Abs(shape.PointB - shape.PointA) / 2f + new Vector3(shape.Radius);
+        return (shape.Center, half);
+    }
+
+    /// <summary>The pixels a box along the world's axes spans, or null when part of it lies behind the camera.</summary>
+    public static Rect? Of((Vector3 Centre, Vector3 Half) box, Camera camera, Screen screen)
+    {
+        Span<Vector3> corners = stackalloc Vector3[8];
         for (int i = 0; i < 8; i++)
-            corners[i] = shape.Center + half * new Vector3((i & 1) == 0 ? -1f : 1f, (i & 2) == 0 ? -1f : 1f, (i & 4) == 0 ? -1f : 1f);
+            corners[i] = box.Centre + box.Half * new Vector3((i & 1) == 0 ? -1f : 1f, (i & 2) == 0 ? -1f : 1f, (i & 4) == 0 ? -1f : 1f);
         return Of(corners, camera, screen);
     }
 
