@@ -46,6 +46,13 @@ public class PanelInView : Component
         _clear = (centre + reach / 2f, half + Vector3.Abs(reach) / 2f);
     }
 
+    // A closed panel keeps nothing clear: the next opener says what it opened on.
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        _clear = null;
+    }
+
     protected override void Update()
     {
         base.Update();
