@@ -34,11 +34,20 @@ public class MainLightAccountTests
         Assert.Equal("光能 " + hud.text, account.label.text);
     }
 
-    [Theory]
-    [MemberData(nameof(ShippedLevels.BuildIndices), MemberType = typeof(ShippedLevels))]
-    public void The_account_leaves_every_cell_a_player_could_build_on_in_sight_at_the_opening_view(int buildIndex)
+    public static TheoryData<int, float> LevelsAndScales()
     {
-        var level = Arena.Lit(buildIndex);
+        var cases = new TheoryData<int, float>();
+        foreach (var row in ShippedLevels.BuildIndices)
+            foreach (float scale in new[] { 1f, 1.25f })
+                cases.Add(row, scale);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsAndScales))]
+    public void The_account_leaves_every_cell_a_player_could_build_on_in_sight_at_the_opening_view(int buildIndex, float scale)
+    {
+        var level = Arena.Lit(buildIndex, scale);
         var corners = level.Aid<MainLightAccount>().panel!.GetComponent<UiRect>()!.WorldCorners;
         var (a, b) = (level.Engine.PixelOf(corners.BottomLeft), level.Engine.PixelOf(corners.TopRight));
         var shown = Rect.FromMinMax(System.Numerics.Vector2.Min(a, b), System.Numerics.Vector2.Max(a, b));
