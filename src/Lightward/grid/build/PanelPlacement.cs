@@ -21,7 +21,8 @@ internal static class PanelPlacement
         foreach (var side in Enum.GetValues<Side>())
         {
             var (width, height) = Room(side, tapped, room, gap);
-            float fit = Fit(panel, width, height);
+            // Any side where it fits whole is as good as another: the first in order wins.
+            float fit = MathF.Min(1f, Fit(panel, width, height));
             if (fit > bestFit + 1e-4f) (best, bestFit) = (side, fit);
         }
         return best;
