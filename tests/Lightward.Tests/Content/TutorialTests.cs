@@ -1,5 +1,6 @@
 using Lightward.Game;
 using Lightward.Platform;
+using Lightward.Platform.Json;
 using Lightward.Tests.Game;
 using Lightward.Tests.Game.Aids;
 using Lightward.Tests.Harness;
@@ -66,17 +67,26 @@ public class TutorialTests
         AtMostOne("the frames after");
     }
 
-    [Fact]
-    public void A_retried_wave_does_not_start_the_tutorial_over()
+    [Theory]
+    [InlineData("a retried wave")]
+    [InlineData("a kept level")]
+    public void A_level_taken_up_again_does_not_start_its_tutorial_over(string how)
     {
         var level = Arena.Lit();
         level.Build(level.ReachableLit()[0], "CrystalTower");
         level.TapNextWave();
         level.Step(10);
-        level.MainLight.HP = -1;
-        level.Step(2);
-
-        level.Tap(level.Aid<WaveRetry>().retryButton!);
+        if (how == "a kept level")
+        {
+            level.Engine.Store.SetString(StoreKeys.Level, JsonRecords.ToJson(new SaveData.CaseDate { lastPlay = 1, lastWave = 1, energy = 100 }));
+            level.Engine.LoadScene(1);
+        }
+        else
+        {
+            level.MainLight.HP = -1;
+            level.Step(2);
+            level.Tap(level.Aid<WaveRetry>().retryButton!);
+        }
         level.WaitForScene(1);
         level.Step(45);
         Assert.Empty(Showing(level));

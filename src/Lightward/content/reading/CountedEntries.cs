@@ -43,8 +43,12 @@ internal static class CountedEntries
 
     private static Entry Counted(JsonElement pair, ContentLocation at, int limit)
     {
-        if (pair.GetArrayLength() != 2 || pair[0].ValueKind != JsonValueKind.String)
-            throw at.Error($"expected a reference or a reference with its count, such as [\"@Wisp\", 12], found a list of {pair.GetArrayLength()} {(pair.GetArrayLength() == 1 ? "item" : "items")}{(pair.GetArrayLength() > 0 && pair[0].ValueKind != JsonValueKind.String ? " not starting with a reference" : "")}");
+        int length = pair.GetArrayLength();
+        if (length != 2 || pair[0].ValueKind != JsonValueKind.String)
+        {
+            string found = $"a list of {length} {(length == 1 ? "item" : "items")}{(length > 0 && pair[0].ValueKind != JsonValueKind.String ? " not starting with a reference" : "")}";
+            throw at.Error($"expected a reference or a reference with its count, such as [\"@Wisp\", 12], found {found}");
+        }
         var count = pair[1];
         if (count.ValueKind != JsonValueKind.Number || !count.TryGetInt32(out int n) || n < 1 || n > limit)
             throw at.Element(1).Error($"a count is a whole number from 1 to {limit.ToString(CultureInfo.InvariantCulture)}, found {ValueReader.Describe(count)}");
