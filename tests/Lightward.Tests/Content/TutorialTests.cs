@@ -117,7 +117,8 @@ public class TutorialTests
 
     /// <summary>
     /// A hint names only a building the panel offers now, and speaks of merging only when a lit skill allows
-    /// a merge: every hint of every shipped level, taken one after another, for a new player and for one with every skill.
+    /// a merge, and never beside another: every hint of every shipped level, taken one after another, for a new
+    /// player and for one with every skill.
     /// </summary>
     [Theory]
     [MemberData(nameof(Levels))]
@@ -139,6 +140,7 @@ public class TutorialTests
             for (int round = 0; round < level.Manager.TutorialUI.Length + 1; round++)
             {
                 level.Step(2);
+                Assert.True(Showing(level).Count <= 1, $"level {buildIndex} shows two hints at once");
                 foreach (var (step, text) in Showing(level))
                 {
                     seen.Add(step);
