@@ -21,7 +21,7 @@ public class HintTopic : Component
     }
 
     /// <summary>Whether everything the hint speaks of is there for the player now.</summary>
-    public bool Applies()
+    private bool Applies()
     {
         var panel = UI3D.Instance.IsPresent() ? UI3D.Instance : null;
         if (buildings.Any(b => panel is null || !panel.Offers(b))) return false;
