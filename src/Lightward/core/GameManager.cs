@@ -183,6 +183,12 @@ public partial class GameManager : Component, IContentChecked
         if (index >= 0 && index < TutorialUI.Length && TutorialUI[index].IsPresent()) TutorialUI[index].Hide();
     }
 
+    /// <summary>Hides every step for good: a level taken up again (kept, recovered or retried) has had its tutorial.</summary>
+    public void SkipTutorial()
+    {
+        for (int i = 0; i < TutorialUI.Length; i++) HideTutorial(i);
+    }
+
     private void WriteWaveCounter()
     {
         if (!ButtonNextWave.IsPresent() || ButtonNextWave.Object.Children.Count == 0) return;
