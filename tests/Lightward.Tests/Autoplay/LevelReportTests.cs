@@ -8,7 +8,7 @@ public class LevelReportTests
 {
     private static PlayResult Run(int level, string strategy, bool won, int cleared, double seconds, params float[] energy) =>
         new(level, strategy, LevelReport.Seed, won, cleared, energy[^1], Built: level * 3, Merges: level, Kills: 0, seconds, WallSeconds: 9.5,
-            new EnergyTrace(1f, energy));
+            new EnergyTrace(1f, energy)) { Measures = PlayMeasures.None with { Skills = SkillPlan.SkillsAt(level) } };
 
     private static readonly ReportedLevel[] Levels =
     [

@@ -62,6 +62,14 @@ public partial class UI3D : Component, IContentChecked
             entry.GetComponentInChildren<BiuldingSelcet>(includeInactive: true)?.BiuldingMesageUI.HideIfPresent();
     }
 
+    /// <summary>The build panel's entry that lighting <paramref name="skill"/> shows; none when the skill shows no entry.</summary>
+    public BiuldingSelcet? EntryShownBy(int skill)
+    {
+        var entries = BiuldPanel.IsPresent() && BiuldPanel.Children.Count > 0 ? BiuldPanel.Children[0].Children : [];
+        if (skill < 0 || skill >= SkillEntries.Length || SkillEntries[skill] >= entries.Count) return null;
+        return entries[SkillEntries[skill]].GetComponentInChildren<BiuldingSelcet>(includeInactive: true);
+    }
+
     public void CheckContent(ContentCheck check)
     {
         if (check.Require(BiuldPanel is not null, nameof(BiuldPanel), "the panel needs its build panel")
