@@ -14,13 +14,14 @@ namespace Lightward.Autoplay;
 /// <param name="MergedByKind">Merge results, by template name.</param>
 /// <param name="ActsPerWave">Placements and merges while each wave was next or running, the first wave first.</param>
 /// <param name="SkillsUsed">The lit skills whose recipe was merged or whose panel entry was built, in order.</param>
+/// <param name="LostInWave">The wave, from 1, whose strike put out the main light and so lost the level; none when none did.</param>
 /// <param name="WaveHealth">The hit points of the monsters each wave's gates list, the first wave first: the level's, whoever plays it.</param>
 public sealed record PlayMeasures(
     IReadOnlyList<int> Skills, int Frames, int FramesAtMax, float Struck, float StartMax,
     IReadOnlyDictionary<string, int> BuiltByKind, IReadOnlyDictionary<string, int> MergedByKind,
-    IReadOnlyList<int> ActsPerWave, IReadOnlyList<int> SkillsUsed, IReadOnlyList<float> WaveHealth)
+    IReadOnlyList<int> ActsPerWave, IReadOnlyList<int> SkillsUsed, int? LostInWave, IReadOnlyList<float> WaveHealth)
 {
-    public static readonly PlayMeasures None = new([], 0, 0, 0f, 0f, new Dictionary<string, int>(), new Dictionary<string, int>(), [], [], []);
+    public static readonly PlayMeasures None = new([], 0, 0, 0f, 0f, new Dictionary<string, int>(), new Dictionary<string, int>(), [], [], null, []);
 
     /// <summary>The share of the frames that ended with the account at its maximum.</summary>
     public double ShareAtMax => Frames > 0 ? (double)FramesAtMax / Frames : 0d;
@@ -32,7 +33,7 @@ public sealed record PlayMeasures(
     public bool Equals(PlayMeasures? other) =>
         other is not null && Skills.SequenceEqual(other.Skills) && (Frames, FramesAtMax, Struck, StartMax) == (other.Frames, other.FramesAtMax, other.Struck, other.StartMax)
         && Same(BuiltByKind, other.BuiltByKind) && Same(MergedByKind, other.MergedByKind) && ActsPerWave.SequenceEqual(other.ActsPerWave)
-        && SkillsUsed.SequenceEqual(other.SkillsUsed) && WaveHealth.SequenceEqual(other.WaveHealth);
+        && SkillsUsed.SequenceEqual(other.SkillsUsed) && LostInWave == other.LostInWave && WaveHealth.SequenceEqual(other.WaveHealth);
 
     public override int GetHashCode() => HashCode.Combine(Skills.Count, Frames, FramesAtMax, Struck, BuiltByKind.Count);
 

@@ -22,6 +22,7 @@ public sealed class PlayMeter
     private readonly List<(string Result, int Skill)> _recipeSkills = [];
     private int _frames, _framesAtMax;
     private float _struck;
+    private int? _lostInWave, _lastStrikeWave;
 
     public PlayMeter(LevelDriver level, IReadOnlyCollection<int> skills)
     {
@@ -49,11 +50,17 @@ public sealed class PlayMeter
             foreach (var (result, skill) in _recipeSkills)
                 if (result == building.Object.Name) _skillsUsed.Add(skill);
         };
-        manager.MainLightStruck += damage => _struck += damage;
+        manager.MainLightStruck += damage =>
+        {
+            _struck += damage;
+            // Read at the strike: the monster that struck may be its wave's last, whose end in the same frame
+            // counts the wave as cleared.
+            _lastStrikeWave = Wave.WaveCount + 1;
+        };
     }
 
     public PlayMeasures Measures() =>
-        new(_skills, _frames, _framesAtMax, _struck, _startMax, new Dictionary<string, int>(_built), new Dictionary<string, int>(_merged), [.. _acts], [.. _skillsUsed], _waveHealth);
+        new(_skills, _frames, _framesAtMax, _struck, _startMax, new Dictionary<string, int>(_built), new Dictionary<string, int>(_merged), [.. _acts], [.. _skillsUsed], _lostInWave, _waveHealth);
 
     private static float Health(Wave wave) =>
         wave.Gates.SelectMany(gate => gate.MonsterPrefabs).Sum(template => template.IsPresent() && template.GetComponent<Monster>() is { } monster ? monster.HpMax : 0f);
@@ -63,6 +70,8 @@ public sealed class PlayMeter
         _frames++;
         var manager = _level.Manager;
         if (manager.energy >= manager.energyMax) _framesAtMax++;
+        // The main light goes when its hit points, the account's whole part, fall below 0: only a strike does that.
+        if (_lostInWave is null && (int)manager.energy < 0 && !MainLightSource.Stands(_level.Scene)) _lostInWave = _lastStrikeWave ?? Wave.WaveCount + 1;
     }
 
     // The wave a placement or merge belongs to: the one the next press sends, or the one running.

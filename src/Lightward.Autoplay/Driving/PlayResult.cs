@@ -15,8 +15,11 @@ public sealed record PlayResult(
 
     [JsonIgnore] public PlayMeasures Measures { get; init; } = PlayMeasures.None;
 
-    /// <summary>The wave the level was lost in, counted from 1; none when it was won or did not end.</summary>
-    public int? LostInWave => Won || GameSeconds >= LevelPlay.MaxGameSeconds ? null : WavesCleared + 1;
+    /// <summary>
+    /// The wave the level was lost in, counted from 1; none when it was won or did not end. A run measured
+    /// without the strike that lost it counts the wave after those cleared.
+    /// </summary>
+    public int? LostInWave => Won || GameSeconds >= LevelPlay.MaxGameSeconds ? null : Measures.LostInWave ?? WavesCleared + 1;
 
     public double ShareAtMax => Math.Round(Measures.ShareAtMax, 3);
 

@@ -69,14 +69,15 @@ public static class LevelReport
             .AppendLine($"`economy` builds no attack building; `mono KIND` builds no attack building but KIND and what merges from it alone.")
             .AppendLine($"The table shows seed {Seed}; the seeds column and the goals take seeds {string.Join(", ", ReportRuns.Seeds)}.")
             .AppendLine("At maximum is the share of frames that ended with the account full; struck is the energy the monsters' strikes")
-            .AppendLine("took off the main light, as a share of the account's maximum at the level's start.").AppendLine()
-            .AppendLine("| Level | Skills | Strategy | Outcome | Waves cleared | Game minutes | Built | Merges | Seeds | At maximum | Struck | Built by kind |")
-            .AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
+            .AppendLine("took off the main light, as a share of the account's maximum at the level's start. A skill is used when a recipe it")
+            .AppendLine("unlocks was merged or an entry it shows was built.").AppendLine()
+            .AppendLine("| Level | Skills | Strategy | Outcome | Waves cleared | Game minutes | Built | Merges | Seeds | At maximum | Struck | Built by kind | Skills used |")
+            .AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var level in levels)
             foreach (var run in level.Runs.Where(r => r.Seed == Seed))
             {
-                string skills = run.Skills is { Count: > 0 } lit ? string.Join(", ", lit) : "none";
-                page.AppendLine(Invariant($"| {level.Level} {level.Name} | {skills} | {run.Strategy} | {Outcome(run)} | {run.WavesCleared} / {level.Waves} | {run.GameSeconds / 60:0.0} | {run.Built} | {run.Merges} | {BySeed(level, run)} | {run.Measures.ShareAtMax:0%} | {run.Measures.StruckShare:0%} | {ByKind(run.Measures.BuiltByKind)} |"));
+                string skills = Skills(run.Skills);
+                page.AppendLine(Invariant($"| {level.Level} {level.Name} | {skills} | {run.Strategy} | {Outcome(run)} | {run.WavesCleared} / {level.Waves} | {run.GameSeconds / 60:0.0} | {run.Built} | {run.Merges} | {BySeed(level, run)} | {run.Measures.ShareAtMax:0%} | {run.Measures.StruckShare:0%} | {ByKind(run.Measures.BuiltByKind)} | {Skills(run.Measures.SkillsUsed)} |"));
             }
 
         WaveTable.Append(page, levels);
@@ -92,6 +93,8 @@ public static class LevelReport
     private static string BySeed(ReportedLevel level, PlayResult run) =>
         string.Join(", ", level.Runs.Where(r => ReportRuns.Label(r) == ReportRuns.Label(run)).OrderBy(r => r.Seed)
             .Select(r => r.LostInWave is { } wave ? Invariant($"lost in {wave}") : Outcome(r)));
+
+    private static string Skills(IReadOnlyList<int> skills) => skills.Count > 0 ? string.Join(", ", skills) : "none";
 
     private static string ByKind(IReadOnlyDictionary<string, int> counts) =>
         counts.Count == 0 ? "–" : string.Join(", ", counts.OrderByDescending(c => c.Value).ThenBy(c => c.Key, StringComparer.Ordinal).Select(c => $"{c.Key} {c.Value}"));

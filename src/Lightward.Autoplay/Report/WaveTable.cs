@@ -33,6 +33,9 @@ public static class WaveTable
         level.Runs.Select(r => r.Measures.WaveHealth).FirstOrDefault(h => h.Count > 0) ?? [];
 
     /// <summary>How often the run built or merged during wave <paramref name="wave"/> (from 0), or none when the run ended before it.</summary>
-    public static int? Acted(PlayResult run, int wave) =>
-        wave <= run.WavesCleared - (run.Won ? 1 : 0) && wave < run.Measures.ActsPerWave.Count ? run.Measures.ActsPerWave[wave] : null;
+    public static int? Acted(PlayResult run, int wave)
+    {
+        int reached = run.LostInWave ?? (run.Won ? run.WavesCleared : run.WavesCleared + 1);
+        return wave < reached && wave < run.Measures.ActsPerWave.Count ? run.Measures.ActsPerWave[wave] : null;
+    }
 }
