@@ -4,7 +4,8 @@ using Lightward.Platform.Storage;
 using Lightward.Sim;
 
 // Plays one level headless with one strategy and prints what came of it as one JSON line, or, with
-// --report FILE, plays every level with every strategy and writes the page of how they came out.
+// --report FILE, plays every level with every strategy and writes the page of how they came out; as a
+// report's worker (--worker), plays the runs its input asks for and writes each whole.
 ContentLibrary content;
 try
 {
@@ -17,6 +18,11 @@ catch (ContentException problem)
 }
 
 if (args is [ReportWorkers.Option]) return ReportWorkers.Serve(content, Console.In, Console.Out);
+if (args is ["--help"])
+{
+    Console.WriteLine(SimOptions.Usage);
+    return 0;
+}
 
 if (args.Length > 0 && args[0] == "--report")
 {

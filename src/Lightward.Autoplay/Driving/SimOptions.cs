@@ -10,9 +10,11 @@ namespace Lightward.Autoplay;
 public sealed record SimOptions(int Level, string Strategy, int Seed, IReadOnlyList<int> Skills)
 {
     public const string Usage = "usage: Lightward.Sim --level N --strategy NAME --seed S [--skills 0,3,...|none|half]\n" +
-                                "       Lightward.Sim --report FILE   (every level with every strategy, written as a page)\n" +
-                                "strategies: idle, basic, strong, economy (no attack building), 'mono KIND' (one attack kind, e.g. 'mono CrystalTower')\n" +
-                                "skills: the plan's for the level unless given; none, or half (the plan's among its first half)";
+                                "       Lightward.Sim --report FILE   (every level with every strategy on seeds 1, 2, 3, played in worker processes,\n" +
+                                "                                      written as a page with the campaign's goals met or not)\n" +
+                                "strategies: idle, basic, strong, economy (strong's plan with no attack building),\n" +
+                                "            'mono KIND' (strong's plan with one attack kind and what merges from it alone, e.g. 'mono CrystalTower')\n" +
+                                "skills: the plan's for the level unless given; none, or half (those of the plan's first half lit by then)";
 
     /// <summary>
     /// The options, or the reason they cannot be used; <paramref name="levels"/> are the build indices of the
