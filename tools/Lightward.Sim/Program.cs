@@ -40,7 +40,7 @@ if (args.Length > 0 && args[0] == "--report")
         return 2;
     }
     var clock = System.Diagnostics.Stopwatch.StartNew();
-    var levels = LevelReport.Play(content, run => Console.WriteLine(run.ToJsonLine()), ReportWorkers.Player(ReportWorkers.Count));
+    var levels = LevelReport.Play(content, ReportWorkers.Player(ReportWorkers.Count), run => Console.WriteLine(run.ToJsonLine()));
     File.WriteAllText(args[1], LevelReport.Render(levels));
     Console.WriteLine($"wrote {args[1]} in {clock.Elapsed.TotalMinutes:0.0} minutes, {ReportWorkers.Count} worker processes");
     return 0;

@@ -33,15 +33,15 @@ public static class LevelReport
     public delegate IReadOnlyList<PlayResult> RunPlayer(IReadOnlyList<RunRequest> runs, Action<PlayResult> played);
 
     /// <summary>
-    /// Plays every level with build index 1 or more with every strategy (<see cref="ReportRuns"/>), by
-    /// <paramref name="player"/> or one after another in this process; each run is handed to <paramref name="played"/> as it ends.
+    /// Plays every level with build index 1 or more with every strategy (<see cref="ReportRuns"/>) by
+    /// <paramref name="player"/>; each run is handed to <paramref name="played"/> as it ends.
     /// </summary>
-    public static IReadOnlyList<ReportedLevel> Play(ContentLibrary content, Action<PlayResult> played, RunPlayer? player = null)
+    public static IReadOnlyList<ReportedLevel> Play(ContentLibrary content, RunPlayer player, Action<PlayResult> played)
     {
         var strategies = Strategies.NamesFor(BuildingKind.AttackKindsOffered(content));
         var summaries = content.Summaries.Where(s => s.BuildIndex >= 1).OrderBy(s => s.BuildIndex).ToList();
         var requests = summaries.SelectMany(s => ReportRuns.For(s.BuildIndex, strategies)).ToList();
-        var results = (player ?? InProcess(content))(requests, played);
+        var results = player(requests, played);
         // However they were played, the runs stand in the order they were asked for.
         var byRequest = results.ToLookup(r => (r.Level, r.Strategy, r.Seed, string.Join(",", r.Skills)));
         var runs = requests.Select(q => byRequest[(q.Level, q.Strategy, q.Seed, string.Join(",", q.Skills))].First()).ToList();
@@ -49,14 +49,6 @@ public static class LevelReport
             content.BuildLevel(s.BuildIndex).Sum(root => root.GetComponentsInChildren<Wave>(includeInactive: true).Count),
             [.. runs.Where(r => r.Level == s.BuildIndex)]))];
     }
-
-    private static RunPlayer InProcess(ContentLibrary content) => (runs, played) =>
-        [.. runs.Select(q =>
-        {
-            var run = LevelPlay.Play(content, q.Level, Strategies.Create(q.Strategy)!, q.Seed, q.Skills);
-            played(run);
-            return run;
-        })];
 
     public static string Render(IReadOnlyList<ReportedLevel> levels)
     {
