@@ -1,12 +1,7 @@
 namespace Lightward.Autoplay;
 
 /// <summary>One run the report asks for: a level, a strategy, a seed and the skills lit.</summary>
-public sealed record RunRequest(int Level, string Strategy, int Seed, IReadOnlyList<int> Skills)
-{
-    /// <summary>The simulator's command line that plays this run.</summary>
-    public IReadOnlyList<string> Arguments =>
-        ["--level", $"{Level}", "--strategy", Strategy, "--seed", $"{Seed}", "--skills", string.Join(",", Skills)];
-}
+public sealed record RunRequest(int Level, string Strategy, int Seed, IReadOnlyList<int> Skills);
 
 /// <summary>
 /// Which runs the report plays and how it names them: every strategy with the skills the plan has lit by
