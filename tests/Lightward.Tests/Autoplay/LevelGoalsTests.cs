@@ -1,6 +1,10 @@
+using Lightward.Tests.Game;
+
 namespace Lightward.Tests.Autoplay;
 
 /// <summary>The report's goals read the runs of every seed: met only when each seed meets them.</summary>
+// The report's code reaches the autoplayer's, which reads the level's class-wide state.
+[Collection(LevelStateCollection.Name)]
 public class LevelGoalsTests
 {
     private static PlayResult Run(int level, string strategy, int seed, int? lostIn, IReadOnlyList<int> skills) =>
