@@ -40,7 +40,16 @@ if (args.Length > 0 && args[0] == "--report")
         return 2;
     }
     var clock = System.Diagnostics.Stopwatch.StartNew();
-    var levels = LevelReport.Play(content, ReportWorkers.Player(ReportWorkers.Count), run => Console.WriteLine(run.ToJsonLine()));
+    IReadOnlyList<ReportedLevel> levels;
+    try
+    {
+        levels = LevelReport.Play(content, ReportWorkers.Player(ReportWorkers.Count), run => Console.WriteLine(run.ToJsonLine()));
+    }
+    catch (ReportWorkerException failed)
+    {
+        Console.Error.WriteLine(failed.Message);
+        return 1;
+    }
     File.WriteAllText(args[1], LevelReport.Render(levels));
     Console.WriteLine($"wrote {args[1]} in {clock.Elapsed.TotalMinutes:0.0} minutes, {ReportWorkers.Count} worker processes");
     return 0;

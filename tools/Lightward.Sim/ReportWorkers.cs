@@ -18,20 +18,28 @@ public static class ReportWorkers
     /// <summary>Workers for the report: half the cores, at most six, so a shared machine keeps room.</summary>
     public static int Count => Math.Clamp(Environment.ProcessorCount / 2, 1, 6);
 
+    /// <summary>Shares the runs out round the workers; a worker that fails fails the report with what it said on its error output.</summary>
     public static LevelReport.RunPlayer Player(int workers) => (runs, played) =>
     {
         var shares = Enumerable.Range(0, workers).Select(w => runs.Where((_, i) => i % workers == w).ToList()).Where(s => s.Count > 0).ToList();
         var results = new List<PlayResult>();
         var gate = new object();
-        Parallel.ForEach(shares, new ParallelOptions { MaxDegreeOfParallelism = workers }, share =>
+        try
         {
-            foreach (var run in Play(share))
-                lock (gate)
-                {
-                    results.Add(run);
-                    played(run);
-                }
-        });
+            Parallel.ForEach(shares, new ParallelOptions { MaxDegreeOfParallelism = workers }, share =>
+            {
+                foreach (var run in Play(share))
+                    lock (gate)
+                    {
+                        results.Add(run);
+                        played(run);
+                    }
+            });
+        }
+        catch (AggregateException failed) when (failed.InnerExceptions.Count > 0)
+        {
+            throw failed.InnerExceptions[0];
+        }
         return results;
     };
 
@@ -65,6 +73,9 @@ public static class ReportWorkers
         for (string? line; (line = process.StandardOutput.ReadLine()) is not null;)
             yield return PlayRecord.Read(line);
         process.WaitForExit();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"a report worker failed ({process.ExitCode}): {errors.Result}");
+        if (process.ExitCode != 0) throw new ReportWorkerException($"a report worker failed with code {process.ExitCode}: {errors.Result}");
     }
 }
+
+/// <summary>A worker of the report ended with an error; the message holds what it said.</summary>
+public sealed class ReportWorkerException(string message) : Exception(message);
