@@ -13,6 +13,7 @@ public sealed record PlayResult(
     /// <summary>The skills lit for the run.</summary>
     public IReadOnlyList<int> Skills => Measures.Skills;
 
+    /// <summary>What the run measured beside its outcome; the line gives only its single figures, rounded.</summary>
     [JsonIgnore] public PlayMeasures Measures { get; init; } = PlayMeasures.None;
 
     /// <summary>
