@@ -118,6 +118,11 @@ public partial class GameManager : Component, IContentChecked
         else EnergyNum += value;
     }
 
+    /// <summary>A monster struck the main light and took this much off the account.</summary>
+    public event Action<int>? MainLightStruck;
+
+    internal void NotifyMainLightStruck(int damage) => MainLightStruck?.Invoke(damage);
+
     /// <summary>Takes out of the account, never below 0.</summary>
     public void UseEnergy(float value) => energy = MathF.Max(energy - value, 0f);
 

@@ -50,7 +50,7 @@ public partial class UI3D : Component, IContentChecked
     public void ShowTower()
     {
         BiuldPanel.ShowIfPresent();
-        var entries = BiuldPanel.IsPresent() && BiuldPanel.Children.Count > 0 ? BiuldPanel.Children[0].Children : [];
+        var entries = PanelEntries;
         for (int skill = 0; skill < SkillEntries.Length; skill++)
         {
             if (SkillEntries[skill] >= entries.Count) break;
@@ -61,10 +61,13 @@ public partial class UI3D : Component, IContentChecked
             entry.GetComponentInChildren<BiuldingSelcet>(includeInactive: true)?.BiuldingMesageUI.HideIfPresent();
     }
 
+    // The build panel's entries, in the panel's order: the children of its first child.
+    private IReadOnlyList<SceneObject> PanelEntries => BiuldPanel.IsPresent() && BiuldPanel.Children.Count > 0 ? BiuldPanel.Children[0].Children : [];
+
     /// <summary>Whether the build panel, opened now, offers an entry building the template of this name.</summary>
     public bool Offers(string building)
     {
-        var entries = BiuldPanel.IsPresent() && BiuldPanel.Children.Count > 0 ? BiuldPanel.Children[0].Children : [];
+        var entries = PanelEntries;
         for (int i = 0; i < entries.Count; i++)
         {
             if (entries[i].GetComponentInChildren<BiuldingSelcet>(includeInactive: true)?.prefab is not { } prefab || prefab.Object.Name != building) continue;
@@ -80,6 +83,14 @@ public partial class UI3D : Component, IContentChecked
     {
         var skills = SaveData.Instance.IsPresent() ? SaveData.Instance.data.skill : null;
         return skills is not null && skill < skills.Length && skills[skill] != 0;
+    }
+
+    /// <summary>The build panel's entry that lighting <paramref name="skill"/> shows; none when the skill shows no entry.</summary>
+    public BiuldingSelcet? EntryShownBy(int skill)
+    {
+        var entries = PanelEntries;
+        if (skill < 0 || skill >= SkillEntries.Length || SkillEntries[skill] >= entries.Count) return null;
+        return entries[SkillEntries[skill]].GetComponentInChildren<BiuldingSelcet>(includeInactive: true);
     }
 
     public void CheckContent(ContentCheck check)
