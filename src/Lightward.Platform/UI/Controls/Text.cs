@@ -35,8 +35,11 @@ public sealed class Text : UiGraphic
     /// <summary>Which sides of the rectangle a layout rebuild fits to the text.</summary>
     public TextFit Fit = TextFit.None;
 
-    /// <summary>The size the text needs, in canvas units, as the engine's text measurer reckons it.</summary>
-    public Vector2 PreferredSize => Measurer.Measure(text ?? "", FontSize);
+    /// <summary>The text as the player reads it, in the language in force.</summary>
+    public string Shown => (Object?.Engine?.Ui.Language ?? SourceLanguage.Shared).Show(text ?? "");
+
+    /// <summary>The size the shown text needs, in canvas units, as the engine's text measurer reckons it.</summary>
+    public Vector2 PreferredSize => Measurer.Measure(Shown, FontSize);
 
     private ITextMeasurer Measurer => Object?.Engine?.Ui.TextMeasurer ?? HeadlessTextMeasurer.Shared;
 
