@@ -15,15 +15,34 @@ public class LayoutTests
 {
     public static TheoryData<float> Scales => [0.8f, 1f, 1.25f, 1.5f];
 
+    // Each language the game ships, whose texts take room of their own.
+    private static readonly string[] Languages = ["zh", "en"];
+
+    public static TheoryData<float, string> ScalesInEachLanguage()
+    {
+        var cases = new TheoryData<float, string>();
+        foreach (var language in Languages)
+            foreach (float scale in Scales) cases.Add(scale, language);
+        return cases;
+    }
+
+    public static TheoryData<int, string> LevelsInEachLanguage()
+    {
+        var cases = new TheoryData<int, string>();
+        foreach (var language in Languages)
+            foreach (int level in ShippedLevels.BuildIndices) cases.Add(level, language);
+        return cases;
+    }
+
     // 16:9, 4:3 and 21:9.
     private static readonly (int Width, int Height)[] WindowShapes = [(1280, 720), (1024, 768), (1680, 720)];
 
     [Theory]
-    [MemberData(nameof(Scales))]
-    public void A_level_s_screens_lay_out_cleanly(float scale)
+    [MemberData(nameof(ScalesInEachLanguage))]
+    public void A_level_s_screens_lay_out_cleanly(float scale, string language)
     {
         var level = LevelHarness.Load(1);
-        level.Engine.WithGameFonts().RunState.Get<UiScale>().Value = scale;
+        level.Engine.WithGameFonts().Speaking(language).RunState.Get<UiScale>().Value = scale;
         var faults = new SortedSet<string>();
         level.Step();
         Look(level.Engine, "lighting up", faults);
@@ -68,11 +87,11 @@ public class LayoutTests
     }
 
     [Theory]
-    [MemberData(nameof(ShippedLevels.BuildIndices), MemberType = typeof(ShippedLevels))]
-    public void Every_level_s_opening_view_lays_out_cleanly_at_every_scale_and_window_shape(int buildIndex)
+    [MemberData(nameof(LevelsInEachLanguage))]
+    public void Every_level_s_opening_view_lays_out_cleanly_at_every_scale_and_window_shape(int buildIndex, string language)
     {
         var level = Arena.Lit(buildIndex);
-        level.Engine.WithGameFonts();
+        level.Engine.WithGameFonts().Speaking(language);
         var faults = new SortedSet<string>();
         foreach (var (width, height) in WindowShapes)
             foreach (var scale in Scales)
@@ -101,21 +120,23 @@ public class LayoutTests
         level.Step(2);
         Assert.True(level.Named("EndHUD/GameOver/Retry").ActiveSelf, "the lost wave can be tried again");
         var faults = new SortedSet<string>();
-        foreach (var scale in Scales)
-        {
-            level.Engine.RunState.Get<UiScale>().Value = scale;
-            level.Step();
-            Look(level.Engine, $"end panel at {scale}", faults);
-        }
+        // The language changes over the panel as it stands: it lays itself out again.
+        foreach (var language in Languages)
+            foreach (var scale in Scales)
+            {
+                level.Engine.Speaking(language).RunState.Get<UiScale>().Value = scale;
+                level.Step();
+                Look(level.Engine, $"end panel in {language} at {scale}", faults);
+            }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Theory]
-    [MemberData(nameof(Scales))]
-    public void The_title_screen_s_pages_lay_out_cleanly(float scale)
+    [MemberData(nameof(ScalesInEachLanguage))]
+    public void The_title_screen_s_pages_lay_out_cleanly(float scale, string language)
     {
         var start = LevelHarness.Load(0);
-        start.Engine.WithGameFonts().RunState.Get<UiScale>().Value = scale;
+        start.Engine.WithGameFonts().Speaking(language).RunState.Get<UiScale>().Value = scale;
         var faults = new SortedSet<string>();
         start.Step(2);
         Look(start.Engine, "title", faults);
