@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using Lightward.Content;
 using Lightward.Platform;
 
 namespace Lightward.Game;
@@ -129,7 +129,7 @@ public class WavePreview : Component
         {
             var entry = Engine.Scene.Instantiate(gateEntry, Vector3.Zero, Quaternion.Identity, panel);
             entry.Name = $"Gate{gate + 1}";
-            SetText(entry, "Gate", string.Format(CultureInfo.InvariantCulture, "入口{0}", gate + 1));
+            SetText(entry, "Gate", TextTemplate.Fill("入口{gate}", ("gate", gate + 1)));
             foreach (var place in gates[gate].Kinds) Kind(entry, place);
             Place(entry, new Vector2(WavePreviewLayout.Padding, -WavePreviewLayout.Padding - WavePreviewLayout.TitleHeight - below * _shrink),
                 new Vector2(gates[gate].Width, gates[gate].Lines * WavePreviewLayout.LineHeight));
