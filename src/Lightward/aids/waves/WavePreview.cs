@@ -39,7 +39,7 @@ public class WavePreview : Component
     public Wave? shown;
 
     private readonly List<SceneObject> _gates = [];
-    private (float Room, float Scale) _fitted = (float.NaN, float.NaN);
+    private (float Room, float Scale, int Language) _fitted = (float.NaN, float.NaN, -1);
     // The entries' own scale: below 1 where the interface scale gives way.
     private float _shrink = 1f;
 
@@ -58,7 +58,7 @@ public class WavePreview : Component
         var wave = Wave.isStart ? null : Wave.Current;
         bool show = wave.IsPresent() && GameManager.Instance is { } manager && manager.ButtonNextWave is { } button && button.Object.ActiveInHierarchy;
         if (panel.IsPresent() && panel.ActiveSelf != show) panel.SetActive(show);
-        // A new width (the window's or the interface scale's) lays the entries out anew.
+        // A new width (the window's or the interface scale's) or a new language lays the entries out anew.
         bool refit = Fit();
         if (!show || (wave == shown && !refit)) return;
         shown = wave;
@@ -89,11 +89,11 @@ public class WavePreview : Component
         return gates;
     }
 
-    /// <summary>Sizes the panel for the level's largest wave at the room there is now; whether the room changed.</summary>
+    /// <summary>Sizes the panel for the level's largest wave at the room there is now, in the language in force; whether either changed.</summary>
     private bool Fit()
     {
         if (!panel.IsPresent() || panel.GetComponent<UiRect>() is not { } rect || panel.Parent?.GetComponent<UiRect>() is not { } parent) return false;
-        var fitting = (parent.Size.X + rect.anchoredPosition.X - leftMargin - 2f * WavePreviewLayout.Padding, Engine.RunState.Get<UiScale>().Value);
+        var fitting = (parent.Size.X + rect.anchoredPosition.X - leftMargin - 2f * WavePreviewLayout.Padding, Engine.RunState.Get<UiScale>().Value, Engine.Ui.Language.Version);
         if (fitting == _fitted) return false;
         _fitted = fitting;
         float cap = maxHeightShare * parent.Size.Y, tallest = Tallest(1f);
@@ -155,12 +155,12 @@ public class WavePreview : Component
         Place(entry, new Vector2(place.X, -place.Line * WavePreviewLayout.LineHeight), new Vector2(place.Width, WavePreviewLayout.LineHeight));
     }
 
-    /// <summary>How wide a kind's longer text is, at the sizes of the kind entry's labels.</summary>
+    /// <summary>How wide a kind's longer text is as the player reads it, at the sizes of the kind entry's labels.</summary>
     private float TextWidth(KindSend? kind)
     {
         float Width(string child, string text) =>
             kindEntry?.Children.FirstOrDefault(c => c.Name == child)?.GetComponent<Text>() is { } label
-                ? Engine.Ui.TextMeasurer.Measure(text, label.FontSize).X
+                ? Engine.Ui.TextMeasurer.Measure(Engine.Ui.Language.Show(text), label.FontSize).X
                 : 0f;
         return MathF.Max(Width("Count", WavePreviewLayout.CountText(kind)), Width("Stats", WavePreviewLayout.StatsText(kind)));
     }
