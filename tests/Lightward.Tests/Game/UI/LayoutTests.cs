@@ -1,3 +1,4 @@
+using Lightward.Autoplay;
 using Lightward.Game;
 using Lightward.Platform;
 using Lightward.Tests.Game.Aids;
@@ -58,10 +59,12 @@ public class LayoutTests
 
         level.Hover(level.Manager.ButtonNextWave!.Object);
         Look(level.Engine, "next-wave hint", faults);
+        var nextWaveHint = level.Named("HUD/NextWaveHint");
 
         level.Tap(level.Cells.First(c => !c.isCanBiuld && level.Driver.CanTap(c)));
         level.Step();
         Look(level.Engine, "no light here", faults);
+
 
         level.Tap("HUD/Pause");
         level.Step();
@@ -82,7 +85,23 @@ public class LayoutTests
         level.Tap(LevelHarness.WiredButton(level.Panel.MessagePanel!));
         level.Step();
         Look(level.Engine, "demolish confirmation", faults);
+        level.Tap("ConfirmUI/Cancel");
+        level.Step();
 
+        // Every building the panel can offer, each entry with its description under the pointer, once the
+        // next-wave hint, lingering a moment after the pointer left its button, has gone.
+        Assert.True(level.RunUntil(() => !nextWaveHint.ActiveSelf, 3f));
+        level.LightSkills(0, 1, 2);
+        level.Tap(level.ReachableLit()[0]);
+        level.Step();
+        Look(level.Engine, "build panel", faults);
+        var entries = level.Panel.BiuldPanel!.GetComponentsInChildren<BiuldingSelcet>();
+        Assert.Equal(6, entries.Count(e => e.Object.ActiveInHierarchy));
+        foreach (var entry in entries)
+        {
+            level.Hover(entry.Object);
+            Look(level.Engine, $"build panel, pointer on {entry.Object.Name}", faults);
+        }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
@@ -105,20 +124,12 @@ public class LayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    [Fact]
-    public void The_end_panel_of_a_lost_level_lays_out_cleanly_at_every_scale()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_end_panel_lays_out_cleanly_won_and_lost_at_every_scale_in_each_language(bool won)
     {
-        var level = LevelHarness.Load(1);
-        level.Engine.WithGameFonts();
-        level.Step();
-        // Sent waves and no defence: the level is lost.
-        while (!level.Driver.Ended && level.Engine.Time.GameTime < 600)
-        {
-            if (level.Driver.NextWaveOffered) level.TapNextWave();
-            level.Step();
-        }
-        level.Step(2);
-        Assert.True(level.Named("EndHUD/GameOver/Retry").ActiveSelf, "the lost wave can be tried again");
+        var level = won ? Won() : Lost();
         var faults = new SortedSet<string>();
         // The language changes over the panel as it stands: it lays itself out again.
         foreach (var language in Languages)
@@ -128,6 +139,58 @@ public class LayoutTests
                 level.Step();
                 Look(level.Engine, $"end panel in {language} at {scale}", faults);
             }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // Sent waves and no defence: the level is lost.
+    private static LevelDriver Lost()
+    {
+        var level = LevelHarness.Load(1);
+        level.Engine.WithGameFonts();
+        level.Step();
+        while (!level.Driver.Ended && level.Engine.Time.GameTime < 600)
+        {
+            if (level.Driver.NextWaveOffered) level.TapNextWave();
+            level.Step();
+        }
+        level.Step(2);
+        Assert.True(level.Named("EndHUD/GameOver/Retry").ActiveSelf, "the lost wave can be tried again");
+        return level.Driver;
+    }
+
+    // Played through by the strong strategy, with the skills a player has by then.
+    private static LevelDriver Won()
+    {
+        LevelDriver? driver = null;
+        var result = LevelPlay.Play(ReadContent.Once(null), 1, new StrongStrategy(), LevelReport.Seed, SkillPlan.SkillsAt(1),
+            started: d =>
+            {
+                d.Engine.WithGameFonts();
+                driver = d;
+            });
+        Assert.True(result.Won, result.ToJsonLine());
+        driver!.Step(2);
+        Assert.True(driver.Won);
+        return driver;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScalesInEachLanguage))]
+    public void Every_tutorial_hint_lays_out_cleanly(float scale, string language)
+    {
+        var level = LevelHarness.Load(1);
+        level.Engine.WithGameFonts().Speaking(language).RunState.Get<UiScale>().Value = scale;
+        level.Step(45);
+        var faults = new SortedSet<string>();
+        // Each hint's own button closes it and opens the next.
+        foreach (var hint in level.Manager.TutorialUI)
+        {
+            var shown = hint.Children.Single(c => c.Name == "Hint");
+            Assert.True(shown.ActiveInHierarchy, $"{hint.Name} shows");
+            Look(level.Engine, $"hint {hint.Name}", faults);
+            level.Tap(shown.Children.Single(c => c.Name == "Close"));
+            level.Step();
+        }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
@@ -155,6 +218,18 @@ public class LayoutTests
             }
             start.Engine.Scene.Find(back)!.SetActive(false);
             start.Step();
+        }
+        // A level kept from the last visit: the way into the levels asks first.
+        SaveData.Instance!.caseData.lastPlay = 7;
+        start.Tap("Title/Play");
+        start.Step(2);
+        start.Engine.Frame(new System.Numerics.Vector2(1f, 1f), pressed: false, LevelHarness.FrameTime);
+        Assert.True(start.Named("GoOnUI").ActiveSelf);
+        Look(start.Engine, "resume question", faults);
+        foreach (var control in start.Named("GoOnUI").GetComponentsInChildren<Button>())
+        {
+            start.Hover(control.Object);
+            Look(start.Engine, $"resume question, pointer on {control.Object.Name}", faults);
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
