@@ -1,6 +1,7 @@
 using Lightward.Autoplay;
 using Lightward.Game;
 using Lightward.Platform;
+using Lightward.Platform.Storage;
 using Lightward.Tests.Game.Aids;
 using Lightward.Tests.Harness;
 
@@ -217,6 +218,16 @@ public class LayoutTests
                 Look(start.Engine, $"{page}, pointer on {control.Object.Name}", faults);
             }
             start.Engine.Scene.Find(back)!.SetActive(false);
+            start.Step();
+        }
+        // What the player must know of their data, told over the title, one kind after another.
+        foreach (var kind in Enum.GetValues<StoreNoticeKind>())
+        {
+            start.Engine.Store.Notify(new StoreNotice(kind, "lightward-save.json.damaged-20270103-221500"));
+            start.Step(2);
+            Assert.True(start.Named("Dialogs/NoticeUI").ActiveSelf);
+            Look(start.Engine, $"notice {kind}", faults);
+            start.Tap("Dialogs/NoticeUI/Close");
             start.Step();
         }
         // A level kept from the last visit: the way into the levels asks first.
