@@ -8,9 +8,9 @@ using Lightward.Tests.Harness;
 namespace Lightward.Tests.Game.UI;
 
 /// <summary>
-/// Every screen lays out at each interface scale the player can choose without two elements covering
-/// each other, a text leaving its box or anything leaving the window, at 1280×720; the levels' opening
-/// views at 4:3 and 21:9 too.
+/// Every screen lays out in each language and at each interface scale the player can choose without two
+/// elements covering each other, a text leaving its box or anything leaving the window, at 1280×720; the
+/// levels' opening views at 4:3 and 21:9 too.
 /// </summary>
 [Collection(LevelStateCollection.Name)]
 public class LayoutTests
@@ -65,7 +65,6 @@ public class LayoutTests
         level.Tap(level.Cells.First(c => !c.isCanBiuld && level.Driver.CanTap(c)));
         level.Step();
         Look(level.Engine, "no light here", faults);
-
 
         level.Tap("HUD/Pause");
         level.Step();
