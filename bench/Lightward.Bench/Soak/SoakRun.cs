@@ -48,7 +48,7 @@ public sealed class SoakRun
         _engine = new Engine(new Log(console: TextWriter.Null), new SeededRandom(options.Seed));
         _engine.Time.FixedDeltaTime = FrameTime;
         _engine.Store = new KeyValueStore(storeFolder, _engine.Log);
-        content.RegisterScenes(_engine.Scenes);
+        content.RegisterScenes(_engine);
         // Every level open and the skill plan's skills all lit, so each level offers every merge the plan reaches.
         LevelDriver.StoreProgress(_engine.Store, LevelPlay.Progress(SaveData.LevelCount, SkillPlan.SkillsAt(SaveData.LevelCount)));
         Probe = new SoakProbe(_engine, options.Minutes * 60 / SampleRows, output);

@@ -66,7 +66,7 @@ public sealed class LevelDriver
         var engine = new Engine(log, new SeededRandom(seed));
         engine.Time.FixedDeltaTime = frameTime;
         engine.Time.MaxRealDeltaTime = MathF.Max(frameTime, engine.Time.MaxRealDeltaTime);
-        content.RegisterScenes(engine.Scenes);
+        content.RegisterScenes(engine);
         if (progress is not null) StoreProgress(engine.Store, progress);
         engine.LoadScene(buildIndex);
         return new LevelDriver(engine, content, frameTime, engine.HeadlessFrames(frameTime));

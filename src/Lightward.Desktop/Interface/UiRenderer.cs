@@ -20,6 +20,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly MeshImageDrawer _pictures = new();
     private readonly List<(UiSurface Surface, UiGraphic Graphic)> _drawn = [];
     private Scene? _scene;
+    private int _languageVersion;
 
     public UiRenderer(Engine engine, Log log)
     {
@@ -30,7 +31,12 @@ internal sealed class UiRenderer : IDisposable
 
     public void Draw(Engine engine)
     {
-        if (!ReferenceEquals(_scene, engine.Scene)) WantEveryText(_scene = engine.Scene);
+        // A new scene, or a new language, wants all its texts at once.
+        if (!ReferenceEquals(_scene, engine.Scene) || _languageVersion != engine.Ui.Language.Version)
+        {
+            _languageVersion = engine.Ui.Language.Version;
+            WantEveryText(_scene = engine.Scene);
+        }
 
         // Every text of the frame is wanted before any is drawn, so each atlas grows at most once.
         var camera = Camera.FindMain(engine.Scene);
@@ -39,7 +45,7 @@ internal sealed class UiRenderer : IDisposable
         {
             if (!UiSurface.TryCreate(item, camera, engine.Screen, out var surface)) continue;
             _drawn.Add((surface, item.Graphic));
-            if (item.Graphic is Text text) _fonts.Want(text.text, text.FontSize);
+            if (item.Graphic is Text text) _fonts.Want(text.Shown, text.FontSize);
         }
         var labels = engine.Ui.Labels;
         foreach (var label in labels) _fonts.Want(label.Text, label.Style.FontSize);
@@ -51,7 +57,7 @@ internal sealed class UiRenderer : IDisposable
             switch (graphic)
             {
                 case Text text:
-                    _text.Draw(surface, text.text, text.FontSize, text.Alignment, text.Color);
+                    _text.Draw(surface, text.Shown, text.FontSize, text.Alignment, text.Color);
                     break;
                 case Lightward.Platform.Image image:
                     _panels.Draw(surface, image.Color);
@@ -84,6 +90,6 @@ internal sealed class UiRenderer : IDisposable
         foreach (var root in scene.Roots)
             foreach (var obj in root.SelfAndDescendants())
                 foreach (var text in obj.GetComponents<Text>())
-                    _fonts.Want(text.text, text.FontSize);
+                    _fonts.Want(text.Shown, text.FontSize);
     }
 }

@@ -48,7 +48,9 @@ internal static class DesktopProgram
         // An autoplayed run makes up its progress, which must never reach the player's own.
         var store = options.Autoplay is null ? PlayerStore.Open(dataFolder, log) : KeyValueStore.InMemory(log.Report);
         var engine = new Engine(log, random) { Store = store };
-        engine.RunState.Get<Lightward.Game.UiScale>().Store = PlayerStore.Open(dataFolder, log, Lightward.Game.UiScale.SettingsFile, kept: "Settings");
+        var settings = PlayerStore.Open(dataFolder, log, Lightward.Game.UiScale.SettingsFile, kept: "Settings");
+        engine.RunState.Get<Lightward.Game.UiScale>().Store = settings;
+        engine.RunState.Get<Lightward.Game.Language>().Store = settings;
         if (options.FixedDeltaTime is { } dt) engine.Time.FixedDeltaTime = dt;
         if (GameContent.TryRegister(engine, out string? contentProblem) is not { } content)
         {
@@ -56,6 +58,8 @@ internal static class DesktopProgram
             log.Write("Content failed to load: " + contentProblem);
             return 1;
         }
+        // Only the player's own first start asks the system which language to speak.
+        engine.RunState.Get<Lightward.Game.Language>().FollowSystemOnFirstStart(SystemLanguage.CultureName(), SystemLanguage.PosixLocale());
         if (StartScene.Choose(engine, options, devScenes, out string? refusal) is not { } startScene)
         {
             Console.Error.WriteLine($"Lightward: {refusal}");

@@ -12,7 +12,7 @@ internal static class GameContent
     public static ContentLibrary? TryRegister(Engine engine, out string? problem)
     {
         var content = TryLoad(out problem);
-        content?.RegisterScenes(engine.Scenes);
+        content?.RegisterScenes(engine);
         return content;
     }
 

@@ -19,6 +19,9 @@ public sealed class UiSystem
     /// <summary>Text metrics for <see cref="Text.PreferredSize"/>; the front end may put real font metrics here.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new HeadlessTextMeasurer();
 
+    /// <summary>The language texts are shown and measured in; the texts as given unless the game sets one.</summary>
+    public ITextLanguage Language { get; set; } = SourceLanguage.Shared;
+
     /// <summary>The labels asked for since this frame began; the next frame starts with none.</summary>
     public IReadOnlyList<ScreenLabel> Labels => _labels;
 

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Lightward.Content;
 using Lightward.Platform;
 
 namespace Lightward.Game;
@@ -37,9 +37,9 @@ public class BuildingInfo : Component
         var tally = building.Engine.RunState.Get<BuildingTally>();
         var (damage, kills) = tally.Of(building);
         var lines = BuildingStats.Describe(building, tally, building.Time.GameTime).ToList();
-        lines.Add(string.Create(CultureInfo.InvariantCulture, $"伤害 {damage} · 消灭 {kills}"));
+        lines.Add(TextTemplate.Fill("伤害 {damage} · 消灭 {kills}", ("damage", damage), ("kills", kills)));
         var recipes = MergeAssist.RecipesFor(manager, building.Object.Name);
-        if (recipes.Count > 0) lines.Add("可参与合成：" + string.Join("\n", recipes));
+        if (recipes.Count > 0) lines.Add(TextTemplate.Fill("可参与合成：{recipes}", ("recipes", string.Join("\n", recipes))));
         return string.Join("\n", lines);
     }
 }

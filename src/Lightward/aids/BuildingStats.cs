@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lightward.Content;
 
 namespace Lightward.Game;
 
@@ -13,14 +14,15 @@ public static class BuildingStats
     {
         if (building.Damage >= 1 && building.isCanAttack && building.CD > 0f)
         {
-            var reach = Invariant($"每秒伤害 {building.Damage / building.CD:0.#} · 射程 {building.Range:0.#}");
-            yield return building.SpeedDownRate > 0f ? reach + Invariant($" · 减速 {building.SpeedDownRate * 100f:0}%") : reach;
-            yield return "目标：" + Targets(building);
+            yield return TextTemplate.Fill(building.SpeedDownRate > 0f ? "每秒伤害 {damage} · 射程 {range} · 减速 {slow}%" : "每秒伤害 {damage} · 射程 {range}",
+                ("damage", Number(building.Damage / building.CD, "0.#")), ("range", Number(building.Range, "0.#")), ("slow", Number(building.SpeedDownRate * 100f, "0")));
+            yield return TextTemplate.Fill("目标：{targets}", ("targets", Targets(building)));
         }
         if (building is EnergyStorage)
-            yield return Invariant($"每秒产出 {tally.ProductionPerSecond(building, now):0.#} 光能（近 {BuildingTally.ProductionWindow:0} 秒）");
+            yield return TextTemplate.Fill("每秒产出 {energy} 光能（近 {seconds} 秒）",
+                ("energy", Number(tally.ProductionPerSecond(building, now), "0.#")), ("seconds", Number(BuildingTally.ProductionWindow, "0")));
         else if (building.energyGain > 0f)
-            yield return Invariant($"每秒产出 {building.energyGain:0.#} 光能（波次进行时）");
+            yield return TextTemplate.Fill("每秒产出 {energy} 光能（波次进行时）", ("energy", Number(building.energyGain, "0.#")));
     }
 
     private static string Targets(Biulding building) => building switch
@@ -32,5 +34,5 @@ public static class BuildingStats
         _ => "范围内所有魔物",
     };
 
-    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+    private static string Number(double value, string format) => value.ToString(format, CultureInfo.InvariantCulture);
 }

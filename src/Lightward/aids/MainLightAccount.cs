@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lightward.Content;
 using Lightward.Platform;
 using Lightward.Platform.Physics;
 
@@ -35,7 +36,7 @@ public class MainLightAccount : Component
         if (!show || !panel.IsPresent()) return;
         panel.Transform.Position = _mainLight!.Transform.Position + offset;
         RiseOverCells(panel);
-        var text = "光能 " + hud!.Coin!.text;
+        var text = TextTemplate.Fill("光能 {energy}", ("energy", hud!.Coin!.text));
         if (label is not null && label.text != text) label.text = text;
     }
 

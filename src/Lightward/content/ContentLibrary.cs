@@ -34,6 +34,8 @@ public sealed class ContentLibrary
     public LayerNames Layers { get; private set; } = new(new Dictionary<string, int>());
     /// <summary>The world's colours by role, which content names as "$role.name".</summary>
     public Palette Palette { get; private set; } = Palette.Empty;
+    /// <summary>The languages the game speaks: what each shows for the texts content is written in.</summary>
+    public TextCatalogues Texts { get; private set; } = TextCatalogues.None;
     public IReadOnlyDictionary<string, SceneObject> Templates => _templates;
     public IEnumerable<int> LevelIndices => _levels.Select(l => l.BuildIndex);
     /// <summary>What each scene offers (its panel entries, its recipes), by build index.</summary>
@@ -42,10 +44,11 @@ public sealed class ContentLibrary
     public IReadOnlyList<ContentCall> Calls => _calls;
 
     /// <summary>
-    /// Reads <c>layers.json</c>, <c>palette.json</c> (when there is one), <c>templates/*.json</c> and <c>levels/*.json</c> under <paramref name="folder"/>.
+    /// Reads <c>layers.json</c>, <c>palette.json</c> (when there is one), <c>text/*.json</c>, <c>templates/*.json</c> and <c>levels/*.json</c> under <paramref name="folder"/>.
     /// A folder <paramref name="basedOn"/> another takes that one's layers and templates beside its own, and
-    /// its levels but where its own take their build index: small levels (a test's, a new level tried out)
-    /// played on the game's shared parts and from its start scene.
+    /// its levels but where its own take their build index, and its languages: small levels (a test's, a new
+    /// level tried out) played on the game's shared parts and from its start scene. Only a folder on its own
+    /// must say every text it shows in each of its languages.
     /// </summary>
     public static ContentLibrary Load(string folder, string? basedOn = null, IEnumerable<ILevelSection>? sections = null)
     {
@@ -74,6 +77,7 @@ public sealed class ContentLibrary
         var layers = Read(layersFolder, layersFile);
         var paletteFile = Path.Combine(layersFolder, Palette.File);
         var palette = File.Exists(paletteFile) ? Read(layersFolder, paletteFile) : null;
+        var texts = ReadAll(layersFolder, TextCatalogues.Folder);
         var templates = (basedOn is null ? [] : ReadAll(basedOn, "templates")).Concat(ReadAll(folder, "templates")).ToList();
         var levels = ReadAll(folder, "levels");
         if (basedOn is not null)
@@ -81,15 +85,16 @@ public sealed class ContentLibrary
             var own = levels.Select(BuildIndexOf).ToHashSet();
             levels = [.. levels, .. ReadAll(basedOn, "levels").Where(l => !own.Contains(BuildIndexOf(l)))];
         }
-        return FromDocuments(layers, templates, levels, sections, problems, palette);
+        return FromDocuments(layers, templates, levels, sections, problems, palette, texts, checkTexts: basedOn is null);
     }
 
     private static int? BuildIndexOf(ContentDocument level) =>
         level.Root.TryGetProperty("buildIndex", out var index) && index.TryGetInt32(out int value) ? value : null;
 
     public static ContentLibrary FromDocuments(ContentDocument layers, IEnumerable<ContentDocument> templates,
-        IEnumerable<ContentDocument> levels, IEnumerable<ILevelSection>? sections = null, ContentDocument? palette = null) =>
-        FromDocuments(layers, templates, levels, sections, new ContentProblems(), palette);
+        IEnumerable<ContentDocument> levels, IEnumerable<ILevelSection>? sections = null, ContentDocument? palette = null,
+        IEnumerable<ContentDocument>? texts = null) =>
+        FromDocuments(layers, templates, levels, sections, new ContentProblems(), palette, texts ?? [], checkTexts: true);
 
     /// <summary>
     /// Reads the content in steps, each built on the one before: the files, the layer table, the templates,
@@ -97,28 +102,39 @@ public sealed class ContentLibrary
     /// them: an unreadable template file would otherwise be named again in every copy of its templates.
     /// </summary>
     private static ContentLibrary FromDocuments(ContentDocument? layers, IEnumerable<ContentDocument> templates,
-        IEnumerable<ContentDocument> levels, IEnumerable<ILevelSection>? sections, ContentProblems earlier, ContentDocument? palette)
+        IEnumerable<ContentDocument> levels, IEnumerable<ILevelSection>? sections, ContentProblems earlier, ContentDocument? palette,
+        IEnumerable<ContentDocument> texts, bool checkTexts)
     {
         earlier.ThrowIfAny();
         var library = new ContentLibrary(sections ?? [new MapSection()]);
         if (layers is not null) library.Layers = library.ReadLayers(layers);
         if (palette is not null) library.Palette = Palette.Read(palette, library._problems);
+        library.Texts = TextCatalogues.Read(texts, library._problems);
         library._problems.ThrowIfAny();
         foreach (var document in templates) library.IndexTemplates(document);
         foreach (var name in library._templateSources.Keys.ToList()) library.BuildTemplate(name);
         library._problems.ThrowIfAny();
         foreach (var document in levels) library._problems.Guard(() => library.AddLevel(document));
+        if (checkTexts)
+            foreach (var document in templates.Concat(levels))
+                foreach (var (at, text) in ContentText.Texts(document)) library.Texts.CheckCovers(text, at, library._problems);
         library._problems.ThrowIfAny();
         return library;
     }
 
     public SceneObject? Template(string name) => _templates.GetValueOrDefault(name);
 
-    /// <summary>Registers every level with the engine's scenes; loading one builds it afresh from its file.</summary>
-    public void RegisterScenes(SceneRegistry scenes)
+    /// <summary>
+    /// Registers every level with the engine's scenes (loading one builds it afresh from its file) and gives
+    /// the engine the content's languages, the one chosen in force.
+    /// </summary>
+    public void RegisterScenes(Engine engine)
     {
         foreach (var (index, name, document) in _levels)
-            scenes.Register(index, name, scene => scene.Add(BuildLevel(document, index)));
+            engine.Scenes.Register(index, name, scene => scene.Add(BuildLevel(document, index)));
+        var language = engine.RunState.Get<Lightward.Game.Language>();
+        language.Catalogues = Texts;
+        engine.Ui.Language = language;
     }
 
     /// <summary>The level's objects, detached and checked, ready to be added to a scene.</summary>

@@ -1,3 +1,4 @@
+using Lightward.Content;
 using Lightward.Platform;
 
 namespace Lightward.Game;
@@ -24,8 +25,10 @@ public class LevelButton : Component
     {
         base.Start();
         if (!nameLabel.IsPresent()) return;
-        string number = caseIndex >= 1 && caseIndex <= Numbers.Length ? $"第{Numbers[caseIndex - 1]}关" : $"第{caseIndex}关";
-        nameLabel.text = Engine.Scenes.NameOf(caseIndex) is { } name ? number + "\n" + name : number;
+        object level = caseIndex >= 1 && caseIndex <= Numbers.Length ? Numbers[caseIndex - 1] : caseIndex;
+        string number = TextTemplate.Fill("第{level}关", ("level", level));
+        // Two lines, each its own text: the number over the name.
+        nameLabel.text = Engine.Scenes.NameOf(caseIndex) is { } name ? string.Join("\n", number, name) : number;
     }
 
     protected override void Update()

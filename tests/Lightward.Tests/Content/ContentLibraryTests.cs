@@ -80,7 +80,7 @@ public class ContentLibraryTests
     public void Each_load_of_a_registered_level_builds_fresh_objects()
     {
         var engine = TestWorld.Create();
-        ContentFixtures.Library().RegisterScenes(engine.Scenes);
+        ContentFixtures.Library().RegisterScenes(engine);
 
         engine.LoadScene(1);
         var first = engine.Scene.Find("Base");

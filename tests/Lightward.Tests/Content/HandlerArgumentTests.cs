@@ -36,7 +36,7 @@ public class HandlerArgumentTests
     public void Each_copy_s_handlers_tint_toggle_and_fit_its_own_parts()
     {
         var engine = TestWorld.Create();
-        ContentFixtures.Library(Level, Templates).RegisterScenes(engine.Scenes);
+        ContentFixtures.Library(Level, Templates).RegisterScenes(engine);
         engine.LoadScene(1);
         var a = engine.Scene.Find("A")!;
         var b = engine.Scene.Find("B")!;

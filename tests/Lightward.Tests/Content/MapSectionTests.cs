@@ -34,7 +34,7 @@ public class MapSectionTests
     public void The_map_gives_the_walkable_area_the_tiles_and_the_places_of_named_objects()
     {
         var engine = TestWorld.Create();
-        Load(Level).RegisterScenes(engine.Scenes);
+        Load(Level).RegisterScenes(engine);
         engine.LoadScene(2);
 
         var grid = engine.Navigation.Area!;

@@ -41,6 +41,7 @@ public class ConsoleOutputTests
                      "--data-dir", folder.Path, "--scene", "1", "--frames", "60", "--fixed-dt", "0.0333" })
             start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = display;
+        DesktopRun.SpeakSource(start);
 
         var run = DesktopRun.RunToEnd(start, TimeSpan.FromSeconds(120));
 

@@ -87,9 +87,21 @@ internal static class DesktopRun
         start.ArgumentList.Add(executable ?? (args.Contains("--dev-scene") ? Executables.Value.Dev : ExecutablePath));
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment.Remove("WAYLAND_DISPLAY");
+        SpeakSource(start);
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
         return start;
+    }
+
+    /// <summary>
+    /// A first start follows the system's language; the tests' programs speak the one content is written in,
+    /// whatever the machine's, unless a test asks for another.
+    /// </summary>
+    internal static void SpeakSource(ProcessStartInfo start, string locale = "zh_CN.UTF-8")
+    {
+        start.Environment.Remove("LC_MESSAGES");
+        start.Environment.Remove("LANG");
+        start.Environment["LC_ALL"] = locale;
     }
 
     /// <summary>The build indices the program's refusal of <paramref name="scene"/> lists.</summary>

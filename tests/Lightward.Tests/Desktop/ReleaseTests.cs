@@ -52,6 +52,7 @@ public class ReleaseTests(ReleaseBuild release)
         start.Environment["PATH"] = Directory.CreateDirectory(Path.Combine(unpacked.Path, "empty-bin")).FullName;
         start.Environment["HOME"] = Directory.CreateDirectory(Path.Combine(unpacked.Path, "home")).FullName;
         start.Environment["DISPLAY"] = display;
+        DesktopRun.SpeakSource(start);
         foreach (var arg in new[] { "--frames", "30", "--screenshot", shot }) start.ArgumentList.Add(arg);
         var run = DesktopRun.RunToEnd(start, TimeSpan.FromMinutes(2));
 

@@ -19,10 +19,10 @@ public enum TextFit
     Both = Width | Height,
 }
 
-/// <summary>A text label drawn inside its rectangle; lines break only at '\n'.</summary>
+/// <summary>A text label drawn inside its rectangle; lines break at '\n', and at spaces where it wraps.</summary>
 public sealed class Text : UiGraphic
 {
-    /// <summary>The text shown; lines break only at '\n'.</summary>
+    /// <summary>The text shown; lines break at '\n'.</summary>
     public string text = "";
 
     /// <summary>Em size in canvas units.</summary>
@@ -35,8 +35,26 @@ public sealed class Text : UiGraphic
     /// <summary>Which sides of the rectangle a layout rebuild fits to the text.</summary>
     public TextFit Fit = TextFit.None;
 
-    /// <summary>The size the text needs, in canvas units, as the engine's text measurer reckons it.</summary>
-    public Vector2 PreferredSize => Measurer.Measure(text ?? "", FontSize);
+    /// <summary>
+    /// Lines also break at spaces where the shown text would pass the rectangle's width: a language that
+    /// says a name in words takes two lines where another's fits in one.
+    /// </summary>
+    public bool Wrap;
+
+    /// <summary>The text as the player reads it, in the language in force, its lines broken to the width where it wraps.</summary>
+    public string Shown
+    {
+        get
+        {
+            var shown = (Object?.Engine?.Ui.Language ?? SourceLanguage.Shared).Show(text ?? "");
+            return Wrap && !Fit.HasFlag(TextFit.Width) && GetComponent<UiRect>() is { } rect
+                ? TextWrap.Break(shown, rect.LocalRect.Width, line => Measurer.Measure(line, FontSize).X)
+                : shown;
+        }
+    }
+
+    /// <summary>The size the shown text needs, in canvas units, as the engine's text measurer reckons it.</summary>
+    public Vector2 PreferredSize => Measurer.Measure(Shown, FontSize);
 
     private ITextMeasurer Measurer => Object?.Engine?.Ui.TextMeasurer ?? HeadlessTextMeasurer.Shared;
 

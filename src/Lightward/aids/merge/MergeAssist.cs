@@ -1,4 +1,4 @@
-using System.Globalization;
+using Lightward.Content;
 using Lightward.Platform;
 
 namespace Lightward.Game;
@@ -49,16 +49,21 @@ public static class MergeAssist
             string[] names = [recipe.name1, recipe.name2, recipe.name3, recipe.name4];
             if (!names.Contains(name) || !recipe.IsLit() || !manager.biuldingPrefab.Any(p => p.Name == recipe.result)) continue;
             string parts;
-            if (names.Distinct().Count() == 1) parts = "四座" + AidNames.OfTemplate(manager, names[0]);
+            if (names.Distinct().Count() == 1) parts = TextTemplate.Fill("四座{building}", ("building", AidNames.OfTemplate(manager, names[0])));
             else if (IsCheckerboard(names))
             {
                 // Named in the order of the level's building list, so both ways round read alike.
                 int Rank(string n) => manager.biuldingPrefab.FindIndex(p => p.Name == n);
                 var (first, second) = Rank(names[0]) <= Rank(names[1]) ? (names[0], names[1]) : (names[1], names[0]);
-                parts = $"{AidNames.OfTemplate(manager, first)}与{AidNames.OfTemplate(manager, second)}交错";
+                parts = TextTemplate.Fill("{first}与{second}交错", ("first", AidNames.OfTemplate(manager, first)), ("second", AidNames.OfTemplate(manager, second)));
             }
-            else parts = string.Join("、", names.Select((n, i) => Place(i) + AidNames.OfTemplate(manager, n)));
-            var line = parts + " → " + AidNames.OfTemplate(manager, recipe.result);
+            else
+            {
+                // The recipe's places in order, as the merge reads the square.
+                parts = TextTemplate.Fill("左前{first}、左后{second}、右前{third}、右后{fourth}",
+                    [.. new[] { "first", "second", "third", "fourth" }.Select((place, i) => (place, (object)AidNames.OfTemplate(manager, names[i])))]);
+            }
+            var line = TextTemplate.Fill("{square} → {result}", ("square", parts), ("result", AidNames.OfTemplate(manager, recipe.result)));
             if (!lines.Contains(line)) lines.Add(line);
         }
         return lines;
@@ -69,8 +74,5 @@ public static class MergeAssist
 
     /// <summary>One line naming the cell's completion: "+水晶塔 → 大水晶塔".</summary>
     public static string Describe(GameManager manager, Completion completion) =>
-        string.Create(CultureInfo.InvariantCulture, $"+{AidNames.OfTemplate(manager, completion.Building)}\n→{AidNames.OfTemplate(manager, completion.Result.Name)}");
-
-    // The recipe's places in order, as the merge reads the square.
-    private static string Place(int index) => index switch { 0 => "左前", 1 => "左后", 2 => "右前", _ => "右后" };
+        TextTemplate.Fill("+{building}\n→{result}", ("building", AidNames.OfTemplate(manager, completion.Building)), ("result", AidNames.OfTemplate(manager, completion.Result.Name)));
 }

@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using Lightward.Content;
 using Lightward.Platform;
 
 namespace Lightward.Game;
@@ -39,7 +39,7 @@ public class WavePreview : Component
     public Wave? shown;
 
     private readonly List<SceneObject> _gates = [];
-    private (float Room, float Scale) _fitted = (float.NaN, float.NaN);
+    private (float Room, float Scale, int Language) _fitted = (float.NaN, float.NaN, -1);
     // The entries' own scale: below 1 where the interface scale gives way.
     private float _shrink = 1f;
 
@@ -52,7 +52,7 @@ public class WavePreview : Component
         var wave = Wave.isStart ? null : Wave.Current;
         bool show = wave.IsPresent() && GameManager.Instance is { } manager && manager.ButtonNextWave is { } button && button.Object.ActiveInHierarchy;
         if (panel.IsPresent() && panel.ActiveSelf != show) panel.SetActive(show);
-        // A new width (the window's or the interface scale's) lays the entries out anew.
+        // A new width (the window's or the interface scale's) or a new language lays the entries out anew.
         if (!show || Room() is not { } room || (wave == shown && room == _fitted)) return;
         shown = wave;
         _fitted = room;
@@ -83,10 +83,10 @@ public class WavePreview : Component
         return gates;
     }
 
-    /// <summary>The width the entries may take, in canvas units, and the interface scale; null without a panel in a canvas.</summary>
-    private (float Room, float Scale)? Room() =>
+    /// <summary>The width the entries may take, in canvas units, the interface scale and the language in force; null without a panel in a canvas.</summary>
+    private (float Room, float Scale, int Language)? Room() =>
         panel.IsPresent() && panel.GetComponent<UiRect>() is { } rect && panel.Parent?.GetComponent<UiRect>() is { } parent
-            ? (parent.Size.X + rect.anchoredPosition.X - leftMargin - 2f * WavePreviewLayout.Padding, Engine.RunState.Get<UiScale>().Value)
+            ? (parent.Size.X + rect.anchoredPosition.X - leftMargin - 2f * WavePreviewLayout.Padding, Engine.RunState.Get<UiScale>().Value, Engine.Ui.Language.Version)
             : null;
 
     /// <summary>
@@ -125,7 +125,7 @@ public class WavePreview : Component
             var place = gates[gate];
             var entry = Engine.Scene.Instantiate(gateEntry, Vector3.Zero, Quaternion.Identity, panel);
             entry.Name = $"Gate{gate + 1}";
-            SetText(entry, "Gate", string.Format(CultureInfo.InvariantCulture, "入口{0}", gate + 1));
+            SetText(entry, "Gate", TextTemplate.Fill("入口{gate}", ("gate", gate + 1)));
             if (place.LabelAbove && entry.Children.FirstOrDefault(c => c.Name == "Gate") is { } name)
                 Place(name, new Vector2(WavePreviewLayout.LabelInset, 0f), new Vector2(WavePreviewLayout.GateWidth - WavePreviewLayout.LabelInset, WavePreviewLayout.LabelLine));
             foreach (var kind in place.Kinds) Kind(entry, kind);
@@ -153,12 +153,12 @@ public class WavePreview : Component
         Place(entry, new Vector2(place.X, -place.Y), new Vector2(place.Texts.Width, WavePreviewLayout.LineHeight));
     }
 
-    /// <summary>How wide a kind's labels are, at the sizes of the kind entry's labels.</summary>
+    /// <summary>How wide a kind's labels are as the player reads them, at the sizes of the kind entry's labels.</summary>
     private WavePreviewLayout.KindTexts TextSizes(KindSend? kind)
     {
         float Width(string child, string text) =>
             kindEntry?.Children.FirstOrDefault(c => c.Name == child)?.GetComponent<Text>() is { } label
-                ? Engine.Ui.TextMeasurer.Measure(text, label.FontSize).X
+                ? Engine.Ui.TextMeasurer.Measure(Engine.Ui.Language.Show(text), label.FontSize).X
                 : 0f;
         return new(Width("Count", WavePreviewLayout.CountText(kind)), Width("Stats", WavePreviewLayout.StatsText(kind)));
     }

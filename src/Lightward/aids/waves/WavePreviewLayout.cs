@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lightward.Content;
 using Lightward.Platform;
 
 namespace Lightward.Game;
@@ -35,10 +36,10 @@ internal static class WavePreviewLayout
     public sealed record GatePlace(List<KindPlace> Kinds, bool LabelAbove, float Width, float Height, float X, float Y);
 
     public static string CountText(KindSend? kind) =>
-        kind is { } k ? string.Format(CultureInfo.InvariantCulture, "{0}×{1}", k.Name, k.Count) : "无";
+        kind is { } k ? TextTemplate.Fill("{kind}×{count}", ("kind", k.Name), ("count", k.Count)) : "无";
 
     public static string StatsText(KindSend? kind) =>
-        kind is { } k ? string.Format(CultureInfo.InvariantCulture, "生命{0} 速度{1:0.##}", k.Health, k.Speed) : "";
+        kind is { } k ? TextTemplate.Fill("生命{health} 速度{speed}", ("health", k.Health), ("speed", k.Speed.ToString("0.##", CultureInfo.InvariantCulture))) : "";
 
     /// <summary>The gates' entries within <paramref name="room"/> wide, their names beside their kinds or above them.</summary>
     public static List<GatePlace> Arrange(List<List<KindSend>> sends, float room, Func<KindSend?, KindTexts> texts, bool labelAbove)

@@ -38,16 +38,29 @@ internal static class ContentText
     public static void CheckStrings(string file, JsonElement root)
     {
         var problems = new List<string>();
-        // The root is the file, not an object: a level's "name" names the level.
-        foreach (var property in root.EnumerateObject())
-        {
-            if (JsonText.TryGetName(property, out var key)) Walk(property.Value, file, "", key, problems);
-            else problems.Add(ContentException.At(file, null, null, $"a key is {JsonText.NotUnicode}").Message);
-        }
+        EveryString(file, root, problems, null);
         if (problems.Count > 0) throw new ContentException(problems);
     }
 
-    private static void Walk(JsonElement element, string file, string objectPath, string field, List<string> problems)
+    /// <summary>Every text of a document that is valid Unicode, with the object (by the loader's path) and the field it stands in.</summary>
+    public static List<(ContentLocation At, string Text)> Texts(ContentDocument document)
+    {
+        var texts = new List<(ContentLocation, string)>();
+        EveryString(document.File, document.Root, [], (at, text) => texts.Add((at, text)));
+        return texts;
+    }
+
+    private static void EveryString(string file, JsonElement root, List<string> problems, Action<ContentLocation, string>? found)
+    {
+        // The root is the file, not an object: a level's "name" names the level.
+        foreach (var property in root.EnumerateObject())
+        {
+            if (JsonText.TryGetName(property, out var key)) Walk(property.Value, file, "", key, problems, found);
+            else problems.Add(ContentException.At(file, null, null, $"a key is {JsonText.NotUnicode}").Message);
+        }
+    }
+
+    private static void Walk(JsonElement element, string file, string objectPath, string field, List<string> problems, Action<ContentLocation, string>? found)
     {
         if (problems.Count >= MostReported) return;
         switch (element.ValueKind)
@@ -66,15 +79,18 @@ internal static class ContentText
                         problems.Add(ContentException.At(file, objectPath, field, $"a key is {JsonText.NotUnicode}").Message);
                         continue;
                     }
-                    Walk(property.Value, file, objectPath, field.Length == 0 ? key : $"{field}.{key}", problems);
+                    Walk(property.Value, file, objectPath, field.Length == 0 ? key : $"{field}.{key}", problems, found);
                 }
                 break;
             case JsonValueKind.Array:
                 int i = 0;
-                foreach (var item in element.EnumerateArray()) Walk(item, file, objectPath, $"{field}[{i++}]", problems);
+                foreach (var item in element.EnumerateArray()) Walk(item, file, objectPath, $"{field}[{i++}]", problems, found);
                 break;
             case JsonValueKind.String when !JsonText.TryGetString(element, out _):
                 problems.Add(ContentException.At(file, objectPath, field, $"holds {JsonText.NotUnicode}").Message);
+                break;
+            case JsonValueKind.String when found is not null && JsonText.TryGetString(element, out var text):
+                found(new ContentLocation(file, objectPath, field), text);
                 break;
         }
     }

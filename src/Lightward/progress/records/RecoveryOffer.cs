@@ -1,4 +1,4 @@
-using System.Globalization;
+using Lightward.Content;
 using Lightward.Platform;
 
 namespace Lightward.Game;
@@ -15,8 +15,8 @@ public class RecoveryOffer : Component
     public SceneObject? panel;
     /// <summary>The label that asks.</summary>
     public Text? question;
-    /// <summary>The question; {0} is the level, {1} the wave the copy starts at.</summary>
-    public string questionText = "上次游戏没有正常结束。\n第{0}关第{1}波开始时的进度已自动留下，\n要从那里继续吗？";
+    /// <summary>The question; {level} is the level, {wave} the wave the copy starts at.</summary>
+    public string questionText = "上次游戏没有正常结束。\n第{level}关第{wave}波开始时的进度已自动留下，\n要从那里继续吗？";
 
     private SaveData.CaseDate? _offered;
 
@@ -32,7 +32,7 @@ public class RecoveryOffer : Component
         }
         Engine.Log.Write($"Recovery offered: level {_offered.lastPlay}, wave {_offered.lastWave + 1}");
         if (question.IsPresent())
-            question.text = string.Format(CultureInfo.InvariantCulture, questionText, _offered.lastPlay, _offered.lastWave + 1);
+            question.text = TextTemplate.Fill(questionText, ("level", _offered.lastPlay), ("wave", _offered.lastWave + 1));
         panel.ShowIfPresent();
     }
 

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Lightward.Content;
 using Lightward.Platform;
 using Lightward.Platform.Storage;
 
@@ -16,10 +16,10 @@ public class StoreNoticeBoard : Component
     public SceneObject? panel;
     /// <summary>The label the notice is written into.</summary>
     public Text? message;
-    /// <summary>A damaged value or file kept aside; {0} is where it went.</summary>
-    public string keptAsideText = "有一份存档无法读取，原文已另存为：\n{0}\n其余的进度都在，没有丢失。";
-    /// <summary>Neither the store nor its backup could be read; {0} is where they went.</summary>
-    public string startedAfreshText = "存档和备份都无法读取，原文已另存为：\n{0}\n游戏只能从头开始。";
+    /// <summary>A damaged value or file kept aside; {file} is where it went.</summary>
+    public string keptAsideText = "有一份存档无法读取，原文已另存为：\n{file}\n其余的进度都在，没有丢失。";
+    /// <summary>Neither the store nor its backup could be read; {file} is where they went.</summary>
+    public string startedAfreshText = "存档和备份都无法读取，原文已另存为：\n{file}\n游戏只能从头开始。";
     /// <summary>A save did not reach the disk.</summary>
     public string saveFailedText = "进度没能保存到磁盘（磁盘已满或没有写入权限）。\n已保存的进度没有受影响，下次保存时会再试。";
     /// <summary>The data folder cannot be used.</summary>
@@ -63,8 +63,8 @@ public class StoreNoticeBoard : Component
 
     private string Describe(StoreNotice notice) => notice.Kind switch
     {
-        StoreNoticeKind.KeptAside => string.Format(CultureInfo.InvariantCulture, keptAsideText, Where(notice.KeptIn)),
-        StoreNoticeKind.StartedAfresh => string.Format(CultureInfo.InvariantCulture, startedAfreshText, Where(notice.KeptIn)),
+        StoreNoticeKind.KeptAside => TextTemplate.Fill(keptAsideText, ("file", Where(notice.KeptIn))),
+        StoreNoticeKind.StartedAfresh => TextTemplate.Fill(startedAfreshText, ("file", Where(notice.KeptIn))),
         StoreNoticeKind.SaveFailed => saveFailedText,
         StoreNoticeKind.FolderUnusable => folderUnusableText,
         _ => readOnlyText,

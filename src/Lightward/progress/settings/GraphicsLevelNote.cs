@@ -1,4 +1,4 @@
-using System.Globalization;
+using Lightward.Content;
 using Lightward.Platform;
 
 namespace Lightward.Game;
@@ -24,14 +24,13 @@ public class GraphicsLevelNote : Component
     /// <summary>The visible effects of one quality level, in the order a player notices them.</summary>
     public static string Describe(QualitySettings level)
     {
-        var parts = new List<string>
-        {
-            !level.Bloom ? "无辉光" : level.BloomScale < 0.5f ? "柔和辉光" : "完整辉光",
-            level.RenderScale < 1f ? string.Create(CultureInfo.InvariantCulture, $"画面 {(int)MathF.Round(level.RenderScale * 100f)}% 清晰度") : "画面全清晰度",
-            level.Msaa > 0 ? "边缘平滑" : "无边缘平滑",
-            string.Create(CultureInfo.InvariantCulture, $"同时至多 {level.LightBudget} 盏灯光、{level.ParticleBudget} 个粒子"),
-        };
-        if (level.GridStride > 1) parts.Add("迷雾边缘较粗");
-        return string.Join("，", parts);
+        string sharpness = level.RenderScale < 1f
+            ? TextTemplate.Fill("画面 {percent}% 清晰度", ("percent", (int)MathF.Round(level.RenderScale * 100f)))
+            : "画面全清晰度";
+        return TextTemplate.Fill(level.GridStride > 1 ? "{glow}，{sharpness}，{edges}，{budget}，迷雾边缘较粗" : "{glow}，{sharpness}，{edges}，{budget}",
+            ("glow", !level.Bloom ? "无辉光" : level.BloomScale < 0.5f ? "柔和辉光" : "完整辉光"),
+            ("sharpness", sharpness),
+            ("edges", level.Msaa > 0 ? "边缘平滑" : "无边缘平滑"),
+            ("budget", TextTemplate.Fill("同时至多 {lights} 盏灯光、{particles} 个粒子", ("lights", level.LightBudget), ("particles", level.ParticleBudget))));
     }
 }

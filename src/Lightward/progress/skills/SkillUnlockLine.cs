@@ -15,6 +15,9 @@ public class SkillUnlockLine : Component, IContentLinked
     /// <summary>The label the line is written into.</summary>
     public Text? label;
 
+    // What the names of a list stand between; each language says a list as its own text ("、" reads ", ").
+    private const string NameSeparator = "、";
+
     public void Link(ContentLibrary library)
     {
         if (label is not null) label.text = Describe(library.Summaries, skillIndex);
@@ -23,13 +26,18 @@ public class SkillUnlockLine : Component, IContentLinked
     public static string Describe(IEnumerable<LevelSummary> levels, int skill)
     {
         var played = levels.Where(l => l.BuildIndex >= 1).ToList();
-        var parts = new List<string>();
         int entry = skill + 3;   // skills 0 to 2 show the panel's entries 3 to 5
         var buildings = played.Where(_ => skill < 3).Select(l => entry < l.PanelBuildings.Count ? l.PanelBuildings[entry] : "")
             .Where(n => n.Length > 0).Distinct().ToList();
-        if (buildings.Count > 0) parts.Add("建造" + string.Join("、", buildings));
+
         var merges = played.SelectMany(l => l.Recipes).Where(r => r.Skill == skill).Select(r => r.Result).Distinct().ToList();
-        if (merges.Count > 0) parts.Add("合成" + string.Join("、", merges));
-        return parts.Count > 0 ? "解锁：" + string.Join("；", parts) : "尚无关卡用到";
+        var template = (buildings.Count > 0, merges.Count > 0) switch
+        {
+            (true, true) => "解锁：建造{buildings}；合成{merges}",
+            (true, false) => "解锁：建造{buildings}",
+            (false, true) => "解锁：合成{merges}",
+            _ => "尚无关卡用到",
+        };
+        return TextTemplate.Fill(template, ("buildings", string.Join(NameSeparator, buildings)), ("merges", string.Join(NameSeparator, merges)));
     }
 }

@@ -40,6 +40,9 @@ public class UIHover : Component
 
     private Vector3 localScale = Vector3.One;
     private bool isFitBigger;
+    // The text FitTextParentSize last fitted the panel round, and the language it was shown in then.
+    private Text? _fitted;
+    private int _fittedLanguage;
 
     protected override void OnCreated()
     {
@@ -101,6 +104,13 @@ public class UIHover : Component
     }
 
     // A hidden or removed element is no longer under the pointer, so it leaves.
+    // A panel fitted round its text fits again when the language shows the text otherwise.
+    protected override void Update()
+    {
+        base.Update();
+        if (_fitted is not null && _fittedLanguage != Engine.Ui.Language.Version) FitTextParentSize(_fitted);
+    }
+
     protected override void OnDisabled() => eventOnHoverExit?.Invoke();
 
     protected override void OnDestroyed() => eventOnHoverExit?.Invoke();
@@ -171,6 +181,7 @@ public class UIHover : Component
     [CalledFromContent]
     public void FitTextParentSize(Text label)
     {
+        (_fitted, _fittedLanguage) = (label, Engine.Ui.Language.Version);
         if (!label.IsPresent() || label.Object.Parent is not { } parent) return;
         if (label.GetComponent<UiRect>() is not { } labelRect || parent.GetComponent<UiRect>() is not { } parentRect) return;
         Engine.Ui.RebuildLayout(labelRect);

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Lightward.Content;
 using Lightward.Platform;
 
 namespace Lightward.Game;
@@ -12,10 +12,10 @@ public class BuildNotice : Component
 {
     /// <summary>The label of its own that shows the notice.</summary>
     public Text? label;
-    /// <summary>The text after a placement; {0} is the building's name.</summary>
-    public string placedFormat = "{0}";
-    /// <summary>The text after a merge; {0} is the merged building's name.</summary>
-    public string mergedFormat = "{0}";
+    /// <summary>The text after a placement; {building} is the building's name.</summary>
+    public string placedFormat = "{building}";
+    /// <summary>The text after a merge; {building} is the merged building's name.</summary>
+    public string mergedFormat = "{building}";
     /// <summary>Seconds of game time the text stays.</summary>
     [ContentRange(0, 3600)]
     public float showSeconds = 1.6f;
@@ -67,7 +67,7 @@ public class BuildNotice : Component
     private void Notice(Biulding building, string format, AudioClip? sound)
     {
         _left = showSeconds;
-        if (label is not null) label.text = string.Format(CultureInfo.InvariantCulture, format, building.displayName);
+        if (label is not null) label.text = TextTemplate.Fill(format, ("building", building.displayName));
         var at = building.Transform.Position;
         if (flash.IsPresent()) Engine.Destroy(Engine.Scene.Instantiate(flash, at, building.Transform.Rotation), flashSeconds);
         var listener = Camera.FindMain(Engine.Scene);

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Lightward.Content;
 using Lightward.Platform;
 
 namespace Lightward.Game;
@@ -11,8 +11,8 @@ public class WaveProgress : Component
 {
     /// <summary>The label written.</summary>
     public Text? label;
-    /// <summary>The text: {0} the monsters left, {1} the waves cleared, {2} the level's waves.</summary>
-    public string format = "{0} · {1}/{2}";
+    /// <summary>The text: {left} the monsters left, {cleared} the waves cleared, {waves} the level's waves.</summary>
+    public string format = "{left} · {cleared}/{waves}";
 
     // The figures and format the text was last made from, so it is made again only when one of them changes.
     private (int Left, int Cleared, int Waves)? _figures;
@@ -32,7 +32,7 @@ public class WaveProgress : Component
         if (_text is null || figures != _figures || !ReferenceEquals(format, _format))
         {
             (_figures, _format) = (figures, format);
-            _text = figures is var (left, cleared, waves) ? string.Format(CultureInfo.InvariantCulture, format, left, cleared, waves) : "";
+            _text = figures is var (left, cleared, waves) ? TextTemplate.Fill(format, ("left", left), ("cleared", cleared), ("waves", waves)) : "";
         }
         if (label.text != _text) label.text = _text;
     }

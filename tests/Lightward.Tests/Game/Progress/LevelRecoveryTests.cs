@@ -1,6 +1,7 @@
 using Lightward.Game;
 using Lightward.Platform;
 using Lightward.Platform.Json;
+using Lightward.Tests.Game.UI;
 using Lightward.Tests.Harness;
 using Lightward.Tests.Platform.Storage;
 
@@ -95,6 +96,24 @@ public sealed class LevelRecoveryTests : IDisposable
         next.Tap("CaseUI/Back");
         next.Step(5);
         Assert.False(next.Scene.Find("NoticeUI")?.ActiveInHierarchy ?? false, "told once");
+    }
+
+    [Fact]
+    public void The_offer_lays_out_cleanly_in_each_language_at_every_scale()
+    {
+        StartLevelOneInItsSecondWave(Run());
+        var next = Run();
+        next.Engine.WithGameFonts();
+        Assert.True(next.Named("Dialogs/RecoveryUI").ActiveSelf);
+        var faults = new SortedSet<string>();
+        foreach (var language in new[] { "zh", "en" })
+            foreach (float scale in LayoutTests.Scales)
+            {
+                next.Engine.Speaking(language).RunState.Get<UiScale>().Value = scale;
+                next.Step();
+                foreach (var fault in LayoutFaults.Of(next.Engine)) faults.Add($"{language} at {scale}: {fault}");
+            }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     /// <summary>A new run on the data folder: the title, its first frames run.</summary>

@@ -13,7 +13,8 @@ internal sealed record DrawnElement(SceneObject Object, Canvas Canvas, Rect Pixe
         {
             var names = new List<string>();
             for (var o = Object; o is not null && o != Canvas.Object.Parent?.Parent; o = o.Parent) names.Insert(0, o.Name);
-            return string.Join('/', names) + (Text is { } t ? $" \"{t.text}\"" : "");
+            // What the player reads too, where the language shows the text otherwise.
+            return string.Join('/', names) + (Text is { } t ? $" \"{t.text}\"" + (t.Shown != t.text ? $" (\"{t.Shown}\")" : "") : "");
         }
     }
 
@@ -34,6 +35,13 @@ internal static class DrawnInterface
     public static Engine WithGameFonts(this Engine engine)
     {
         engine.Ui.TextMeasurer = Fonts.Value;
+        return engine;
+    }
+
+    /// <summary>Puts the language of <paramref name="code"/> in force, as the settings page does.</summary>
+    public static Engine Speaking(this Engine engine, string code)
+    {
+        engine.RunState.Get<Lightward.Game.Language>().Code = code;
         return engine;
     }
 

@@ -6,8 +6,9 @@ using Lightward.Tests.Harness;
 namespace Lightward.Tests.Game.UI;
 
 /// <summary>
-/// Every text a level shows at 1280×720 and scale 1, from its opening view, is at least 16 pixels: the
-/// HUD, the build panel with an entry's description, a merge mark's label, a building's message and record.
+/// Every text a level shows at 1280×720 and scale 1, from its opening view, is at least 16 pixels in each
+/// language: the HUD, the build panel with an entry's description, a merge mark's label, a building's message
+/// and record.
 /// </summary>
 [Collection(LevelStateCollection.Name)]
 public class TextSizeTests
@@ -16,11 +17,11 @@ public class TextSizeTests
     private const int CrystalMerge = 3;
 
     [Theory]
-    [MemberData(nameof(ShippedLevels.BuildIndices), MemberType = typeof(ShippedLevels))]
-    public void No_text_of_a_level_is_smaller_than_16_pixels_at_its_opening_view(int buildIndex)
+    [MemberData(nameof(LayoutTests.LevelsInEachLanguage), MemberType = typeof(LayoutTests))]
+    public void No_text_of_a_level_is_smaller_than_16_pixels_at_its_opening_view(int buildIndex, string language)
     {
         var level = Arena.Lit(buildIndex);
-        level.Engine.WithGameFonts();
+        level.Engine.WithGameFonts().Speaking(language);
         level.LightSkills(CrystalMerge);
         var seen = new Dictionary<string, float>();
         Look(level, seen);
