@@ -1,5 +1,4 @@
 using Lightward.Content;
-using Lightward.Game;
 using Lightward.Platform;
 using Lightward.Tests.Harness;
 
@@ -10,14 +9,6 @@ internal static class UntranslatedTexts
 {
     // A language's own name is written in itself whatever the language in force.
     private static readonly HashSet<string> OwnNames = [.. ReadContent.Once(null).Texts.Languages.Select(l => l.Name)];
-
-    /// <summary>Speaks <paramref name="code"/> from now on, as a player who chose it.</summary>
-    public static void Speak(this LevelHarness game, string code)
-    {
-        var language = game.Engine.RunState.Get<Language>();
-        language.Code = code;
-        Assert.Equal(code, language.Code);
-    }
 
     /// <summary>Each drawn text (under <paramref name="under"/> when given) and screen label shown in the source's script, with where it is.</summary>
     public static List<string> Of(Engine engine, SceneObject? under = null)
