@@ -116,7 +116,7 @@ public sealed class EnglishWalkthroughTests : IDisposable
         level.Speak("en");
         level.Step(45);
         level.LightSkills([.. Enumerable.Range(0, SaveData.SkillCount)]);
-        var hints = level.Scene.FindAll<PanelSwitch>().Where(p => p.Object.Parent?.Name.StartsWith("Step", StringComparison.Ordinal) == true).Select(p => p.Object).ToList();
+        var hints = level.Manager.TutorialUI.Select(step => step.Children.Single(c => c.Name == "Hint")).ToList();
         var seen = new HashSet<SceneObject>();
         void See(string screen)
         {
@@ -147,6 +147,10 @@ public sealed class EnglishWalkthroughTests : IDisposable
         (level.Manager.energyMax, level.Manager.energy) = (99_999f, 99_999f);
         level.TapEntry("CrystalTower");
         See("built notice");
+        // The hints come in the order of the road: the wave's before that of light sources and storages.
+        level.TapNextWave();
+        level.Step(120);
+        See("a wave on");
 
         var square = level.BuildThreeOfSquare("CrystalTower");
         See("merge marks");
@@ -154,10 +158,12 @@ public sealed class EnglishWalkthroughTests : IDisposable
         See("merged notice");
         level.Tap(square[3].biulding!);
         See("a merged tower's record");
-        foreach (var template in level.Entries.Where(e => e.Object.ActiveInHierarchy).Select(e => e.prefab!.Object.Name).ToList())
+        level.Tap(LevelHarness.WiredButton(level.Panel.MessagePanel!));
+        level.Tap("ConfirmUI/Cancel");
+        // The entries the lit skills show, each built, looked into and nearly demolished.
+        foreach (var template in level.Entries.Where(e => e.Object.ActiveSelf).Select(e => e.prefab!.Object.Name).ToList())
         {
-            if (level.ReachableLit().FirstOrDefault() is not { } cell) break;
-            var building = level.Build(cell, template);
+            var building = level.Build(level.ReachableLit()[0], template);
             See($"built {template}");
             level.Tap(building);
             See($"{template}'s record");
@@ -166,9 +172,6 @@ public sealed class EnglishWalkthroughTests : IDisposable
             level.Tap("ConfirmUI/Cancel");
         }
 
-        level.TapNextWave();
-        level.Step(120);
-        See("a wave on");
         level.Tap("HUD/Pause");
         See("pause menu");
         level.Tap("PauseMenuPanel/GoOn");
@@ -180,7 +183,7 @@ public sealed class EnglishWalkthroughTests : IDisposable
         level.Tap("ConfirmUI/Cancel");
 
         Assert.NotEmpty(hints);
-        Assert.Equal(hints, hints.Where(seen.Contains));
+        Assert.Equal(hints.Select(h => h.Parent!.Name), hints.Where(seen.Contains).Select(h => h.Parent!.Name));
         NothingUntranslated();
     }
 
