@@ -29,6 +29,7 @@ public class ScreenRoutesTests
         Assert.Equal((2, 5), (_game.Engine.Store.GetInt(StoreKeys.GraphicsPreset, -1), _game.Engine.Graphics.QualityLevel));
         _game.Tap("Play");
         Assert.True(_game.Named("CaseUI").ActiveSelf, "with no level kept, the selection opens");
+        Assert.Equal(Reads("第一关", "Level 1"), Label("CaseUI/Level1").Shown.Split('\n')[0]);
         Assert.False(Mask(1).ActiveSelf);
         Assert.True(Mask(2).ActiveSelf);
         Assert.True(Mask(3).ActiveSelf, "a level the game does not have stays covered");
