@@ -65,6 +65,9 @@ public class TextCatalogueTests
         Assert.Contains("\"棱镜塔\" has no entry in text/en.json", error.Message);
         // Numbers and signs read alike in every language and need no entry.
         Load(English(Entries), text: "3×");
+        // A template knows a text only when it knows what its places catch too.
+        Load(English(Entries), text: "建成 · 水晶塔");
+        Assert.Contains("\"建成 · 棱镜塔\" has no entry", Assert.Throws<ContentException>(() => Load(English(Entries), text: "建成 · 棱镜塔")).Message);
     }
 
     [Fact]
