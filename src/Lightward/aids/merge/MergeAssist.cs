@@ -47,7 +47,7 @@ public static class MergeAssist
         foreach (var recipe in manager.unionTables)
         {
             string[] names = [recipe.name1, recipe.name2, recipe.name3, recipe.name4];
-            if (!names.Contains(name) || !IsLit(recipe) || !manager.biuldingPrefab.Any(p => p.Name == recipe.result)) continue;
+            if (!names.Contains(name) || !recipe.IsLit() || !manager.biuldingPrefab.Any(p => p.Name == recipe.result)) continue;
             string parts;
             if (names.Distinct().Count() == 1) parts = TextTemplate.Fill("四座{building}", ("building", AidNames.OfTemplate(manager, names[0])));
             else if (IsCheckerboard(names))
@@ -75,7 +75,4 @@ public static class MergeAssist
     /// <summary>One line naming the cell's completion: "+水晶塔 → 大水晶塔".</summary>
     public static string Describe(GameManager manager, Completion completion) =>
         TextTemplate.Fill("+{building}\n→{result}", ("building", AidNames.OfTemplate(manager, completion.Building)), ("result", AidNames.OfTemplate(manager, completion.Result.Name)));
-
-    private static bool IsLit(GameManager.UnionTable recipe) =>
-        SaveData.Instance?.data.skill is { } skills && (uint)recipe.skillIndex < (uint)skills.Length && skills[recipe.skillIndex] == 1;
 }
