@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lightward.Content;
 using Lightward.Platform;
 
@@ -25,7 +26,7 @@ public class LevelButton : Component
     {
         base.Start();
         if (!nameLabel.IsPresent()) return;
-        object level = caseIndex >= 1 && caseIndex <= Numbers.Length ? Numbers[caseIndex - 1] : caseIndex;
+        string level = caseIndex >= 1 && caseIndex <= Numbers.Length ? Numbers[caseIndex - 1].ToString() : caseIndex.ToString(CultureInfo.InvariantCulture);
         string number = TextTemplate.Fill("第{level}关", ("level", level));
         // Two lines, each its own text: the number over the name.
         nameLabel.text = Engine.Scenes.NameOf(caseIndex) is { } name ? string.Join("\n", number, name) : number;

@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Globalization;
+using Lightward.Content;
 using Lightward.Platform;
 
 namespace Lightward.Game;
@@ -28,7 +28,7 @@ public partial class SaveData
         {
             GoOnUI.ShowIfPresent();
             var label = GoOnUI.IsPresent() ? GoOnUI.GetComponentInChildren<Text>(includeInactive: true) : null;
-            if (label is not null) label.text = "是否返回第" + caseData.lastPlay.ToString(CultureInfo.InvariantCulture) + "关继续防守？";
+            if (label is not null) label.text = TextTemplate.Fill("是否返回第{level}关继续防守？", ("level", caseData.lastPlay));
             return;
         }
         CaseUI.ShowIfPresent();

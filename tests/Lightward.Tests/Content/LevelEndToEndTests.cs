@@ -1,5 +1,6 @@
 using Lightward.Game;
 using Lightward.Platform;
+using Lightward.Tests.Content.Languages;
 using Lightward.Tests.Game;
 using Lightward.Tests.Harness;
 
@@ -8,10 +9,12 @@ namespace Lightward.Tests.Content;
 [Collection(LevelStateCollection.Name)]
 public class LevelEndToEndTests
 {
-    [Fact]
-    public void A_wave_from_a_content_file_is_fought_to_the_end_with_the_right_statistics_and_texts()
+    [Theory]
+    [MemberData(nameof(EachLanguage.Codes), MemberType = typeof(EachLanguage))]
+    public void A_wave_from_a_content_file_is_fought_to_the_end_with_the_right_statistics_and_texts(string language)
     {
         var level = LevelHarness.Load(1, LevelHarness.DuelContent, seed: 5);
+        level.Speak(language);
         level.Step(2);
         var baseBuilding = level.Manager.PlayerBase!.GetComponent<Biulding>()!;
         int hitsBefore = GameManager.HitNum;
@@ -37,6 +40,9 @@ public class LevelEndToEndTests
         Assert.True(end.ActiveSelf);
         Assert.Equal("最后的光点亮了世界...\r\n共计造成" + GameManager.HitNum + "点伤害\r\n消灭了2个魔物\r\n建造了0个建筑\r\n累计生产了"
                      + (int)GameManager.EnergyNum + "光能\r\n最终战胜了魔物的侵袭！\r\n获得2点技能点", text);
+        if (language == "en")
+            Assert.Equal("The last light lit up the world...\r\n" + GameManager.HitNum + " damage dealt in all\r\n2 monsters destroyed\r\n0 buildings built\r\n"
+                         + (int)GameManager.EnergyNum + " energy made\r\nand beat back the monsters!\r\n2 skill points gained", end.GetComponentInChildren<Text>()!.Shown);
         Assert.Equal([2, 1, 0, 0, 0, 0, 0], SaveData.Instance!.data.Case!);
         Assert.Equal(2, SaveData.Instance.data.SkillPoint);
     }

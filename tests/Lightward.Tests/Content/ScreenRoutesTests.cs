@@ -1,6 +1,7 @@
 using Lightward.Game;
 using Lightward.Platform;
 using Lightward.Platform.Json;
+using Lightward.Tests.Content.Languages;
 using Lightward.Tests.Game;
 using Lightward.Tests.Harness;
 
@@ -9,16 +10,18 @@ namespace Lightward.Tests.Content;
 /// <summary>
 /// The road a player takes through the whole game, from the title screen and back, through the scenes' own
 /// controls: the tests' levels (1: two waves; 2: three waves, a fourth entry and a merge on skill 0) stand in
-/// for the game's, played from the shipped start scene.
+/// for the game's, played from the shipped start scene, once in each language.
 /// </summary>
 [Collection(LevelStateCollection.Name)]
 public class ScreenRoutesTests
 {
     private readonly LevelHarness _game = LevelHarness.Load(0, LevelHarness.TestContent);
 
-    [Fact]
-    public void A_first_run_stores_full_volumes_and_the_default_preset_and_opens_level_1_alone()
+    [Theory]
+    [MemberData(nameof(EachLanguage.Codes), MemberType = typeof(EachLanguage))]
+    public void A_first_run_stores_full_volumes_and_the_default_preset_and_opens_level_1_alone(string language)
     {
+        Speak(language);
         _game.Step(2);
 
         Assert.Equal([1f, 1f, 1f], StoreKeys.Volumes.Select(k => _game.Engine.Store.GetFloat(k, -1f)));
@@ -26,17 +29,21 @@ public class ScreenRoutesTests
         Assert.Equal((2, 5), (_game.Engine.Store.GetInt(StoreKeys.GraphicsPreset, -1), _game.Engine.Graphics.QualityLevel));
         _game.Tap("Play");
         Assert.True(_game.Named("CaseUI").ActiveSelf, "with no level kept, the selection opens");
+        Assert.Equal(Reads("第一关", "Level 1"), Label("CaseUI/Level1").Shown.Split('\n')[0]);
         Assert.False(Mask(1).ActiveSelf);
         Assert.True(Mask(2).ActiveSelf);
         Assert.True(Mask(3).ActiveSelf, "a level the game does not have stays covered");
     }
 
-    [Fact]
-    public void A_won_level_opens_the_next_and_a_skill_lit_with_its_points_shows_its_entry_and_merge_there()
+    [Theory]
+    [MemberData(nameof(EachLanguage.Codes), MemberType = typeof(EachLanguage))]
+    public void A_won_level_opens_the_next_and_a_skill_lit_with_its_points_shows_its_entry_and_merge_there(string language)
     {
+        Speak(language);
         PlayLevel(1);
         WinByWaitingOutEveryWave();
         Assert.StartsWith("最后的光点亮了世界", _game.Manager.GameOverUI!.GetComponentInChildren<Text>()!.text);
+        Assert.StartsWith(Reads("最后的光点亮了世界", "The last light lit up the world"), _game.Manager.GameOverUI!.GetComponentInChildren<Text>()!.Shown);
         _game.Tap("GameOver/Leave");
         _game.WaitForScene(0);
 
@@ -45,6 +52,8 @@ public class ScreenRoutesTests
         Assert.Equal("未解锁", SkillLabel(3));
         _game.Tap("SkillUI/Skill0/Button");
         Assert.Equal(("已点亮", "点亮", "可用点数：1"), (SkillLabel(0), SkillLabel(3), _game.Named("SkillUI/Points").GetComponent<Text>()!.text));
+        Assert.Equal((Reads("已点亮", "Lit"), Reads("点亮", "Light it"), Reads("可用点数：1", "Skill points: 1")),
+            (Label("SkillUI/Skill0/Button/Label").Shown, Label("SkillUI/Skill3/Button/Label").Shown, Label("SkillUI/Points").Shown));
         Assert.Equal(1, JsonRecords.FromJson<SaveData.Data>(_game.Engine.Store.GetString(StoreKeys.Progress)).skill![0]);
         _game.Tap("SkillUI/Back");
 
@@ -65,9 +74,11 @@ public class ScreenRoutesTests
         Assert.Single(_game.Scene.FindAll<Biulding>(), b => b.Object.Name == "CrystalTower2");
     }
 
-    [Fact]
-    public void A_level_left_in_its_third_wave_is_kept_and_comes_back_as_it_was_or_is_dropped_when_declined()
+    [Theory]
+    [MemberData(nameof(EachLanguage.Codes), MemberType = typeof(EachLanguage))]
+    public void A_level_left_in_its_third_wave_is_kept_and_comes_back_as_it_was_or_is_dropped_when_declined(string language)
     {
+        Speak(language);
         KeepLevelTwoInItsThirdWave();
         var kept = JsonRecords.FromJson<SaveData.CaseDate>(_game.Engine.Store.GetString(StoreKeys.Level));
         Assert.Equal((2, 2), (kept.lastPlay, kept.lastWave));
@@ -76,6 +87,7 @@ public class ScreenRoutesTests
 
         _game.Tap("Play");
         Assert.Equal("是否返回第2关继续防守？", _game.Named("GoOnUI").GetComponentInChildren<Text>()!.text);
+        Assert.Equal(Reads("是否返回第2关继续防守？", "Return to level 2 and keep defending?"), Label("GoOnUI").Shown);
         _game.Tap("GoOnUI/Resume");
         _game.WaitForScene(2);
 
@@ -96,9 +108,11 @@ public class ScreenRoutesTests
         Assert.Equal(0, JsonRecords.FromJson<SaveData.CaseDate>(_game.Engine.Store.GetString(StoreKeys.Level)).lastPlay);
     }
 
-    [Fact]
-    public void Resuming_and_leaving_without_keeping_leaves_the_stored_record_as_it_was()
+    [Theory]
+    [MemberData(nameof(EachLanguage.Codes), MemberType = typeof(EachLanguage))]
+    public void Resuming_and_leaving_without_keeping_leaves_the_stored_record_as_it_was(string language)
     {
+        Speak(language);
         KeepLevelTwoInItsThirdWave();
         string before = _game.Engine.Store.GetString(StoreKeys.Level);
         _game.Tap("Play");
@@ -112,9 +126,11 @@ public class ScreenRoutesTests
         Assert.Equal(before, _game.Engine.Store.GetString(StoreKeys.Level));
     }
 
-    [Fact]
-    public void The_pause_menu_stands_the_game_still_and_gives_back_its_speed()
+    [Theory]
+    [MemberData(nameof(EachLanguage.Codes), MemberType = typeof(EachLanguage))]
+    public void The_pause_menu_stands_the_game_still_and_gives_back_its_speed(string language)
     {
+        Speak(language);
         PlayLevel(1);
         _game.Manager.SetGameSpeed(2f);
         _game.Engine.Input.Feed(new InputSnapshot(default, KeysHeld: [Key.Escape]));
@@ -129,10 +145,13 @@ public class ScreenRoutesTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_kept_level_resumed_and_won_is_no_longer_offered_while_one_resumed_and_lost_still_is(bool win)
+    [InlineData(true, "zh")]
+    [InlineData(true, "en")]
+    [InlineData(false, "zh")]
+    [InlineData(false, "en")]
+    public void A_kept_level_resumed_and_won_is_no_longer_offered_while_one_resumed_and_lost_still_is(bool win, string language)
     {
+        Speak(language);
         _game.Engine.Store.SetString(StoreKeys.Progress, JsonRecords.ToJson(new SaveData.Data { skill = new int[18], Case = [1, 0, 0, 0, 0, 0, 0] }));
         PlayLevel(1);
         LeaveThroughPause("Keep");
@@ -157,6 +176,19 @@ public class ScreenRoutesTests
         _game.Tap("Play");
         Assert.True(_game.Named(win ? "CaseUI" : "GoOnUI").ActiveSelf, win ? "a won level is not offered again" : "a lost visit leaves the kept level offered");
     }
+
+    private string _language = "";
+
+    private void Speak(string language)
+    {
+        _game.Speak(language);
+        _language = language;
+    }
+
+    // What the player reads, in the language the test speaks.
+    private string Reads(string chinese, string english) => _language == "en" ? english : chinese;
+
+    private Text Label(string path) => _game.Named(path).GetComponentInChildren<Text>()!;
 
     private SceneObject Mask(int level) => _game.Scene.Find("CaseUI")!.Children.Single(c => c.Name == $"Level{level}").Children.Single(c => c.Name == "Mask");
 

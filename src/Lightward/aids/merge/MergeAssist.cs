@@ -60,8 +60,8 @@ public static class MergeAssist
             else
             {
                 // The recipe's places in order, as the merge reads the square.
-                parts = TextTemplate.Fill("左前{first}、左后{second}、右前{third}、右后{fourth}",
-                    [.. new[] { "first", "second", "third", "fourth" }.Select((place, i) => (place, (object)AidNames.OfTemplate(manager, names[i])))]);
+                parts = TextTemplate.Fill("左前{first}、左后{second}、右前{third}、右后{fourth}", ("first", AidNames.OfTemplate(manager, names[0])),
+                    ("second", AidNames.OfTemplate(manager, names[1])), ("third", AidNames.OfTemplate(manager, names[2])), ("fourth", AidNames.OfTemplate(manager, names[3])));
             }
             var line = TextTemplate.Fill("{square} → {result}", ("square", parts), ("result", AidNames.OfTemplate(manager, recipe.result)));
             if (!lines.Contains(line)) lines.Add(line);

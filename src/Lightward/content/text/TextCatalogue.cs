@@ -52,8 +52,17 @@ public sealed class TextCatalogue
         return _shown[text] = Translate(text);
     }
 
-    /// <summary>Whether an entry knows the text, whole, by a template or line by line.</summary>
-    public bool Knows(string text) => IsSource || text.Length == 0 || Find(text) is not null || (text.Contains('\n') && text.Split('\n').All(l => Knows(l.TrimEnd('\r'))));
+    /// <summary>
+    /// Whether an entry knows the text: whole, by the template that would show it (knowing what its places
+    /// catch too, numbers and signs aside), or line by line; as the text would be shown, so a known text
+    /// shows nothing of the source.
+    /// </summary>
+    public bool Knows(string text)
+    {
+        if (IsSource || !TextCatalogues.ShownToPlayers(text) || _whole.ContainsKey(text)) return true;
+        if (Template(text) is { } found) return found.Match.Groups.Cast<Group>().Skip(1).All(place => Knows(place.Value));
+        return text.Contains('\n') && text.Split('\n').All(l => Knows(l.TrimEnd('\r')));
+    }
 
     private string Translate(string text)
     {
@@ -72,13 +81,16 @@ public sealed class TextCatalogue
     private string? Find(string text)
     {
         if (_whole.TryGetValue(text, out var whole)) return whole;
+        if (Template(text) is not { } found) return null;
+        // What a place caught is shorter than the text, so this ends.
+        return TextTemplate.Fill(found.Shown, [.. TextTemplate.Places(found.Shown).Distinct().Select(p => (p, (object)Show(found.Match.Groups[p].Value)))]);
+    }
+
+    // The first template, longest first, that matches the text, and what this language shows for it.
+    private (Match Match, string Shown)? Template(string text)
+    {
         foreach (var (source, shown) in _templates)
-        {
-            var match = source.Match(text);
-            if (!match.Success) continue;
-            // What a place caught is shorter than the text, so this ends.
-            return TextTemplate.Fill(shown, [.. TextTemplate.Places(shown).Distinct().Select(p => (p, (object)Show(match.Groups[p].Value)))]);
-        }
+            if (source.Match(text) is { Success: true } match) return (match, shown);
         return null;
     }
 }

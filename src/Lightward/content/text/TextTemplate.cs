@@ -36,7 +36,9 @@ public static partial class TextTemplate
 
     /// <summary>
     /// A pattern that matches the texts the template makes, each place caught under its name; null when two
-    /// places stand side by side with nothing between them, since nothing would tell where one ends.
+    /// places stand side by side with nothing between them, since nothing would tell where one ends. A place
+    /// keeps to its line, so a text of several lines that no template spans is shown line by line rather than
+    /// one line's template swallowing the lines after it.
     /// </summary>
     internal static Regex? Matcher(string template)
     {
@@ -46,10 +48,11 @@ public static partial class TextTemplate
         {
             if (place.Index == at && at > 0) return null;
             pattern.Append(Regex.Escape(template[at..place.Index]));
-            pattern.Append("(?<").Append(place.Groups[1].Value).Append(">.+?)");
+            pattern.Append("(?<").Append(place.Groups[1].Value).Append(@">[^\r\n]+?)");
             at = place.Index + place.Length;
         }
-        pattern.Append(Regex.Escape(template[at..])).Append('$');
-        return new Regex(pattern.ToString(), RegexOptions.Singleline | RegexOptions.CultureInvariant);
+        // The very end: "$" would also match before a last line end, which the shown text would then lose.
+        pattern.Append(Regex.Escape(template[at..])).Append(@"\z");
+        return new Regex(pattern.ToString(), RegexOptions.CultureInvariant);
     }
 }

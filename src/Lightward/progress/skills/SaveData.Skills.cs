@@ -1,4 +1,4 @@
-using System.Globalization;
+using Lightward.Content;
 using Lightward.Platform;
 
 namespace Lightward.Game;
@@ -90,5 +90,5 @@ public partial class SaveData
         return false;
     }
 
-    private void WritePoints() => skillPoint!.text = "可用点数：" + data.SkillPoint.ToString(CultureInfo.InvariantCulture);
+    private void WritePoints() => skillPoint!.text = TextTemplate.Fill("可用点数：{points}", ("points", data.SkillPoint));
 }

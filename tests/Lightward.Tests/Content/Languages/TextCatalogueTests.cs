@@ -32,6 +32,8 @@ public class TextCatalogueTests
     [InlineData("可用点数：12", "Skill points: 12")]
     [InlineData("幽影×20", "20 × Wisp")]                                 // places may change their order
     [InlineData("最后的光点熄灭...\r\n消灭了7个魔物\r\n", "The last light went out...\r\n7 monsters destroyed\r\n")]   // line by line, line ends kept
+    [InlineData("消灭了7个魔物\n消灭了2个魔物", "7 monsters destroyed\n2 monsters destroyed")]   // a place keeps to its line
+    [InlineData("消灭了7个魔物\n", "7 monsters destroyed\n")]
     [InlineData("无人知晓", "无人知晓")]                                   // unknown: shown as it is
     [InlineData("1/6", "1/6")]
     public void A_language_shows_wholes_templates_and_lines(string text, string shown)
@@ -63,6 +65,9 @@ public class TextCatalogueTests
         Assert.Contains("\"棱镜塔\" has no entry in text/en.json", error.Message);
         // Numbers and signs read alike in every language and need no entry.
         Load(English(Entries), text: "3×");
+        // A template knows a text only when it knows what its places catch too.
+        Load(English(Entries), text: "建成 · 水晶塔");
+        Assert.Contains("\"建成 · 棱镜塔\" has no entry", Assert.Throws<ContentException>(() => Load(English(Entries), text: "建成 · 棱镜塔")).Message);
     }
 
     [Fact]

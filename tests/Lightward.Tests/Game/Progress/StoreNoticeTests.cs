@@ -30,9 +30,7 @@ public sealed class StoreNoticeTests : IDisposable
     [MemberData(nameof(Troubles))]
     public void The_title_tells_what_happened_to_the_data_once_and_its_button_closes_it(string storeText, string told)
     {
-        Directory.CreateDirectory(_folder.Path);
-        if (storeText.Length > 0) File.WriteAllText(_folder.File(KeyValueStore.FileName), storeText);
-        else foreach (var name in new[] { KeyValueStore.FileName, KeyValueStore.FileName + ".bak" }) Directory.CreateDirectory(_folder.File(name));
+        LayTrouble(_folder, storeText);
 
         var game = LevelHarness.Load(0, LevelHarness.TestContent).WithStoreIn(_folder.Path);
         game.Step(3);
@@ -49,6 +47,14 @@ public sealed class StoreNoticeTests : IDisposable
         game.Tap("SkillUI/Back");
         game.Step(3);
         Assert.False(game.Scene.Find("NoticeUI")?.ActiveInHierarchy ?? false, "told once");
+    }
+
+    /// <summary>Leaves one of <see cref="Troubles"/> in the folder: the store's text, or, when empty, folders where the store and its backup belong.</summary>
+    internal static void LayTrouble(TempFolder folder, string storeText)
+    {
+        Directory.CreateDirectory(folder.Path);
+        if (storeText.Length > 0) File.WriteAllText(folder.File(KeyValueStore.FileName), storeText);
+        else foreach (var name in new[] { KeyValueStore.FileName, KeyValueStore.FileName + ".bak" }) Directory.CreateDirectory(folder.File(name));
     }
 
     [Fact]
