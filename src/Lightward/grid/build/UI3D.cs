@@ -1,5 +1,7 @@
+using System.Numerics;
 using Lightward.Content;
 using Lightward.Platform;
+using Lightward.Platform.Physics;
 
 namespace Lightward.Game;
 
@@ -87,6 +89,13 @@ public partial class UI3D : Component, IContentChecked
     private static void RequireButtonOnSecondChild(ContentCheck check, SceneObject panel, string field, string what) =>
         check.Require(panel.Children.Count > 1 && panel.Children[1].GetComponent<Button>() is not null, field,
             $"the {what} button is the button on the second child of '{panel.Name}', and it has none there");
+
+    /// <summary>Puts the panel object where its opener chose, kept clear of the thing tapped to open it and of where that thing will move by <paramref name="reach"/>.</summary>
+    internal void PlaceFor(SceneObject tapped, Vector3 position, Vector3 reach = default)
+    {
+        Transform.Position = position;
+        GetComponent<PanelInView>()?.KeepClearOf(tapped.GetComponentInChildren<Collider>(), reach);
+    }
 
     /// <summary>Hides the panel object and the range indicator.</summary>
     internal void HideWithRange()
