@@ -79,6 +79,8 @@ public class PanelInView : Component
         (Rect, PanelPlacement.Side)? beside = null;
         if (tapped is { } clear)
         {
+            // Where the opener put it serves as long as it lies in the room, off what was tapped.
+            if (_side is null && PanelPlacement.Serves(panel, room, clear, margin)) return;
             _side ??= PanelPlacement.BestSide(panel, room, clear, margin);
             beside = (clear, _side.Value);
         }

@@ -28,6 +28,11 @@ internal static class PanelPlacement
         return best;
     }
 
+    /// <summary>Whether the panel, as it stands, lies whole in the room and at least a gap away from the tapped rectangle.</summary>
+    public static bool Serves(Rect panel, Rect room, Rect tapped, float gap) =>
+        panel.X >= room.X && panel.Y >= room.Y && panel.Max.X <= room.Max.X && panel.Max.Y <= room.Max.Y
+        && (panel.Max.X + gap <= tapped.X || tapped.Max.X + gap <= panel.X || panel.Max.Y + gap <= tapped.Y || tapped.Max.Y + gap <= panel.Y);
+
     /// <summary>
     /// The panel's place and size, from its place as drawn unshrunk and the pixel of its pivot (what a
     /// panel without a tapped thing shrinks towards), in the room and, given a tapped rectangle, on the
