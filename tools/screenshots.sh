@@ -4,13 +4,24 @@
 # The last three come from the autoplayer playing the level in the window with the skills the skill plan
 # has lit by then; a level its strategy merges nothing in gets no merge shot.
 #
+# With --languages it makes instead the screenshots of the game in English, each from a first start on an
+# English system (the first start follows the system's language): docs/screenshots/english-title.png,
+# -skill-tree.png, -build-panel.png (level 1, a lit cell beside the main light tapped) and -end-panel.png
+# (level 1 kept at its last wave with its light nearly out, resumed and lost), and chinese-build-panel.png
+# to compare; the taps are those of EnglishWindowTests.
+#
 #   tools/screenshots.sh [--strategy NAME] [LEVEL ...]     (levels 1 2 3 unless given; strategy basic)
+#   tools/screenshots.sh --languages
 #
 # It needs a display: run it in a desktop session or under Xvfb (Xvfb :85 -screen 0 1280x720x24 & DISPLAY=:85 tools/screenshots.sh).
 set -euo pipefail
 
 strategy=basic
-if [[ ${1:-} == --strategy ]]; then
+languages=false
+if [[ ${1:-} == --languages ]]; then
+    languages=true
+    shift
+elif [[ ${1:-} == --strategy ]]; then
     strategy=${2:?--strategy needs a name}
     shift 2
 fi
@@ -30,6 +41,48 @@ trap 'rm -rf "$data"' EXIT
 # The game's own frame time and a fixed seed, so a rerun gives the same pictures; the frame cap is the hour
 # of game time after which the autoplayer counts a level as not won.
 fixed=(--data-dir "$data" --quality 5 --size 1280x720 --fixed-dt 0.033333335 --seed 1)
+
+languages() {
+    # A cell of level 1 lit a few seconds in, where the window shows it at 1280x720.
+    cell=722,325
+
+    for locale in en_US.UTF-8 zh_CN.UTF-8; do
+        LC_ALL=$locale "${game[@]}" --data-dir "$data/$locale" --size 1280x720 --fixed-dt 0.0333 --frames 310 \
+            --click 10:Title/Skills --click 30:SkillUI/Back --click 40:Title/Play --click 50:CaseUI/Level1 --click "270:$cell" \
+            --screenshot-at "8:$data/$locale-title.png" --screenshot-at "25:$data/$locale-skill-tree.png" \
+            --screenshot-at "300:$data/$locale-build-panel.png" > /dev/null
+    done
+    for shot in title skill-tree build-panel; do cp "$data/en_US.UTF-8-$shot.png" "$shots/english-$shot.png"; done
+    cp "$data/zh_CN.UTF-8-build-panel.png" "$shots/chinese-build-panel.png"
+
+    # The end panel: a level left after its start is kept; moved to its last wave with one point of energy, it is
+    # lost soon after it is resumed.
+    end=$data/end
+    LC_ALL=en_US.UTF-8 "${game[@]}" --data-dir "$end" --scene 1 --frames 30 > /dev/null
+    python3 - "$end/store.json" <<'PY'
+import json, sys
+path = sys.argv[1]
+store = json.load(open(path, encoding="utf-8"))
+kept = store["values"]["CaseSaveDate"]
+level = json.loads(kept["string"])
+level["lastWave"] = 5  # level 1 has six waves
+level["energy"] = 1
+for building in level["biuldingData"]:
+    building["hp"] = 1
+kept["string"] = json.dumps(level, separators=(",", ":"))
+json.dump(store, open(path, "w", encoding="utf-8"), indent=2)
+PY
+    LC_ALL=en_US.UTF-8 "${game[@]}" --data-dir "$end" --size 1280x720 --fixed-dt 0.1 --frames 1500 \
+        --click 5:Title/Play --click 15:GoOnUI/Resume --click 60:Speed/Fastest --click 120:HUD/NextWave \
+        --screenshot-on "end:$shots/english-end-panel.png" > /dev/null
+    [[ -f $shots/english-end-panel.png ]] || echo "no end panel shot: the level was not lost in time" >&2
+    echo "made $(ls "$shots"/english-*.png "$shots"/chinese-build-panel.png | wc -l) screenshots in $shots"
+}
+
+if $languages; then
+    languages
+    exit 0
+fi
 
 for level in "${levels[@]}"; do
     rm -f "$shots/level$level-"{start,wave,merge,end}.png

@@ -5,17 +5,21 @@ Writes assets/fonts/LightwardSans-Regular.ttf, LightwardSans-Bold.ttf, charset.t
 
 The character set is wide on purpose, so a new label rarely needs a rebuild: the 3,755 level-1
 hanzi of GB2312, its punctuation/full-width/Greek/pinyin rows, ASCII, Latin-1 and a list of common
-symbols, plus every non-ASCII character in the repository's src/ and content/ folders and in
-tools/font/design_texts.txt. The content/ scan is what keeps the game's texts drawable: every
-character of every content file (\\uXXXX escapes decoded) is asked for, and one the source face
-lacks is listed at the end of the run. Re-running after adding labels picks the new characters up;
-the tests' FontCoverageTests names, with its file, any character of a content text that the
-shipped fonts lack.
+symbols, plus every character of every text catalogue in content/text/ (each entry's text and
+what each language shows for it), every non-ASCII character in the repository's src/ and content/
+folders and in tools/font/design_texts.txt. The catalogues are read on their own, entry by entry,
+so every language the game speaks is drawable whatever the scan of the other files finds; the
+content/ scan keeps the rest of content's texts drawable (\\uXXXX escapes decoded). A character the
+source face lacks is listed at the end of the run. Re-running after adding labels or a language
+picks the new characters up; the tests' FontCoverageTests names, with its file, any character of a
+content text or a catalogue entry that the shipped fonts lack.
 
 The output is TrueType (quadratic outlines) rather than the source's CFF: the desktop front end
 rasterises with a small TrueType reader, and glyf outlines are its best-trodden path. Layout
 tables (GSUB/GPOS/...) and vertical metrics are dropped because that reader uses only cmap,
-hmtx and the outlines.
+hmtx, kern and the outlines. The source's Latin pair kerning (its GPOS 'kern' feature) is kept as
+a legacy 'kern' table (format 0) over the Latin letters and signs the subset holds, so English is
+set with the face's own kerning; CJK text has no pair kerning there and loses nothing.
 
 The OFL lets a modified font ship with the software as long as it does not carry a Reserved Font
 Name; the family is renamed to "Lightward Sans" so no upstream name (nor the "Noto" trademark)
@@ -29,6 +33,7 @@ Usage: tools/font/make_font_subset.py [--quoted-from DOC.md ...]
 """
 
 import argparse
+import json
 import re
 import sys
 from pathlib import Path
@@ -38,12 +43,14 @@ try:
     from fontTools.pens.cu2quPen import Cu2QuPen
     from fontTools.pens.ttGlyphPen import TTGlyphPen
     from fontTools.ttLib import TTCollection, newTable
+    from fontTools.ttLib.tables._k_e_r_n import KernTable_format_0
 except ImportError:
     sys.exit("fontTools missing: apt-get install -y python3-fonttools (and run with /usr/bin/python3)")
 
 REPO = Path(__file__).resolve().parents[2]
 OUT_DIR = REPO / "assets" / "fonts"
 DESIGN_TEXTS = Path(__file__).resolve().parent / "design_texts.txt"
+CATALOGUES = REPO / "content" / "text"
 SCANNED_DIRS = ("src", "content")
 SKIPPED_DIRS = {"bin", "obj", ".git"}
 
@@ -77,6 +84,10 @@ EXTRA_SYMBOLS = (
 # 6 Greek, 8 pinyin letters. Kana, Cyrillic and box drawing are left out.
 GB2312_SYMBOL_ROWS = (1, 2, 3, 6, 8)
 GB2312_LEVEL1_FIRST, GB2312_LEVEL1_LAST = 0xB0A1, 0xD7F9
+
+# The characters whose pairs keep the source's kerning: Latin (Basic, Latin-1, Extended-A/B), where
+# pair kerning is what makes words read evenly.
+KERNED_RANGE = range(0x20, 0x250)
 
 
 def gb2312_cells(first_row_byte, last_row_byte, last_code=None):
@@ -133,6 +144,18 @@ def scanned_repository_chars():
     return chars
 
 
+def catalogue_chars():
+    """Every character of every text catalogue's entries, both the text and what its language shows."""
+    chars = set()
+    for path in sorted(CATALOGUES.glob("*.json")):
+        # Catalogues may open with // comment lines, as content files do.
+        body = "\n".join(line for line in path.read_text(encoding="utf-8").splitlines()
+                         if not line.lstrip().startswith("//"))
+        for text, shown in json.loads(body)["texts"].items():
+            chars |= {c for c in text + shown if c.isprintable()}
+    return chars
+
+
 def harvest_quoted_texts(documents):
     """Collects the distinct double-quoted texts that hold non-ASCII characters."""
     texts = []
@@ -151,6 +174,7 @@ def wanted_chars():
     chars |= set(gb2312_level1_hanzi()) | set(gb2312_symbols()) | set(EXTRA_SYMBOLS)
     if DESIGN_TEXTS.exists():
         chars |= non_ascii_chars(DESIGN_TEXTS.read_text(encoding="utf-8"))
+    chars |= catalogue_chars()
     chars |= scanned_repository_chars()
     return chars
 
@@ -161,6 +185,64 @@ def load_face(weight):
         if font["name"].getDebugName(1) == SOURCE_FACE:
             return font
     sys.exit(f"{SOURCE_FACE} not found in NotoSansCJK-{weight}.ttc")
+
+
+def latin_kerning(font, codepoints):
+    """
+    The source's horizontal pair kerning, in font units, between the kept characters of KERNED_RANGE:
+    {(left, right): adjustment}, from the pair-positioning lookups of the Latin script's 'kern' feature.
+    As a shaper does, the first subtable that covers a left glyph decides its pairs.
+    """
+    cmap = font.getBestCmap()
+    latin = {c: cmap[c] for c in codepoints if c in KERNED_RANGE and c in cmap}
+    gpos = font["GPOS"].table
+    script = next(r.Script for r in gpos.ScriptList.ScriptRecord if r.ScriptTag == "latn")
+    features = gpos.FeatureList.FeatureRecord
+    lookups = sorted({i for f in script.DefaultLangSys.FeatureIndex if features[f].FeatureTag == "kern"
+                      for i in features[f].Feature.LookupListIndex})
+    subtables = []
+    for index in lookups:
+        lookup = gpos.LookupList.Lookup[index]
+        for table in lookup.SubTable:
+            table = table.ExtSubTable if lookup.LookupType == 9 else table
+            if table.LookupType == 2:
+                subtables.append(table)
+
+    def adjustment(first, second):
+        for table in subtables:
+            if first not in table.Coverage.glyphs:
+                continue
+            if table.Format == 1:
+                pairs = table.PairSet[table.Coverage.glyphs.index(first)].PairValueRecord
+                record = next((r for r in pairs if r.SecondGlyph == second), None)
+                if record is None:
+                    continue  # a pair list that lacks the pair leaves it to the next subtable
+                value = record.Value1
+            else:
+                left = table.ClassDef1.classDefs.get(first, 0)
+                right = table.ClassDef2.classDefs.get(second, 0)
+                value = table.Class1Record[left].Class2Record[right].Value1
+            return getattr(value, "XAdvance", 0) or 0
+        return 0
+
+    kerning = {}
+    for left, first in latin.items():
+        for right, second in latin.items():
+            value = adjustment(first, second)
+            if value:
+                kerning[(left, right)] = value
+    return kerning
+
+
+def add_kern_table(font, kerning):
+    """Writes the pairs as a legacy 'kern' table of format 0, keyed by the subset's glyphs."""
+    cmap = font.getBestCmap()
+    table = KernTable_format_0()
+    table.version, table.coverage, table.format = 0, 1, 0  # horizontal, kerning values
+    table.kernTable = {(cmap[left], cmap[right]): value for (left, right), value in kerning.items()}
+    kern = font["kern"] = newTable("kern")
+    kern.version = 0
+    kern.kernTables = [table]
 
 
 def subset_face(font, codepoints):
@@ -251,13 +333,15 @@ def build(weight, chars):
     cmap = font.getBestCmap()
     present = sorted(c for c in chars if ord(c) in cmap)
     missing = sorted(c for c in chars if ord(c) not in cmap)
+    kerning = latin_kerning(font, [ord(c) for c in present])
     subset_face(font, [ord(c) for c in present])
     cff_to_truetype(font)
+    add_kern_table(font, kerning)
     rename(font, weight, source_version)
     target = OUT_DIR / f"LightwardSans-{weight}.ttf"
     font.recalcTimestamp = False  # keep the source's dates so re-runs are byte-identical
     font.save(str(target))
-    return target, present, missing, source_version
+    return target, present, missing, source_version, len(kerning)
 
 
 def main():
@@ -275,11 +359,11 @@ def main():
     chars = wanted_chars()
     charset = None
     for weight in WEIGHTS:
-        target, present, missing, version = build(weight, chars)
+        target, present, missing, version, pairs = build(weight, chars)
         if charset is not None and present != charset:
             sys.exit(f"{weight} covers a different character set than Regular")
         charset = present
-        print(f"{target.relative_to(REPO)}: {len(present)} characters, "
+        print(f"{target.relative_to(REPO)}: {len(present)} characters, {pairs} kerning pairs, "
               f"{target.stat().st_size} bytes, from {SOURCE_FACE} {weight} {version}")
         if missing:
             print(f"  not in the font, left out: {''.join(missing)}")

@@ -22,14 +22,16 @@ internal sealed class FontFace : IDisposable
 
     public GlyphAtlasCache Atlases { get; }
 
-    /// <summary>A line's width in ems: the sum of its advances (the font has no kerning).</summary>
+    /// <summary>A line's width in ems: its advances with the font's kerning between them.</summary>
     public float LineWidth(ReadOnlySpan<char> line)
     {
-        float width = 0f;
-        foreach (var rune in line.EnumerateRunes())
-            if (rune.Value != '\r') width += Metrics.Advance(rune.Value);
-        return width;
+        var pens = Pens(line);
+        while (pens.MoveNext()) { }
+        return pens.End;
     }
+
+    /// <summary>Where each character of a line stands, as the drawer places it.</summary>
+    public LinePens Pens(ReadOnlySpan<char> line) => new(Metrics, line);
 
     public void Dispose() => Atlases.Dispose();
 }

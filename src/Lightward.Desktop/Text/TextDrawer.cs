@@ -6,9 +6,10 @@ namespace Lightward.Desktop;
 
 /// <summary>
 /// Sets text on a surface with the glyph atlases: lines one line-height apart, each aligned in the
-/// element's rectangle, characters advancing by the font's own metrics. The atlas is chosen by the
-/// pixel size the text is seen at, so glyphs are drawn at their own resolution; on an unturned
-/// screen-space surface each glyph lands on whole pixels and stays sharp.
+/// element's rectangle, characters placed by the font's own advances and kerning (<see cref="LinePens"/>,
+/// the walk the measurer takes too). The atlas is chosen by the pixel size the text is seen at, so glyphs
+/// are drawn at their own resolution; on an unturned screen-space surface each glyph lands on whole
+/// pixels and stays sharp.
 /// </summary>
 internal sealed class TextDrawer
 {
@@ -53,16 +54,12 @@ internal sealed class TextDrawer
         {
             float width = face.LineWidth(line) * fontSize;
             float pen = Horizontal(alignment) switch { 0 => 0f, 1 => (size.X - width) / 2f, _ => size.X - width };
-            foreach (var rune in line.EnumerateRunes())
+            foreach (var (rune, at) in face.Pens(line))
             {
-                if (rune.Value == '\r') continue;
-                if (!TextLines.IsBlank(rune) && run.Atlas.TryGet(rune.Value, out var glyph))
-                {
-                    Rlgl.CheckRenderBatchLimit(4);
-                    Rlgl.Color4ub(rgba.R, rgba.G, rgba.B, rgba.A);
-                    run.Quad(glyph, pen, top, offset);
-                }
-                pen += face.Metrics.Advance(rune.Value) * fontSize;
+                if (TextLines.IsBlank(rune) || !run.Atlas.TryGet(rune.Value, out var glyph)) continue;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Color4ub(rgba.R, rgba.G, rgba.B, rgba.A);
+                run.Quad(glyph, pen + at * fontSize, top, offset);
             }
             top += lineHeight;
         }

@@ -4,19 +4,23 @@ namespace Lightward.Desktop;
 
 /// <summary>
 /// The numbers of a TrueType font that lay text out, read from the file's own tables (head, hhea, hmtx,
-/// cmap format 4), so that layout works before any window opens. Everything is in ems.
+/// cmap format 4, and kern format 0 when the font has one), so that layout works before any window
+/// opens. Everything is in ems.
 /// </summary>
 internal sealed class TrueTypeMetrics
 {
     private readonly Dictionary<int, float> _advances;
+    private readonly Dictionary<(int Left, int Right), float> _kerning;
 
-    private TrueTypeMetrics(float ascent, float descent, float lineGap, float missingAdvance, Dictionary<int, float> advances)
+    private TrueTypeMetrics(float ascent, float descent, float lineGap, float missingAdvance, Dictionary<int, float> advances,
+        Dictionary<(int, int), float> kerning)
     {
         Ascent = ascent;
         Descent = descent;
         LineGap = lineGap;
         MissingAdvance = missingAdvance;
         _advances = advances;
+        _kerning = kerning;
     }
 
     /// <summary>From the top of a line to its baseline.</summary>
@@ -42,6 +46,9 @@ internal sealed class TrueTypeMetrics
 
     public float Advance(int codepoint) => _advances.TryGetValue(codepoint, out float advance) ? advance : MissingAdvance;
 
+    /// <summary>What the font adds to the advance of <paramref name="left"/> when <paramref name="right"/> follows it (negative: closer).</summary>
+    public float Kerning(int left, int right) => _kerning.TryGetValue((left, right), out float kerning) ? kerning : 0f;
+
     public static TrueTypeMetrics Read(ReadOnlySpan<byte> font)
     {
         var head = Table(font, "head");
@@ -51,10 +58,47 @@ internal sealed class TrueTypeMetrics
         var hmtx = Table(font, "hmtx");
 
         var advances = new Dictionary<int, float>();
+        var characters = new Dictionary<int, List<int>>();
         foreach (var (codepoint, glyph) in CharacterMap(Table(font, "cmap")))
-            if (glyph != 0) advances[codepoint] = GlyphAdvance(hmtx, hMetrics, glyph) / unitsPerEm;
+        {
+            if (glyph == 0) continue;
+            advances[codepoint] = GlyphAdvance(hmtx, hMetrics, glyph) / unitsPerEm;
+            if (!characters.TryGetValue(glyph, out var shared)) characters[glyph] = shared = [];
+            shared.Add(codepoint);
+        }
+        var kerning = new Dictionary<(int, int), float>();
+        if (HasTable(font, "kern"))
+            foreach (var (left, right, value) in KerningPairs(Table(font, "kern")))
+                if (characters.TryGetValue(left, out var lefts) && characters.TryGetValue(right, out var rights))
+                    foreach (int l in lefts)
+                        foreach (int r in rights)
+                            kerning[(l, r)] = value / unitsPerEm;
         return new TrueTypeMetrics(S16(hhea, 4) / unitsPerEm, -S16(hhea, 6) / unitsPerEm, S16(hhea, 8) / unitsPerEm,
-            GlyphAdvance(hmtx, hMetrics, 0) / unitsPerEm, advances);
+            GlyphAdvance(hmtx, hMetrics, 0) / unitsPerEm, advances, kerning);
+    }
+
+    /// <summary>The glyph pairs of the horizontal kerning subtables of format 0 (the others are left alone).</summary>
+    private static List<(int Left, int Right, int Value)> KerningPairs(ReadOnlySpan<byte> kern)
+    {
+        var pairs = new List<(int, int, int)>();
+        if (U16(kern, 0) != 0) return pairs;
+        int tables = U16(kern, 2), at = 4;
+        for (int t = 0; t < tables && at + 6 <= kern.Length; t++)
+        {
+            int length = U16(kern, at + 2), coverage = U16(kern, at + 4);
+            // Horizontal (bit 0), kerning rather than minimum values (bit 1), along the line (bit 2), format 0 (high byte).
+            if ((coverage & 0xFF07) == 1)
+            {
+                int count = U16(kern, at + 6);
+                for (int i = 0; i < count; i++)
+                {
+                    int pair = at + 14 + 6 * i;
+                    pairs.Add((U16(kern, pair), U16(kern, pair + 2), S16(kern, pair + 4)));
+                }
+            }
+            at += length;
+        }
+        return pairs;
     }
 
     /// <summary>Glyphs past the last full metric share its advance.</summary>
@@ -100,20 +144,27 @@ internal sealed class TrueTypeMetrics
         return map;
     }
 
+    private static bool HasTable(ReadOnlySpan<byte> font, string tag) => TableRecord(font, tag) >= 0;
+
     private static ReadOnlySpan<byte> Table(ReadOnlySpan<byte> font, string tag)
+    {
+        int at = TableRecord(font, tag);
+        if (at < 0) throw new InvalidDataException($"the font has no '{tag}' table");
+        int offset = (int)BinaryPrimitives.ReadUInt32BigEndian(font[(at + 8)..]);
+        int length = (int)BinaryPrimitives.ReadUInt32BigEndian(font[(at + 12)..]);
+        return font.Slice(offset, length);
+    }
+
+    /// <summary>Where the table directory's record of <paramref name="tag"/> starts; -1 when the font has no such table.</summary>
+    private static int TableRecord(ReadOnlySpan<byte> font, string tag)
     {
         int count = U16(font, 4);
         for (int i = 0; i < count; i++)
         {
             var record = font.Slice(12 + 16 * i, 16);
-            if (record[0] == tag[0] && record[1] == tag[1] && record[2] == tag[2] && record[3] == tag[3])
-            {
-                int offset = (int)BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
-                int length = (int)BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
-                return font.Slice(offset, length);
-            }
+            if (record[0] == tag[0] && record[1] == tag[1] && record[2] == tag[2] && record[3] == tag[3]) return 12 + 16 * i;
         }
-        throw new InvalidDataException($"the font has no '{tag}' table");
+        return -1;
     }
 
     private static int U16(ReadOnlySpan<byte> data, int at) => BinaryPrimitives.ReadUInt16BigEndian(data[at..]);

@@ -3,12 +3,14 @@ using System.Text.Json;
 using Lightward.Content;
 using Lightward.Tests.Desktop;
 using Lightward.Tests.Game;
+using Lightward.Tests.Harness;
 
 namespace Lightward.Tests.Content;
 
 /// <summary>
-/// Every text the shipped content can show has its characters in both shipped faces: the desktop picks the
-/// face by the text's size, so any text may be drawn in either, and a missing character is drawn blank.
+/// Every text the shipped content can show, in every language its catalogues speak, has its characters in
+/// both shipped faces: the desktop picks the face by the text's size, so any text may be drawn in either,
+/// and a missing character is drawn blank.
 /// </summary>
 [Collection(LevelStateCollection.Name)]
 public class FontCoverageTests
@@ -44,6 +46,24 @@ public class FontCoverageTests
                     .Distinct()
                     .Select(rune => $"'{rune}' (U+{rune.Value:X4}) in {file}");
             })
+            .ToList();
+
+        Assert.True(missing.Count == 0,
+            $"{face} lacks {missing.Count} character(s); rebuild it with tools/font/make_font_subset.py:{Environment.NewLine}"
+            + string.Join(Environment.NewLine, missing));
+    }
+
+    [Theory]
+    [MemberData(nameof(Faces))]
+    public void Every_character_of_every_catalogue_s_entries_is_in_the_face(string face)
+    {
+        var font = CharactersOf(face);
+        var missing = ReadContent.Shipped.Texts.Languages
+            .SelectMany(language => language.Entries.SelectMany(entry => new[] { entry.Key, entry.Value })
+                .SelectMany(text => text.EnumerateRunes())
+                .Where(rune => !IsBlank(rune) && !font.Contains(rune.Value))
+                .Distinct()
+                .Select(rune => $"'{rune}' (U+{rune.Value:X4}) in {TextCatalogues.Folder}/{language.Code}.json"))
             .ToList();
 
         Assert.True(missing.Count == 0,

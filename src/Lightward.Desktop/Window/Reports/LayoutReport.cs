@@ -6,9 +6,10 @@ namespace Lightward.Desktop;
 
 /// <summary>
 /// Logs the window pixels of named interface elements ("--dev-rect HUD/Title", see <see cref="ScenePath"/>)
-/// as "rect PATH x y width height", followed by the text of a text element, and the window pixel where a
-/// named world object is seen through the main camera as "point PATH x y", whenever one appears, moves or
-/// changes its text, so that a test can look for what the layout and the camera put there.
+/// as "rect PATH x y width height", followed by the text of a text element (as the game wrote it), and the
+/// window pixel where a named world object is seen through the main camera as "point PATH x y", whenever
+/// one appears, moves or changes its text, so that a test can look for what the layout and the camera put
+/// there. A text the player's language shows otherwise is followed by "shown PATH TEXT", what is drawn.
 /// </summary>
 internal sealed class LayoutReport(IReadOnlyList<string> paths, Screen screen, Log log)
 {
@@ -21,7 +22,8 @@ internal sealed class LayoutReport(IReadOnlyList<string> paths, Screen screen, L
             string? line = Line(scene, path);
             if (_last.TryGetValue(path, out var last) && last == line) continue;
             _last[path] = line;
-            if (line is not null) log.Write(line);
+            if (line is null) continue;
+            foreach (var part in line.Split('\n')) log.Write(part);
         }
     }
 
@@ -34,7 +36,9 @@ internal sealed class LayoutReport(IReadOnlyList<string> paths, Screen screen, L
             return string.Create(CultureInfo.InvariantCulture, $"point {path} {p.X:0.0} {p.Y:0.0}");
         }
         if (ScenePath.ScreenRect(element, screen) is not { } r) return null;
-        string text = element!.GetComponent<Text>() is { } label ? " " + label.text.ReplaceLineEndings(" ") : "";
-        return string.Create(CultureInfo.InvariantCulture, $"rect {path} {r.X:0.00} {r.Y:0.00} {r.Width:0.00} {r.Height:0.00}{text}");
+        var label = element!.GetComponent<Text>();
+        string text = label is null ? "" : " " + label.text.ReplaceLineEndings(" ");
+        string shown = label is null || label.Shown == label.text ? "" : $"\nshown {path} {label.Shown.ReplaceLineEndings(" ")}";
+        return string.Create(CultureInfo.InvariantCulture, $"rect {path} {r.X:0.00} {r.Y:0.00} {r.Width:0.00} {r.Height:0.00}{text}{shown}");
     }
 }

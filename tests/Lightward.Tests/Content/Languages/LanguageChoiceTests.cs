@@ -57,8 +57,8 @@ public class LanguageChoiceTests
         Assert.Equal(title.text, title.Shown);
         level.Engine.RunState.Get<Language>().Code = "en";
         Assert.Equal("第一关 · 微光竞技场", title.text);
-        Assert.Equal("Level 1 · Glimmer Arena", title.Shown);
+        Assert.Equal("Level 1 - Glimmer Arena", title.Shown);
         Assert.True(title.PreferredSize.X > 0f);
-        Assert.Equal(level.Engine.Ui.TextMeasurer.Measure("Level 1 · Glimmer Arena", title.FontSize), title.PreferredSize);
+        Assert.Equal(level.Engine.Ui.TextMeasurer.Measure("Level 1 - Glimmer Arena", title.FontSize), title.PreferredSize);
     }
 }
