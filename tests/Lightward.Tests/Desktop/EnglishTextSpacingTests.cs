@@ -49,14 +49,17 @@ public class EnglishTextSpacingTests
     {
         var wide = ReadContent.Shipped.Texts.Languages.Where(language => !language.IsSource)
             .SelectMany(language => language.Entries.Values.SelectMany(shown => shown.EnumerateRunes()
-                .Where(rune => IsSign(rune) && new[] { Fonts.Value.Regular, Fonts.Value.Bold }.Any(f => f.Metrics.Advance(rune.Value) >= 0.9f))
+                .Where(rune => !rune.IsAscii && IsSign(rune) && new[] { Fonts.Value.Regular, Fonts.Value.Bold }.Any(f => f.Metrics.Advance(rune.Value) >= 0.9f))
                 .Select(rune => $"{language.Code}: '{rune}' (U+{rune.Value:X4}) in \"{shown.ReplaceLineEndings(" ")}\"")))
             .Distinct()
             .ToList();
         Assert.True(wide.Count == 0, "signs a whole em wide, set like CJK punctuation; use ASCII ones:" + Environment.NewLine + string.Join(Environment.NewLine, wide));
     }
 
-    /// <summary>Punctuation and the signs of arithmetic, which a Latin text sets narrow; pictures such as ★ keep their width.</summary>
+    /// <summary>
+    /// Punctuation and the signs of arithmetic, which a Latin text sets narrow; pictures such as ★ keep their width.
+    /// ASCII is what a wide sign is replaced with, so it is taken as the face draws it (its % is nearly an em, as in most faces).
+    /// </summary>
     private static bool IsSign(System.Text.Rune rune) => System.Text.Rune.GetUnicodeCategory(rune) is
         UnicodeCategory.ConnectorPunctuation or UnicodeCategory.DashPunctuation or UnicodeCategory.OpenPunctuation
         or UnicodeCategory.ClosePunctuation or UnicodeCategory.InitialQuotePunctuation or UnicodeCategory.FinalQuotePunctuation

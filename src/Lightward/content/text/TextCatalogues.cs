@@ -46,7 +46,12 @@ public sealed class TextCatalogues
                 bool isSource = document.Root.TryGetProperty("source", out var flag) && flag.ValueKind == JsonValueKind.True;
                 var entries = new Dictionary<string, string>(StringComparer.Ordinal);
                 foreach (var entry in document.Require("texts", JsonValueKind.Object).EnumerateObject())
-                    problems.Guard(() => entries[entry.Name] = Entry(document.File, entry));
+                    problems.Guard(() =>
+                    {
+                        // A second entry for one text would silently win over the first.
+                        if (!entries.TryAdd(entry.Name, Entry(document.File, entry)))
+                            throw ContentException.At(document.File, "", $"texts.{entry.Name.ReplaceLineEndings(" ")}", "the text has an entry already; each text has one");
+                    });
                 if (languages.Any(l => l.Code == code)) throw ContentException.At(document.File, null, "language", $"another catalogue is already the language '{code}'");
                 languages.Add(new TextCatalogue(code, name, cultures, isSource, entries));
             });

@@ -49,6 +49,7 @@ public class TextCatalogueTests
     [InlineData("\"{a}{b}关\": \"x {a} {b}\"", "two places stand side by side")]
     [InlineData("\"{a}\": \"x {a}\"", "a template needs some text of its own")]
     [InlineData("\"水晶塔\": 3", "expected the text as this language shows it")]
+    [InlineData("\"水晶塔\": \"Crystal\"", "the text has an entry already")]
     public void A_bad_entry_is_refused_naming_it(string entry, string problem)
     {
         var error = Assert.Throws<ContentException>(() => Load(English("\"水晶塔\": \"Crystal Tower\", " + entry)));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lightward.Content;
 using System.Numerics;
 using Lightward.Game;
 using Lightward.Platform;
@@ -85,7 +86,7 @@ public class FeedbackLabelTests
         level.AddWaves([level.Gate("Gate", Vector3.Zero, 0.5f, monster, monster, monster)], [level.Gate("Gate2", Vector3.Zero, 0.5f, monster)]);
         var progress = level.Harness.Scene.FindFirst<WaveProgress>()!;
         var label = progress.label!;
-        string Shows(int walking, int cleared, int waves) => string.Format(CultureInfo.InvariantCulture, progress.format, walking, cleared, waves);
+        string Shows(int walking, int cleared, int waves) => TextTemplate.Fill(progress.format, ("left", walking), ("cleared", cleared), ("waves", waves));
         level.Step(2);
         Assert.Equal("", label.text);
 
@@ -130,7 +131,7 @@ public class FeedbackLabelTests
 
         level.TapEntry("CrystalTower");
 
-        Assert.Equal(string.Format(notice.placedFormat, cell.biulding!.displayName), notice.label!.text);
+        Assert.Equal(TextTemplate.Fill(notice.placedFormat, ("building", cell.biulding!.displayName)), notice.label!.text);
         Assert.Equal(1, Flashes(level, notice));
         Assert.Equal(sounds + 1, level.Sounds().Count);
         Assert.Same(notice.placedSound, level.Sounds()[^1].Clip);
@@ -150,7 +151,7 @@ public class FeedbackLabelTests
         var merged = level.Build(level.Cell(1, 1), "CrystalTower");
 
         Assert.Equal("CrystalTower2", merged.Object.Name);
-        Assert.Equal(string.Format(notice.mergedFormat, merged.displayName), notice.label!.text);
+        Assert.Equal(TextTemplate.Fill(notice.mergedFormat, ("building", merged.displayName)), notice.label!.text);
         Assert.Equal(5, Flashes(level, notice));   // one for each of the four placements and one for the merge
     }
 }

@@ -180,7 +180,10 @@ public class LayoutTests
     {
         var level = LevelHarness.Load(1);
         level.Engine.WithGameFonts().Speaking(language).RunState.Get<UiScale>().Value = scale;
-        level.Step(45);
+        level.Step();
+        // A player with every skill, to whom every hint speaks (the merge's waits for a merge skill).
+        level.LightSkills([.. Enumerable.Range(0, SaveData.SkillCount)]);
+        level.Step(44);
         var faults = new SortedSet<string>();
         // Each hint's own button closes it and opens the next.
         foreach (var hint in level.Manager.TutorialUI)
