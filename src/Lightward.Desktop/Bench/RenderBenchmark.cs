@@ -39,6 +39,7 @@ internal static class RenderBenchmark
         if (Parse(args) is not { } run)
         {
             Console.Error.WriteLine(Usage);
+            Console.Error.WriteLine(CommandOptions.HelpPointer(ProgramName.Text));
             return 2;
         }
         if (DisplayCheck.Problem() is { } problem)

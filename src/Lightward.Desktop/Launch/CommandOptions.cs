@@ -59,8 +59,9 @@ internal static class CommandOptions
 
     /// <summary>The line that follows every refusal: what the program takes, and where the rest is.</summary>
     public static string UsageLine(string program) =>
-        $"usage: {program} {string.Join(" ", All.Where(o => o.Group == OptionGroup.Player).Select(o => $"[{Synopsis(o)}]"))}\n" +
-        $"'{program} {HelpOption}' lists every option.";
+        $"usage: {program} {string.Join(" ", All.Where(o => o.Group == OptionGroup.Player).Select(o => $"[{Synopsis(o)}]"))}\n" + HelpPointer(program);
+
+    public static string HelpPointer(string program) => $"'{program} {HelpOption}' lists every option.";
 
     /// <summary>The help: the usage, then every option with what it does, the players' first.</summary>
     public static string Help(string program)

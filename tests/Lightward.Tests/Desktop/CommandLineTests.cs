@@ -65,6 +65,16 @@ public class CommandLineTests
         Assert.Contains($"'{program} --help' lists every option.", run.Errors);
     }
 
+    [Fact]
+    public void A_bad_benchmark_command_line_is_refused_with_its_usage_and_where_the_options_are()
+    {
+        var run = DesktopRun.Start(display: null, "--bench", "render", "--case", "crowded");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("usage: Lightward.Desktop --bench render [--case shapes|busy]", run.Errors);
+        Assert.Contains("'Lightward.Desktop --help' lists every option.", run.Errors);
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
