@@ -10,10 +10,10 @@ public readonly record struct KindSend(SceneObject Template, string Name, int Co
 /// <summary>
 /// Beside the next-wave button, while a wave waits: one entry per gate of what it will send, each monster
 /// kind in the order they come with its picture, count, hit points and speed. Tapping a gate's entry
-/// picks out that gate's path; tapping it again lets go. The panel is as tall as the level's largest wave
-/// needs at the window's width, so the room it takes from the view stays while the level is played; where
-/// that would take more than <see cref="maxHeightShare"/> of the window, a larger interface scale gives way
-/// down to the size of scale 1, never smaller.
+/// picks out that gate's path; tapping it again lets go. The panel is as tall as the wave it shows needs at
+/// the window's width, and hidden while the wave runs, so the view keeps no room for it then; where it would
+/// take more than <see cref="maxHeightShare"/> of the window, a larger interface scale gives way down to the
+/// size of scale 1, never smaller.
 /// </summary>
 public class WavePreview : Component
 {
@@ -46,12 +46,6 @@ public class WavePreview : Component
     /// <summary>The entries of the gates shown now, in gate order.</summary>
     public IReadOnlyList<SceneObject> GateEntries => _gates;
 
-    protected override void Start()
-    {
-        base.Start();
-        Fit();
-    }
-
     protected override void Update()
     {
         base.Update();
@@ -59,10 +53,10 @@ public class WavePreview : Component
         bool show = wave.IsPresent() && GameManager.Instance is { } manager && manager.ButtonNextWave is { } button && button.Object.ActiveInHierarchy;
         if (panel.IsPresent() && panel.ActiveSelf != show) panel.SetActive(show);
         // A new width (the window's or the interface scale's) lays the entries out anew.
-        bool refit = Fit();
-        if (!show || (wave == shown && !refit)) return;
+        if (!show || Room() is not { } room || (wave == shown && room == _fitted)) return;
         shown = wave;
-        if (panel.IsPresent()) Build(wave!);
+        _fitted = room;
+        Build(wave!);
     }
 
     /// <summary>Per gate, the kinds it sends in the order they first come, with their counts and the names players read.</summary>
@@ -89,30 +83,29 @@ public class WavePreview : Component
         return gates;
     }
 
-    /// <summary>Sizes the panel for the level's largest wave at the room there is now; whether the room changed.</summary>
-    private bool Fit()
-    {
-        if (!panel.IsPresent() || panel.GetComponent<UiRect>() is not { } rect || panel.Parent?.GetComponent<UiRect>() is not { } parent) return false;
-        var fitting = (parent.Size.X + rect.anchoredPosition.X - leftMargin - 2f * WavePreviewLayout.Padding, Engine.RunState.Get<UiScale>().Value);
-        if (fitting == _fitted) return false;
-        _fitted = fitting;
-        float cap = maxHeightShare * parent.Size.Y, tallest = Tallest(1f);
-        _shrink = WavePreviewLayout.PanelHeight(tallest, 1f) <= cap ? 1f
-            : Math.Clamp((cap - WavePreviewLayout.PanelHeight(0f, 1f)) / tallest, 1f / Math.Max(1f, fitting.Item2), 1f);
-        rect.sizeDelta.Y = WavePreviewLayout.PanelHeight(_shrink < 1f ? Tallest(_shrink) : tallest, _shrink);
-        return true;
-    }
+    /// <summary>The width the entries may take, in canvas units, and the interface scale; null without a panel in a canvas.</summary>
+    private (float Room, float Scale)? Room() =>
+        panel.IsPresent() && panel.GetComponent<UiRect>() is { } rect && panel.Parent?.GetComponent<UiRect>() is { } parent
+            ? (parent.Size.X + rect.anchoredPosition.X - leftMargin - 2f * WavePreviewLayout.Padding, Engine.RunState.Get<UiScale>().Value)
+            : null;
 
-    /// <summary>The height, unshrunk, of the entries of the level's largest wave when they are shrunk by <paramref name="shrink"/>.</summary>
-    private float Tallest(float shrink)
+    /// <summary>
+    /// The wave's entries at the largest scale, from 1 down to the one that undoes the interface scale, at which
+    /// the panel keeps within its share of the window's height, the gates' names beside their kinds or, where
+    /// that is a line lower at least, above them; that scale becomes the entries' own.
+    /// </summary>
+    private List<WavePreviewLayout.GatePlace> Fit(List<List<KindSend>> sends, float windowHeight)
     {
-        float height = WavePreviewLayout.EntriesHeight(1, 1);
-        foreach (var wave in Engine.Scene.FindAll<Wave>())
+        const float Step = 0.05f;
+        float cap = maxHeightShare * windowHeight, least = 1f / MathF.Max(1f, _fitted.Scale);
+        for (_shrink = 1f; ; _shrink = MathF.Max(least, _shrink - Step))
         {
-            var gates = WavePreviewLayout.Arrange(Sends(wave, monsterNames), _fitted.Room / shrink, TextWidth);
-            height = MathF.Max(height, WavePreviewLayout.EntriesHeight(gates.Sum(g => g.Lines), gates.Count));
+            var beside = WavePreviewLayout.Arrange(sends, _fitted.Room / _shrink, TextSizes, labelAbove: false);
+            var above = WavePreviewLayout.Arrange(sends, _fitted.Room / _shrink, TextSizes, labelAbove: true);
+            // Names beside their kinds read best: above only where that saves a line at least.
+            var gates = WavePreviewLayout.Extent(above).Height + WavePreviewLayout.LineHeight <= WavePreviewLayout.Extent(beside).Height ? above : beside;
+            if (_shrink <= least || WavePreviewLayout.PanelHeight(WavePreviewLayout.Extent(gates).Height, _shrink) <= cap) return gates;
         }
-        return height;
     }
 
     private void Build(Wave wave)
@@ -120,27 +113,29 @@ public class WavePreview : Component
         foreach (var old in _gates) Engine.Destroy(old);
         _gates.Clear();
         GetComponent<PathPreview>()?.PickOut(-1);
-        if (!gateEntry.IsPresent() || !kindEntry.IsPresent()) return;
-        var gates = WavePreviewLayout.Arrange(Sends(wave, monsterNames), _fitted.Room / _shrink, TextWidth);
+        if (panel!.GetComponent<UiRect>() is not { } rect || panel.Parent?.GetComponent<UiRect>() is not { } parent) return;
+        var gates = Fit(Sends(wave, monsterNames), parent.Size.Y);
+        var (width, height) = WavePreviewLayout.Extent(gates);
         // The panel is at least as wide as its title needs, within the title's own margins.
-        float widest = label is null ? 0f : label.PreferredSize.X - (label.GetComponent<UiRect>()?.sizeDelta.X ?? 0f) - 2f * WavePreviewLayout.Padding;
-        float below = 0f;
+        float title = label is null ? 0f : label.PreferredSize.X - (label.GetComponent<UiRect>()?.sizeDelta.X ?? 0f) - 2f * WavePreviewLayout.Padding;
+        rect.sizeDelta = new Vector2(MathF.Max(title, width * _shrink) + 2f * WavePreviewLayout.Padding, WavePreviewLayout.PanelHeight(height, _shrink));
+        if (!gateEntry.IsPresent() || !kindEntry.IsPresent()) return;
         for (int gate = 0; gate < gates.Count; gate++)
         {
+            var place = gates[gate];
             var entry = Engine.Scene.Instantiate(gateEntry, Vector3.Zero, Quaternion.Identity, panel);
             entry.Name = $"Gate{gate + 1}";
             SetText(entry, "Gate", string.Format(CultureInfo.InvariantCulture, "入口{0}", gate + 1));
-            foreach (var place in gates[gate].Kinds) Kind(entry, place);
-            Place(entry, new Vector2(WavePreviewLayout.Padding, -WavePreviewLayout.Padding - WavePreviewLayout.TitleHeight - below * _shrink),
-                new Vector2(gates[gate].Width, gates[gate].Lines * WavePreviewLayout.LineHeight));
+            if (place.LabelAbove && entry.Children.FirstOrDefault(c => c.Name == "Gate") is { } name)
+                Place(name, new Vector2(WavePreviewLayout.LabelInset, 0f), new Vector2(WavePreviewLayout.GateWidth - WavePreviewLayout.LabelInset, WavePreviewLayout.LabelLine));
+            foreach (var kind in place.Kinds) Kind(entry, kind);
+            Place(entry, new Vector2(WavePreviewLayout.Padding + place.X * _shrink, -WavePreviewLayout.Padding - WavePreviewLayout.TitleHeight - place.Y * _shrink),
+                new Vector2(place.Width, place.Height));
             entry.Transform.LocalScale = new Vector3(_shrink, _shrink, 1f);
             int picked = gate;
             entry.GetComponent<Button>()?.onClick.AddListener(() => PickOut(picked));
             _gates.Add(entry);
-            widest = MathF.Max(widest, gates[gate].Width * _shrink);
-            below += gates[gate].Lines * WavePreviewLayout.LineHeight + WavePreviewLayout.GateGap;
         }
-        if (panel!.GetComponent<UiRect>() is { } rect) rect.sizeDelta.X = widest + 2f * WavePreviewLayout.Padding;
     }
 
     private void Kind(SceneObject gate, WavePreviewLayout.KindPlace place)
@@ -152,17 +147,27 @@ public class WavePreview : Component
         picture?.Object.SetActive(place.Kind is not null);
         SetText(entry, "Count", WavePreviewLayout.CountText(place.Kind));
         SetText(entry, "Stats", WavePreviewLayout.StatsText(place.Kind));
-        Place(entry, new Vector2(place.X, -place.Line * WavePreviewLayout.LineHeight), new Vector2(place.Width, WavePreviewLayout.LineHeight));
+        // The labels side by side after the picture, each as wide as its text.
+        Span(entry, "Count", WavePreviewLayout.PictureWidth, place.Texts.Count);
+        Span(entry, "Stats", WavePreviewLayout.PictureWidth + place.Texts.Count + WavePreviewLayout.TextGap, place.Texts.Stats);
+        Place(entry, new Vector2(place.X, -place.Y), new Vector2(place.Texts.Width, WavePreviewLayout.LineHeight));
     }
 
-    /// <summary>How wide a kind's longer text is, at the sizes of the kind entry's labels.</summary>
-    private float TextWidth(KindSend? kind)
+    /// <summary>How wide a kind's labels are, at the sizes of the kind entry's labels.</summary>
+    private WavePreviewLayout.KindTexts TextSizes(KindSend? kind)
     {
         float Width(string child, string text) =>
             kindEntry?.Children.FirstOrDefault(c => c.Name == child)?.GetComponent<Text>() is { } label
                 ? Engine.Ui.TextMeasurer.Measure(text, label.FontSize).X
                 : 0f;
-        return MathF.Max(Width("Count", WavePreviewLayout.CountText(kind)), Width("Stats", WavePreviewLayout.StatsText(kind)));
+        return new(Width("Count", WavePreviewLayout.CountText(kind)), Width("Stats", WavePreviewLayout.StatsText(kind)));
+    }
+
+    private static void Span(SceneObject entry, string child, float x, float width)
+    {
+        if (entry.Children.FirstOrDefault(c => c.Name == child)?.GetComponent<UiRect>() is not { } rect) return;
+        rect.anchoredPosition = rect.anchoredPosition with { X = x };
+        rect.sizeDelta = rect.sizeDelta with { X = width };
     }
 
     private void PickOut(int gate)

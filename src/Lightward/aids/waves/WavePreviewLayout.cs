@@ -4,24 +4,35 @@ using Lightward.Platform;
 namespace Lightward.Game;
 
 /// <summary>
-/// Where the wave preview's entries go, in canvas units: per gate a row led by the gate's name, its kinds
-/// side by side, wrapping onto further lines of the gate's entry when the room runs out.
+/// Where the wave preview's entries go, in canvas units: per gate an entry holding the gate's name, beside
+/// or above its kinds, each kind on one line (picture, count, hit points and speed); the gates side by side,
+/// each given an equal share of the room, so a gate's kinds share a line only where the room allows, and
+/// the gates wrap into rows where even one kind a line is too wide.
 /// </summary>
 internal static class WavePreviewLayout
 {
-    public const float Padding = 12f;
-    public const float TitleHeight = 40f;
-    public const float LineHeight = 80f;
+    public const float Padding = 10f;
+    public const float TitleHeight = 38f;
+    public const float LineHeight = 40f;
+    public const float LabelLine = 36f;
     public const float GateGap = 6f;
-    public const float GateWidth = 104f;
-    public const float PictureWidth = 68f;
-    public const float KindGap = 16f;
+    public const float GateWidth = 100f;
+    public const float LabelInset = 14f;
+    public const float PictureWidth = 48f;
+    public const float TextGap = 10f;
+    public const float KindGap = 18f;
 
-    /// <summary>One kind's place in its gate's entry: its line and its left edge, and its width.</summary>
-    public readonly record struct KindPlace(KindSend? Kind, int Line, float X, float Width);
+    /// <summary>How wide a kind's two labels are: its count and its hit points with speed.</summary>
+    public readonly record struct KindTexts(float Count, float Stats)
+    {
+        public float Width => PictureWidth + Count + TextGap + Stats;
+    }
 
-    /// <summary>One gate's entry: its kinds' places, its lines and its width.</summary>
-    public sealed record GatePlace(List<KindPlace> Kinds, int Lines, float Width);
+    /// <summary>One kind's place in its gate's entry: its top-left corner and its labels' widths.</summary>
+    public readonly record struct KindPlace(KindSend? Kind, float X, float Y, KindTexts Texts);
+
+    /// <summary>One gate's entry: its kinds' places, whether its name stands above them, its size and its top-left corner among the entries.</summary>
+    public sealed record GatePlace(List<KindPlace> Kinds, bool LabelAbove, float Width, float Height, float X, float Y);
 
     public static string CountText(KindSend? kind) =>
         kind is { } k ? string.Format(CultureInfo.InvariantCulture, "{0}×{1}", k.Name, k.Count) : "无";
@@ -29,35 +40,51 @@ internal static class WavePreviewLayout
     public static string StatsText(KindSend? kind) =>
         kind is { } k ? string.Format(CultureInfo.InvariantCulture, "生命{0} 速度{1:0.##}", k.Health, k.Speed) : "";
 
-    /// <summary>The gates' entries within <paramref name="room"/> wide; a kind is as wide as its picture and its longer text.</summary>
-    public static List<GatePlace> Arrange(List<List<KindSend>> sends, float room, Func<KindSend?, float> textWidth)
+    /// <summary>The gates' entries within <paramref name="room"/> wide, their names beside their kinds or above them.</summary>
+    public static List<GatePlace> Arrange(List<List<KindSend>> sends, float room, Func<KindSend?, KindTexts> texts, bool labelAbove)
     {
         var gates = new List<GatePlace>();
+        float share = (room + GateGap) / Math.Max(1, sends.Count) - GateGap;
+        float x = 0f, y = 0f, rowHeight = 0f;
         foreach (var kinds in sends)
         {
-            var places = new List<KindPlace>();
-            int line = 0;
-            float x = GateWidth, widest = GateWidth;
-            foreach (var kind in kinds.Count == 0 ? [null] : kinds.Select(k => (KindSend?)k))
+            var gate = Gate(kinds, share, texts, labelAbove);
+            if (x > 0f && x + gate.Width > room)
             {
-                float width = PictureWidth + textWidth(kind);
-                if (x > GateWidth && x + width > room)
-                {
-                    line++;
-                    x = GateWidth;
-                }
-                places.Add(new KindPlace(kind, line, x, width));
-                x += width + KindGap;
-                widest = MathF.Max(widest, x);
+                y += rowHeight + GateGap;
+                x = rowHeight = 0f;
             }
-            gates.Add(new GatePlace(places, line + 1, widest));
+            gates.Add(gate with { X = x, Y = y });
+            x += gate.Width + GateGap;
+            rowHeight = MathF.Max(rowHeight, gate.Height);
         }
         return gates;
     }
 
-    /// <summary>The height of the entries of these many lines in all, over these many gates.</summary>
-    public static float EntriesHeight(int lines, int gates) => lines * LineHeight + Math.Max(0, gates - 1) * GateGap;
+    /// <summary>The width and height the entries take.</summary>
+    public static (float Width, float Height) Extent(IEnumerable<GatePlace> gates) =>
+        gates.Aggregate((0f, LineHeight), (sofar, g) => (MathF.Max(sofar.Item1, g.X + g.Width), MathF.Max(sofar.Item2, g.Y + g.Height)));
 
     /// <summary>The height of the panel around entries this tall, shrunk by <paramref name="shrink"/>.</summary>
     public static float PanelHeight(float entries, float shrink) => 2f * Padding + TitleHeight + entries * shrink;
+
+    private static GatePlace Gate(List<KindSend> kinds, float room, Func<KindSend?, KindTexts> texts, bool labelAbove)
+    {
+        var places = new List<KindPlace>();
+        float left = labelAbove ? LabelInset : GateWidth, top = labelAbove ? LabelLine : 0f;
+        float x = left, y = top, widest = labelAbove ? GateWidth : left;
+        foreach (var kind in kinds.Count == 0 ? [null] : kinds.Select(k => (KindSend?)k))
+        {
+            var sizes = texts(kind);
+            if (x > left && x + sizes.Width + LabelInset > room)
+            {
+                y += LineHeight;
+                x = left;
+            }
+            places.Add(new KindPlace(kind, x, y, sizes));
+            widest = MathF.Max(widest, x + sizes.Width + LabelInset);
+            x += sizes.Width + KindGap;
+        }
+        return new GatePlace(places, labelAbove, widest, y + LineHeight, 0f, 0f);
+    }
 }

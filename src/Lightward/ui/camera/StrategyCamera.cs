@@ -60,6 +60,21 @@ public partial class StrategyCamera : Component, IContentChecked
     private Vector3 _writtenPosition;
     private Quaternion _writtenRotation;
     private Transform? _follow;
+    private Glide? _glide;
+
+    /// <summary>A timed move from a pose to the rig's target, eased at both ends.</summary>
+    private sealed class Glide(ViewPose from, float seconds)
+    {
+        private float _elapsed;
+
+        /// <summary>The pose after <paramref name="dt"/> more seconds on the way to <paramref name="to"/>, and whether it is there.</summary>
+        public (ViewPose Pose, bool Done) Step(ViewPose to, float dt)
+        {
+            _elapsed += dt;
+            float t = Math.Clamp(_elapsed / seconds, 0f, 1f);
+            return (from.Towards(to, t * t * (3f - 2f * t)), t >= 1f);
+        }
+    }
 
     /// <summary>The transform the view follows, or null.</summary>
     public Transform? Target => _follow.IsPresent() ? _follow : null;
@@ -88,18 +103,26 @@ public partial class StrategyCamera : Component, IContentChecked
 
     /// <summary>
     /// Makes <paramref name="home"/> the level's own view, the bounds and the zoom widened to take it if
-    /// need be; a view still at the old one, following nothing, goes there at once.
+    /// need be; a view still at the old one or on its way there, following nothing, goes there: at once, or
+    /// over <paramref name="glide"/> seconds.
     /// </summary>
-    internal void Rehome(ViewPose home)
+    internal void Rehome(ViewPose home, float glide = 0f)
     {
-        bool atHome = Enabled && _follow is null && _target.Near(_home) && _current.Near(_target);
+        bool atHome = Enabled && _follow is null && _target.Near(_home);
         _home = home;
         maxDistance = MathF.Max(maxDistance, home.Distance);
         minDistance = MathF.Min(minDistance, home.Distance);
         boundsMin = Vector2.Min(boundsMin, new Vector2(home.Focus.X, home.Focus.Z));
         boundsMax = Vector2.Max(boundsMax, new Vector2(home.Focus.X, home.Focus.Z));
         if (!atHome) return;
-        _target = _current = home;
+        _target = home;
+        if (glide > 0f)
+        {
+            _glide = new Glide(_current, glide);
+            return;
+        }
+        _glide = null;
+        _current = home;
         Apply(home);
     }
 
@@ -135,7 +158,14 @@ public partial class StrategyCamera : Component, IContentChecked
             if (!_follow.IsPresent() || !_follow.Object.ActiveInHierarchy) _follow = null;
             else _target = Constrain(_target with { Focus = new Vector3(_follow.Position.X, groundHeight, _follow.Position.Z) });
         }
-        _current = _current.Towards(_target, 1f - MathF.Exp(-easing * dt));
+        // The player's own move (or a followed target) takes over from a glide.
+        if (_glide is not null && (_follow is not null || !_target.Near(_home))) _glide = null;
+        if (_glide?.Step(_target, dt) is { } glided)
+        {
+            _current = glided.Pose;
+            if (glided.Done) _glide = null;
+        }
+        else _current = _current.Towards(_target, 1f - MathF.Exp(-easing * dt));
         if (_current.Near(_target)) _current = _target;
         if (_current != _applied) Apply(_current);
     }

@@ -6,14 +6,13 @@ namespace Lightward.Game;
 /// <summary>
 /// Keeps a screen-space notice off the open world-space panel (the build panel, a building's message and its
 /// record), which stands wherever the tapped cell is: while the two would meet, the notice moves down past the
-/// panel, away from the HUD's top bar under which the notices stand, as long as it stays above the bottom bar;
-/// where there is no such room it waits unseen until the panel closes or moves.
+/// panel, away from the HUD's top bar under which the notices stand, as long as it stays above the bottom bar
+/// (the level's framing's, as shown now); where there is no such room it waits unseen until the panel closes or moves.
 /// </summary>
 public class ClearOfPanel : Component
 {
-    /// <summary>Canvas units at the foot of the window kept for the bottom bar, which a moved notice stays above.</summary>
-    [ContentRange(0, 100_000)]
-    public float bottomBar = 400f;
+    /// <summary>Elements below the notice, outside the bottom bar, that a moved notice also stays above while they show.</summary>
+    public List<UiRect> keepAbove = [];
 
     private (Vector3 Position, Vector3 Scale)? _home;
 
@@ -27,7 +26,10 @@ public class ClearOfPanel : Component
         var home = rect.ScreenRect;
         if (PanelPixels(Engine) is not { } panel || !Meet(home, panel)) return;
         float down = panel.Y + panel.Height - home.Y;
-        if (home.Y + home.Height + down > Engine.Screen.Height - bottomBar * canvas.ScaleFactor)
+        float bottom = Engine.Scene.FindFirst<MapFraming>()?.Field.Max.Y ?? Engine.Screen.Height;
+        foreach (var below in keepAbove)
+            if (below.IsPresent() && below.Object.ActiveInHierarchy) bottom = MathF.Min(bottom, below.ScreenRect.Y);
+        if (home.Y + home.Height + down > bottom)
         {
             Transform.LocalScale = Vector3.Zero;
             return;

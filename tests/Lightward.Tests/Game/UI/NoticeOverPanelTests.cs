@@ -5,7 +5,7 @@ using Lightward.Tests.Harness;
 
 namespace Lightward.Tests.Game.UI;
 
-/// <summary>No notice, tutorial hint or building notice covers the open build panel, wherever its cell is.</summary>
+/// <summary>No notice, tutorial hint or building notice covers the open build panel, wherever its cell is, nor goes down into the bottom bar to keep clear of it.</summary>
 [Collection(LevelStateCollection.Name)]
 public class NoticeOverPanelTests
 {
@@ -25,8 +25,12 @@ public class NoticeOverPanelTests
             level.Step();
             if (!level.Driver.PanelShown) continue;
             var panel = ClearOfPanel.PanelPixels(level.Engine)!.Value;
+            float bar = level.Scene.FindFirst<MapFraming>()!.Field.Max.Y;
             foreach (var notice in DrawnInterface.Of(level.Engine).Where(IsNotice))
+            {
                 if (DrawnInterface.Meet(notice.Covers, panel, 1f)) faults.Add($"cell {cell.index}: {notice.Path}");
+                if (notice.Covers.Max.Y > bar + 1f) faults.Add($"cell {cell.index}: {notice.Path} reaches down to {notice.Covers.Max.Y}, into the bottom bar at {bar}");
+            }
             level.Driver.ClosePanel();
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
