@@ -70,6 +70,7 @@ public sealed partial class ContentReference
             | event | a list of handlers, `[ { "target": "#Object", "component": "GameManager", "method": "SetGameSpeed", "argument": 2 } ]`; the argument, when the method takes one, is read as its parameter: a number, true or false, a text, a colour or a reference |
             | value event | a list of handlers each given the value (a slider's), `[ { "target": "#Settings", "component": "AudioManager", "method": "SetMasterVolume" } ]` |
             | list of ... | `[ ... ]` |
+            | list of references | `[ ... ]`, where an entry may also be a reference with its count, `["@Wisp", 12]` for twelve in its place: `[["@Wisp", 12], ["@Hulk", 2]]`; a count is a whole number from 1, and the list written out holds no more than its bound ({{CountedEntries.DefaultLimit}} where the field gives none) |
             | record | an object of the record's fields |
 
 

@@ -76,9 +76,18 @@ public sealed class LevelDriver
     public static void StoreProgress(KeyValueStore store, SaveData.Data progress) =>
         store.SetString(StoreKeys.Progress, JsonRecords.ToJson(progress));
 
+    /// <summary>Called after every frame the driver runs, a strategy's taps and key presses included: where per-frame measures are taken.</summary>
+    public event Action? FrameRan;
+
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) _frame(null);
+        for (int i = 0; i < frames; i++) RunFrame(null);
+    }
+
+    private void RunFrame(InputSnapshot? input)
+    {
+        _frame(input);
+        FrameRan?.Invoke();
     }
 
     /// <summary>Runs frames until the condition holds, at most <paramref name="maxSeconds"/> of frames; whether it came to hold.</summary>
@@ -109,7 +118,7 @@ public sealed class LevelDriver
     public SceneObject? ObjectAt(Vector2 pixel) =>
         Engine.Ui.ElementAt(pixel) ?? Engine.PointerPicker?.Pick(Camera.FindMain(Scene)!.ScreenPointToRay(pixel, Engine.Screen));
 
-    public void Tap(Vector2 pixel) => Engine.Tap(pixel, _frame);
+    public void Tap(Vector2 pixel) => Engine.Tap(pixel, RunFrame);
 
     public void Tap(SceneObject target)
     {
@@ -120,7 +129,7 @@ public sealed class LevelDriver
             PressKey(Key.Home);
     }
 
-    public void PressKey(Key key) => Engine.PressKey(key, _frame);
+    public void PressKey(Key key) => Engine.PressKey(key, RunFrame);
 
     public void Tap(Component target) => Tap(target.Object);
 

@@ -26,6 +26,7 @@ public static class LevelPlay
         int merges = 0;
         driver.Step();   // the level's objects start, the controller among them
         driver.Manager.Merged += _ => merges++;
+        var meter = new PlayMeter(driver, skills);
         started?.Invoke(driver);
 
         var energy = new List<float>();
@@ -48,7 +49,7 @@ public static class LevelPlay
         bool won = driver.Ended && driver.Scene.FindAll<MainLightSource>().Any(s => s.isMainLight);
         return new PlayResult(level, strategy.Name, seed, won, Wave.WaveCount + (won ? 1 : 0), driver.Manager.energy,
             GameManager.BiuldNum, merges, GameManager.KillNum, Math.Round(driver.Engine.Time.GameTime, 3), Math.Round(clock.Elapsed.TotalSeconds, 3),
-            new EnergyTrace(EnergyReadingSeconds, energy));
+            new EnergyTrace(EnergyReadingSeconds, energy)) { Measures = meter.Measures() };
     }
 
     /// <summary>The progress of a player who has won every level before this one and lit these skills.</summary>

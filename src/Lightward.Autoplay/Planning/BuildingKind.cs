@@ -1,3 +1,4 @@
+using Lightward.Content;
 using Lightward.Game;
 
 namespace Lightward.Autoplay;
@@ -33,6 +34,16 @@ public sealed class BuildingKind
     public int CapShare => (int)Template.energyMax;
 
     public static BuildingKind Of(Biulding template) => new(template);
+
+    /// <summary>The template names of the attack buildings the content's build panels offer, in the panels' order.</summary>
+    public static IReadOnlyList<string> AttackKindsOffered(ContentLibrary content) =>
+        [.. content.Templates.Values
+            .SelectMany(template => template.GetComponentsInChildren<BiuldingSelcet>(includeInactive: true))
+            .Select(entry => entry.prefab)
+            .OfType<Biulding>()
+            .Where(prefab => Of(prefab).Attacks)
+            .Select(prefab => prefab.Object.Name)
+            .Distinct()];
 
     /// <summary>Damage a second it deals to one monster of <paramref name="hp"/> hit points, its wasted shots and searches counted.</summary>
     public float DamageRate(float hp)

@@ -21,4 +21,10 @@ public static class SkillPlan
             throw new ArgumentOutOfRangeException(nameof(level), level, $"the plan covers levels 1 to {Order.Length / PointsPerLevel + 1}");
         return Order[..count].ToArray();
     }
+
+    /// <summary>
+    /// The skills lit when level <paramref name="level"/> is played by a player who stopped at the first half of
+    /// the plan: those of <see cref="SkillsAt"/> among its first half.
+    /// </summary>
+    public static IReadOnlyList<int> FirstHalfAt(int level) => [.. SkillsAt(level).Take(Order.Length / 2)];
 }

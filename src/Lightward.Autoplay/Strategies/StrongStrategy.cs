@@ -7,9 +7,11 @@ namespace Lightward.Autoplay;
 /// storages that pay back, towers where the wave's routes run longest in their reach, and each wave sent
 /// as soon as what can be paid for is built, since energy comes only while a wave runs. It looks once at
 /// the build panel to learn what it shows, plans again only when the level changes, and works through the
-/// planned placements as the account allows.
+/// planned placements as the account allows. Given a filter, it plans with the entries the filter lets
+/// through only, as a player who keeps to some kinds of building does; the recipes it merges are those
+/// whose parts it may build.
 /// </summary>
-public sealed class StrongStrategy : IStrategy
+public sealed class StrongStrategy(string name, Func<BuildingKind, bool> mayBuild) : IStrategy
 {
     /// <summary>Seconds the main light may take to reach the first cells before the level is played without building.</summary>
     private const float FirstLightSeconds = 5f;
@@ -24,7 +26,9 @@ public sealed class StrongStrategy : IStrategy
     private int _next;
     private int? _planFor;
 
-    public string Name => "strong";
+    public StrongStrategy() : this("strong", _ => true) { }
+
+    public string Name => name;
 
     public void Act(LevelDriver level)
     {
@@ -61,7 +65,7 @@ public sealed class StrongStrategy : IStrategy
         if (cell is null) return false;
         level.Tap(cell);
         if (!level.PanelShown) return false;
-        var shown = level.Entries.Where(e => e.Object.ActiveInHierarchy && e.prefab is not null);
+        var shown = level.Entries.Where(e => e.Object.ActiveInHierarchy && e.prefab is not null && mayBuild(BuildingKind.Of(e.prefab)));
         _planner = new StrongPlanner(level, Buildable.Read(level.Manager, shown, SaveData.Instance?.data.skill), _avoid);
         level.ClosePanel();
         return true;

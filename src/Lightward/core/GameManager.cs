@@ -118,6 +118,11 @@ public partial class GameManager : Component, IContentChecked
         else EnergyNum += value;
     }
 
+    /// <summary>A monster struck the main light and took this much off the account.</summary>
+    public event Action<int>? MainLightStruck;
+
+    internal void NotifyMainLightStruck(int damage) => MainLightStruck?.Invoke(damage);
+
     /// <summary>Takes out of the account, never below 0.</summary>
     public void UseEnergy(float value) => energy = MathF.Max(energy - value, 0f);
 
@@ -181,6 +186,12 @@ public partial class GameManager : Component, IContentChecked
     public void HideTutorial(int index)
     {
         if (index >= 0 && index < TutorialUI.Length && TutorialUI[index].IsPresent()) TutorialUI[index].Hide();
+    }
+
+    /// <summary>Hides every step for good: a level taken up again (kept, recovered or retried) has had its tutorial.</summary>
+    public void SkipTutorial()
+    {
+        for (int i = 0; i < TutorialUI.Length; i++) HideTutorial(i);
     }
 
     private void WriteWaveCounter()

@@ -26,18 +26,22 @@ public partial class Wave
     }
 
     /// <summary>The number of waves in the chain up to its end or its last wave; 1 when the level has no first wave.</summary>
-    public static int GetMaxWave()
+    public static int GetMaxWave() => Math.Max(1, Chain(LoadedScene()).Count);
+
+    /// <summary>The waves of <paramref name="scene"/>'s chain in the order they run, from its first wave up to its end or its last wave.</summary>
+    public static List<Wave> Chain(Scene? scene)
     {
-        var wave = FirstWave(LoadedScene());
-        var seen = new HashSet<Wave>();
-        int count = 1;
+        var chain = new List<Wave>();
+        var wave = FirstWave(scene);
+        if (!wave.IsPresent()) return chain;
+        chain.Add(wave);
         // A chain that links back on itself is counted once round.
-        while (wave.IsPresent() && seen.Add(wave) && wave.Next.IsPresent() && !wave.isLastWave && !seen.Contains(wave.Next))
+        while (wave.Next.IsPresent() && !wave.isLastWave && !chain.Contains(wave.Next))
         {
             wave = wave.Next;
-            count++;
+            chain.Add(wave);
         }
-        return count;
+        return chain;
     }
 
     // Class-wide steps reach the loaded scene through the level's controller.

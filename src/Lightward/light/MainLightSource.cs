@@ -88,7 +88,9 @@ public partial class MainLightSource : Biulding, IContentChecked
             base.GetDamage(damage);
             return;
         }
-        if (GameManager.Instance is { } manager) manager.energy -= damage;
+        if (GameManager.Instance is not { } manager) return;
+        manager.energy -= damage;
+        manager.NotifyMainLightStruck(damage);
     }
 
     /// <summary>The main light's explosion loses the level before the building goes.</summary>

@@ -21,7 +21,11 @@ public partial class SaveData
             return;
         }
         Wave.GotoWave(Math.Max(level.lastWave, 0));
-        if (manager.IsPresent()) manager.energy = level.energy;
+        if (manager.IsPresent())
+        {
+            manager.energy = level.energy;
+            manager.SkipTutorial();
+        }
 
         var cells = Cells();
         for (int i = 0; i < level.boxData.Count; i++)

@@ -8,7 +8,7 @@ public class LevelReportTests
 {
     private static PlayResult Run(int level, string strategy, bool won, int cleared, double seconds, params float[] energy) =>
         new(level, strategy, LevelReport.Seed, won, cleared, energy[^1], Built: level * 3, Merges: level, Kills: 0, seconds, WallSeconds: 9.5,
-            new EnergyTrace(1f, energy));
+            new EnergyTrace(1f, energy)) { Measures = PlayMeasures.None with { Skills = SkillPlan.SkillsAt(level) } };
 
     private static readonly ReportedLevel[] Levels =
     [
@@ -32,5 +32,21 @@ public class LevelReportTests
         Assert.Contains($"seed {LevelReport.Seed}", page);
         Assert.Contains(string.Join(", ", SkillPlan.Order.ToArray()), page);
         Assert.DoesNotContain("9.5", page);
+    }
+
+    [Fact]
+    public void The_page_shows_each_waves_health_against_the_wave_before_and_the_goals_it_misses()
+    {
+        var measured = Run(1, "strong", true, 2, 300, 50, 80) with
+        {
+            Measures = PlayMeasures.None with { Skills = SkillPlan.SkillsAt(1), ActsPerWave = [3, 0], WaveHealth = [10f, 40f] },
+        };
+
+        string page = LevelReport.Render([new(1, "Arena", 2, [measured])]);
+
+        Assert.Contains("| 1 Arena | 1 | 10 | – | 3 |", page);
+        Assert.Contains("| 1 Arena | 2 | 40 | 4.00 | 0 |", page);
+        Assert.Contains("level 1 wave 2 ×4.0: **not met**", page);
+        Assert.Contains("`strong` builds or merges something in every wave of every level: waves without either: 1", page);
     }
 }

@@ -30,4 +30,18 @@ public class SimCommandTests
         var run = JsonDocument.Parse(line).RootElement;
         Assert.Equal(("idle", 5, 0), (run.GetProperty("strategy").GetString(), run.GetProperty("seed").GetInt32(), run.GetProperty("built").GetInt32()));
     }
+
+    [Fact]
+    public void A_worker_plays_each_run_its_input_asks_for_and_writes_it_whole()
+    {
+        var asked = new RunRequest(1, "idle", 5, [0]);
+        var (code, output, error) = ChildProcess.RunWithInput("SimAssembly", JsonSerializer.Serialize(asked) + "\n", "--worker");
+
+        Assert.True(code == 0, error);
+        var run = PlayRecord.Read(Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Equal((1, "idle", 5), (run.Level, run.Strategy, run.Seed));
+        Assert.Equal([0], run.Skills);
+        Assert.NotEmpty(run.Energy.Readings);
+        Assert.True(run.Measures.Frames > 0, "the measures came with the run");
+    }
 }

@@ -35,6 +35,7 @@ public class SimOptionsTests
     [InlineData("idle")]
     [InlineData("basic")]
     [InlineData("strong")]
+    [InlineData("economy")]
     public void Every_strategy_is_taken_by_its_name(string strategy)
     {
         var options = SimOptions.Parse(["--level", "1", "--strategy", strategy, "--seed", "1"], Levels, out var error);
@@ -42,6 +43,31 @@ public class SimOptionsTests
         Assert.Equal("", error);
         Assert.Equal(strategy, options?.Strategy);
         Assert.Equal(strategy, Strategies.Create(strategy)?.Name);
+    }
+
+    [Fact]
+    public void A_mono_strategy_is_taken_for_an_attack_kind_the_content_offers_and_keeps_its_name()
+    {
+        var strategies = Strategies.NamesFor(["CrystalTower"]);
+
+        var options = SimOptions.Parse(["--level", "1", "--strategy", "mono CrystalTower", "--seed", "1"], Levels, out var error, strategies);
+        var other = SimOptions.Parse(["--level", "1", "--strategy", "mono Lamp", "--seed", "1"], Levels, out var refused, strategies);
+
+        Assert.Equal(("", "mono CrystalTower"), (error, options?.Strategy));
+        Assert.Equal("mono CrystalTower", Strategies.Create("mono CrystalTower")?.Name);
+        Assert.Null(other);
+        Assert.StartsWith("unknown strategy 'mono Lamp'", refused);
+    }
+
+    [Fact]
+    public void Named_skill_sets_light_none_or_the_plans_among_its_first_half()
+    {
+        int[] levels = [0, 1, 2, 3, 4, 5, 6, 7];
+        SimOptions? With(string skills) => SimOptions.Parse(["--level", "7", "--strategy", "strong", "--seed", "1", "--skills", skills], levels, out _);
+
+        Assert.Empty(With("none")!.Skills);
+        Assert.Equal(SkillPlan.Order[..(SkillPlan.Order.Length / 2)].ToArray(), With("half")!.Skills);
+        Assert.Equal(SkillPlan.SkillsAt(2), SkillPlan.FirstHalfAt(2));
     }
 
     [Theory]

@@ -16,11 +16,16 @@ public class StrongStrategyTests
     private static readonly ContentLibrary Shipped = ReadContent.Shipped;
     private static readonly ContentLibrary Field = ReadContent.TestFolder("Merges");
 
+    // At a large interface scale the world-space build panel grows with the rest: the strong player must
+    // still reach the cells and the entries through it, on one gate and on two.
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Strong_wins_the_level_with_the_skills_of_a_player_who_got_there_and_merges_where_they_allow(int level)
+    [InlineData(1, 1f)]
+    [InlineData(2, 1f)]
+    [InlineData(3, 1f)]
+    [InlineData(1, 0.8f)]
+    [InlineData(1, 1.5f)]
+    [InlineData(2, 1.5f)]
+    public void Strong_wins_the_level_with_the_skills_of_a_player_who_got_there_and_merges_where_they_allow(int level, float uiScale)
     {
         int[] skills = SkillPlan[..(2 * (level - 1))];
         bool mergeLit = Shipped.BuildLevel(level)
@@ -28,9 +33,10 @@ public class StrongStrategyTests
             .SelectMany(manager => manager.unionTables)
             .Any(recipe => skills.Contains(recipe.skillIndex));
 
-        var result = LevelPlay.Play(Shipped, level, new StrongStrategy(), seed: 1, skills);
+        var result = LevelPlay.Play(Shipped, level, new StrongStrategy(), seed: 1, skills,
+                                    started: driver => driver.Engine.RunState.Get<UiScale>().Value = uiScale);
 
-        Assert.True(result.Won, $"level {level}: {result.ToJsonLine()}");
+        Assert.True(result.Won && result.Built > 0, $"level {level} at interface scale {uiScale}: {result.ToJsonLine()}");
         if (mergeLit) Assert.True(result.Merges > 0, $"level {level} lights a merge skill: {result.ToJsonLine()}");
     }
 

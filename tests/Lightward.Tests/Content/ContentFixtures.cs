@@ -10,6 +10,7 @@ public enum Kind { Plain, Fancy }
 public class SpawnGate
 {
     public Transform? Position;
+    [ContentRange(0, 50)]
     public SceneObject[] Monsters = [];
     public float SpawnInterval;
     [RunTimeState] public int sent;

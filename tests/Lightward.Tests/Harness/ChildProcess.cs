@@ -15,13 +15,24 @@ internal static class ChildProcess
         typeof(ChildProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == key).Value!;
 
     /// <summary>Runs a recorded program to its end: its exit code, standard output and standard error.</summary>
-    public static (int ExitCode, string Output, string Error) Run(string key, params string[] args)
+    public static (int ExitCode, string Output, string Error) Run(string key, params string[] args) => RunWithInput(key, null, args);
+
+    /// <summary>The same, with <paramref name="input"/> written to its standard input and the input then closed.</summary>
+    public static (int ExitCode, string Output, string Error) RunWithInput(string key, string? input, params string[] args)
     {
-        var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = input is not null, UseShellExecute = false,
+        };
         start.ArgumentList.Add(BuiltAssembly(key));
         foreach (var arg in args) start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
         var error = process.StandardError.ReadToEndAsync();
+        if (input is not null)
+        {
+            process.StandardInput.Write(input);
+            process.StandardInput.Close();
+        }
         string output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         return (process.ExitCode, output, error.Result);

@@ -47,7 +47,7 @@ public static class MergeAssist
         foreach (var recipe in manager.unionTables)
         {
             string[] names = [recipe.name1, recipe.name2, recipe.name3, recipe.name4];
-            if (!names.Contains(name) || !IsLit(recipe) || !manager.biuldingPrefab.Any(p => p.Name == recipe.result)) continue;
+            if (!names.Contains(name) || !recipe.IsLit() || !manager.biuldingPrefab.Any(p => p.Name == recipe.result)) continue;
             string parts;
             if (names.Distinct().Count() == 1) parts = "四座" + AidNames.OfTemplate(manager, names[0]);
             else if (IsCheckerboard(names))
@@ -73,7 +73,4 @@ public static class MergeAssist
 
     // The recipe's places in order, as the merge reads the square.
     private static string Place(int index) => index switch { 0 => "左前", 1 => "左后", 2 => "右前", _ => "右后" };
-
-    private static bool IsLit(GameManager.UnionTable recipe) =>
-        SaveData.Instance?.data.skill is { } skills && (uint)recipe.skillIndex < (uint)skills.Length && skills[recipe.skillIndex] == 1;
 }

@@ -34,7 +34,7 @@ public partial class Biulding : IPointerDownHandler, IPointerClickHandler
         panel.ShowMessage(MessageShow, this);
         var position = Transform.Position;
         panel.Object.Show();
-        panel.Transform.Position = position + MessageOffset;
+        panel.PlaceFor(Object, position + MessageOffset);
         if (panel.ShowRange is { } range)
         {
             range.Transform.Position = position + RangeOffset;

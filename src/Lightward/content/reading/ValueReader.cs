@@ -14,8 +14,11 @@ namespace Lightward.Content;
 /// </summary>
 internal sealed class ValueReader(LayerNames layers, Palette palette, ReferenceResolver references, ContentProblems problems, Dictionary<string, Mesh> meshes, List<ContentCall>? calls = null)
 {
-    /// <summary>Reads <paramref name="json"/> as <paramref name="type"/>; references are handed to <paramref name="assign"/> later.</summary>
-    public object? Read(JsonElement json, Type type, ContentLocation at, Action<object?> assign)
+    /// <summary>
+    /// Reads <paramref name="json"/> as <paramref name="type"/>; references are handed to <paramref name="assign"/> later.
+    /// A list of references written with counts holds at most <paramref name="listLimit"/> entries written out.
+    /// </summary>
+    public object? Read(JsonElement json, Type type, ContentLocation at, Action<object?> assign, int listLimit = CountedEntries.DefaultLimit)
     {
         if (IsReference(type))
         {
@@ -47,8 +50,8 @@ internal sealed class ValueReader(LayerNames layers, Palette palette, ReferenceR
         if (type == typeof(Quaternion)) return ReadRotation(json, at);
         if (type == typeof(Color)) return ReadColor(json, at, palette);
         if (type == typeof(LayerMask)) return ReadMask(json, at);
-        if (type.IsArray) return ReadArray(json, type.GetElementType()!, at);
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ReadList(json, type, at);
+        if (type.IsArray) return ReadArray(json, type.GetElementType()!, at, listLimit);
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ReadList(json, type, at, listLimit);
         if (type.IsClass && type.IsDefined(typeof(SerializableAttribute), false)) return ReadRecord(json, type, at);
         throw at.Error($"content cannot set a field of type {type.Name}");
     }
@@ -66,7 +69,8 @@ internal sealed class ValueReader(LayerNames layers, Palette palette, ReferenceR
         if (!MemberAccess.TryFind(target.GetType(), property.Name, out var member))
             throw at.Error($"{target.GetType().Name} has no field '{property.Name}' (it has: {string.Join(", ", MemberAccess.NamesOf(target.GetType()).Order())})");
         if (member.RunTime) throw at.Error(member.Refusal!);
-        var value = Read(property.Value, member.Type, at, v => member.Set(target, v));
+        int listLimit = member.Range is { } bound ? (int)Math.Min(bound.Max, CountedEntries.DefaultLimit) : CountedEntries.DefaultLimit;
+        var value = Read(property.Value, member.Type, at, v => member.Set(target, v), listLimit);
         if (member.Range is { } range) CheckRange(value, range, at);
         if (!IsReference(member.Type) || property.Value.ValueKind == JsonValueKind.Null) Assign(member, target, value, at);
     }
@@ -112,9 +116,10 @@ internal sealed class ValueReader(LayerNames layers, Palette palette, ReferenceR
     internal static bool IsReference(Type type) =>
         type == typeof(SceneObject) || type == typeof(Transform) || type.IsSubclassOf(typeof(Component));
 
-    private object ReadArray(JsonElement json, Type elementType, ContentLocation at)
+    private object ReadArray(JsonElement json, Type elementType, ContentLocation at, int listLimit)
     {
         Expect(json, JsonValueKind.Array, "a list", at);
+        if (IsReference(elementType)) return ReadReferences(json, elementType, at, listLimit, size => Array.CreateInstance(elementType, size));
         var array = Array.CreateInstance(elementType, json.GetArrayLength());
         int i = 0;
         foreach (var item in json.EnumerateArray())
@@ -125,12 +130,18 @@ internal sealed class ValueReader(LayerNames layers, Palette palette, ReferenceR
         return array;
     }
 
-    private object ReadList(JsonElement json, Type listType, ContentLocation at)
+    private object ReadList(JsonElement json, Type listType, ContentLocation at, int listLimit)
     {
         Expect(json, JsonValueKind.Array, "a list", at);
         var elementType = listType.GetGenericArguments()[0];
-        object? fallback = elementType.IsValueType ? Activator.CreateInstance(elementType) : null;
         var list = (IList)Activator.CreateInstance(listType)!;
+        if (IsReference(elementType))
+            return ReadReferences(json, elementType, at, listLimit, size =>
+            {
+                for (int k = 0; k < size; k++) list.Add(null);
+                return list;
+            });
+        object? fallback = elementType.IsValueType ? Activator.CreateInstance(elementType) : null;
         int i = 0;
         foreach (var item in json.EnumerateArray())
         {
@@ -138,6 +149,25 @@ internal sealed class ValueReader(LayerNames layers, Palette palette, ReferenceR
             list.Add(problems.Guard(() => Read(item, elementType, at.Element(index), v => list[index] = v), fallback));
         }
         return list;
+    }
+
+    // Written out as the rules read it: an entry with a count fills that many places with the one reference,
+    // resolved once, so a missing template is named once for the entry.
+    private IList ReadReferences(JsonElement json, Type elementType, ContentLocation at, int listLimit, Func<int, IList> make)
+    {
+        var entries = CountedEntries.Read(json, at, listLimit, problems);
+        var slots = make(entries.Sum(e => e.Count));
+        int start = 0;
+        foreach (var (reference, entryAt, count) in entries)
+        {
+            int first = start;
+            start += count;
+            problems.Guard(() => Read(reference, elementType, entryAt, v =>
+            {
+                for (int k = first; k < first + count; k++) slots[k] = v;
+            }));
+        }
+        return slots;
     }
 
     private object ReadRecord(JsonElement json, Type type, ContentLocation at)

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Lightward.Content;
 using Lightward.Platform;
+using Lightward.Platform.Physics;
 
 namespace Lightward.Game;
 
@@ -48,18 +50,47 @@ public partial class UI3D : Component, IContentChecked
     public void ShowTower()
     {
         BiuldPanel.ShowIfPresent();
-        var entries = BiuldPanel.IsPresent() && BiuldPanel.Children.Count > 0 ? BiuldPanel.Children[0].Children : [];
-        var skills = SaveData.Instance.IsPresent() ? SaveData.Instance.data.skill : null;
+        var entries = PanelEntries;
         for (int skill = 0; skill < SkillEntries.Length; skill++)
         {
             if (SkillEntries[skill] >= entries.Count) break;
-            // A progress record without this skill counts it as not lit.
-            bool lit = skills is not null && skill < skills.Length && skills[skill] != 0;
-            entries[SkillEntries[skill]].SetActive(lit);
+            entries[SkillEntries[skill]].SetActive(SkillLit(skill));
         }
         MessagePanel.HideIfPresent();
         foreach (var entry in entries)
             entry.GetComponentInChildren<BiuldingSelcet>(includeInactive: true)?.BiuldingMesageUI.HideIfPresent();
+    }
+
+    // The build panel's entries, in the panel's order: the children of its first child.
+    private IReadOnlyList<SceneObject> PanelEntries => BiuldPanel.IsPresent() && BiuldPanel.Children.Count > 0 ? BiuldPanel.Children[0].Children : [];
+
+    /// <summary>Whether the build panel, opened now, offers an entry building the template of this name.</summary>
+    public bool Offers(string building)
+    {
+        var entries = PanelEntries;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].GetComponentInChildren<BiuldingSelcet>(includeInactive: true)?.prefab is not { } prefab || prefab.Object.Name != building) continue;
+            // An entry no skill unlocks shows as the level placed it.
+            int skill = SkillEntries.IndexOf(i);
+            if (skill >= 0 ? SkillLit(skill) : entries[i].ActiveSelf) return true;
+        }
+        return false;
+    }
+
+    // A progress record without this skill counts it as not lit.
+    private static bool SkillLit(int skill)
+    {
+        var skills = SaveData.Instance.IsPresent() ? SaveData.Instance.data.skill : null;
+        return skills is not null && skill < skills.Length && skills[skill] != 0;
+    }
+
+    /// <summary>The build panel's entry that lighting <paramref name="skill"/> shows; none when the skill shows no entry.</summary>
+    public BiuldingSelcet? EntryShownBy(int skill)
+    {
+        var entries = PanelEntries;
+        if (skill < 0 || skill >= SkillEntries.Length || SkillEntries[skill] >= entries.Count) return null;
+        return entries[SkillEntries[skill]].GetComponentInChildren<BiuldingSelcet>(includeInactive: true);
     }
 
     public void CheckContent(ContentCheck check)
@@ -87,6 +118,13 @@ public partial class UI3D : Component, IContentChecked
     private static void RequireButtonOnSecondChild(ContentCheck check, SceneObject panel, string field, string what) =>
         check.Require(panel.Children.Count > 1 && panel.Children[1].GetComponent<Button>() is not null, field,
             $"the {what} button is the button on the second child of '{panel.Name}', and it has none there");
+
+    /// <summary>Puts the panel object where its opener chose, kept clear of the thing tapped to open it and of where that thing will move by <paramref name="reach"/>.</summary>
+    internal void PlaceFor(SceneObject tapped, Vector3 position, Vector3 reach = default)
+    {
+        Transform.Position = position;
+        GetComponent<PanelInView>()?.KeepClearOf(tapped.GetComponentInChildren<Collider>(), reach);
+    }
 
     /// <summary>Hides the panel object and the range indicator.</summary>
     internal void HideWithRange()

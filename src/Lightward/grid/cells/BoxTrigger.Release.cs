@@ -55,7 +55,7 @@ public partial class BoxTrigger : IPointerUpHandler
 
         panel.ShowTower();
         panel.Object.Show();
-        panel.Transform.Position = Transform.Position + PanelOffset;
+        panel.PlaceFor(Object, Transform.Position + PanelOffset, tarpos - Transform.Position);
         selectPos = tarpos;
         var listener = Camera.FindMain(Engine.Scene);
         Engine.Audio.PlayClipAtPoint(BiuldClip, listener is not null ? listener.Transform.Position : Transform.Position);

@@ -20,5 +20,9 @@ public partial class GameManager
         /// <summary>The skill, 0 to 17, that must be lit for the recipe to be usable.</summary>
         [ContentRange(0, 17)]
         public int skillIndex;
+
+        /// <summary>Whether the player's progress record has the recipe's skill lit.</summary>
+        public bool IsLit() =>
+            SaveData.Instance?.data.skill is { } skills && (uint)skillIndex < (uint)skills.Length && skills[skillIndex] == 1;
     }
 }

@@ -17,6 +17,9 @@ public class FaceCameraAtSize : Component, IContentChecked
 
     private Vector3 _scale;
 
+    /// <summary>The share of that size the panel is drawn at: below 1 where its owner found the room for it short.</summary>
+    internal float Share { get; set; } = 1f;
+
     protected override void OnCreated() => _scale = Transform.LocalScale;
 
     protected override void Update()
@@ -27,7 +30,7 @@ public class FaceCameraAtSize : Component, IContentChecked
         float depth = Vector3.Dot(Transform.Position - view.Position, view.Forward);
         Transform.Rotation = view.Rotation;
         float chosen = Engine.RunState.Get<UiScale>().Value;
-        Transform.LocalScale = _scale * (chosen * MathF.Max(depth, camera.NearClip) / referenceDistance);
+        Transform.LocalScale = _scale * (Share * chosen * MathF.Max(depth, camera.NearClip) / referenceDistance);
     }
 
     public void CheckContent(ContentCheck check) =>

@@ -1,5 +1,6 @@
 using Lightward.Game;
 using Lightward.Platform;
+using Lightward.Autoplay;
 using Lightward.Tests.Harness;
 
 namespace Lightward.Tests.Game.Aids;
@@ -31,5 +32,28 @@ public class MainLightAccountTests
         Assert.NotEqual(before, hud.text);
         Assert.True(account.panel.ActiveInHierarchy);
         Assert.Equal("光能 " + hud.text, account.label.text);
+    }
+
+    public static TheoryData<int, float> LevelsAndScales()
+    {
+        var cases = new TheoryData<int, float>();
+        foreach (var row in ShippedLevels.BuildIndices)
+            foreach (float scale in new[] { 1f, 1.25f })
+                cases.Add(row, scale);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsAndScales))]
+    public void The_account_leaves_every_cell_a_player_could_build_on_in_sight_at_the_opening_view(int buildIndex, float scale)
+    {
+        var level = Arena.Lit(buildIndex, scale);
+        var corners = level.Aid<MainLightAccount>().panel!.GetComponent<UiRect>()!.WorldCorners;
+        var (a, b) = (level.Engine.PixelOf(corners.BottomLeft), level.Engine.PixelOf(corners.TopRight));
+        var shown = Rect.FromMinMax(System.Numerics.Vector2.Min(a, b), System.Numerics.Vector2.Max(a, b));
+
+        var hidden = level.Cells.Where(c => c.isCanBiuld && !c.isHadBiulding && shown.Contains(level.Driver.PixelOf(c))).Select(c => c.index);
+
+        Assert.Empty(hidden);
     }
 }

@@ -40,7 +40,8 @@ public class BuildFlowTests
         Assert.Equal(cell.tarpos, BoxTrigger.selectPos);
         var panel = _level.Panel;
         Assert.True(panel.Object.ActiveSelf);
-        Assert.Equal(cell.pos + new Vector3(0f, 2f, 0.5f), panel.Transform.Position);   // the cell had not risen yet
+        // The rules put it over the cell, which had not risen yet; the view keeps it off the cell from there.
+        Assert.Equal(cell.pos + new Vector3(0f, 2f, 0.5f), panel.GetComponent<PanelInView>()!.Placed);
         Assert.Equal((true, false), (panel.BiuldPanel!.ActiveSelf, panel.MessagePanel.ActiveSelf));
         Assert.All(_level.Entries, e => Assert.False(e.BiuldingMesageUI!.ActiveSelf));
         var sound = Assert.Single(_level.Sounds());

@@ -4,7 +4,7 @@ using Lightward.Tests.Harness;
 
 namespace Lightward.Tests.Game.UI;
 
-/// <summary>The interface scale reaches the panels drawn in the world as it reaches the HUD.</summary>
+/// <summary>The interface scale reaches the panels drawn in the world as it reaches the HUD, as far as the window allows.</summary>
 [Collection(LevelStateCollection.Name)]
 public class WorldPanelScaleTests
 {
@@ -15,7 +15,9 @@ public class WorldPanelScaleTests
     {
         var (panelAtOne, labelAtOne) = Sizes(1f);
         var (panel, label) = Sizes(scale);
-        Assert.Equal(panelAtOne * scale, panel, panelAtOne * 0.01f);
+        // The panel grows as far as the room beside the tapped cell allows, never past the scale nor below its size at 1.
+        if (scale <= 1f) Assert.Equal(panelAtOne * scale, panel, panelAtOne * 0.01f);
+        else Assert.InRange(panel / panelAtOne, 1.1f, scale * 1.01f);
         Assert.Equal(labelAtOne * scale, label, labelAtOne * 0.01f);
     }
 
