@@ -1,7 +1,14 @@
 #!/usr/bin/env bash
 # Builds the game's releases: for each platform a self-contained, ReadyToRun-compiled build of the desktop
 # program (no .NET needed to play) with content/, assets/, the player's README, the font licence and the
-# version, checked and archived into artifacts/ (zip for Windows, tar.gz elsewhere).
+# version, laid out as players of that system expect, checked and archived into artifacts/ (zip for
+# Windows, tar.gz elsewhere):
+#   Windows  a windowed Lightward.exe named Lightward in its version information (tools/release/win_names.py)
+#   macOS    Lightward.app (tools/release/mac_bundle.py), signed ad hoc as a whole where codesign or
+#            rcodesign is at hand, else left with its programs' own signatures (the README's first-open
+#            steps cover both)
+#   Linux    lightward.desktop with install.sh and uninstall.sh, which add it to the user's menu
+# Needs python3 (standard library only) besides the .NET SDK, zip and tar.
 #
 # usage: tools/release.sh [--out DIR] [VERSION]
 #   VERSION, when given, must be the repository's own (Directory.Build.props), so that no archive is named
@@ -43,20 +50,35 @@ native_library() {
   esac
 }
 
-# Refuses a release folder that lacks what the game cannot start without.
+# Refuses a release folder that lacks what the game cannot start without: PROGRAMS holds the executable and
+# its libraries, RESOURCES content/ and assets/ (the same folder but in a macOS bundle).
 check_release() {
-  local folder="$1" rid="$2" exe="$3"
+  local folder="$1" rid="$2" exe="$3" programs="$4" resources="$5"
   local missing=""
-  for need in "$exe" "$(native_library "$rid")" README.txt VERSION OFL.txt \
-              content/layers.json assets/fonts/LightwardSans-Regular.ttf assets/fonts/LightwardSans-Bold.ttf assets/icon/lightward.png; do
+  for need in "$programs/$exe" "$programs/$(native_library "$rid")" README.txt VERSION OFL.txt \
+              "$resources/content/layers.json" "$resources/assets/fonts/LightwardSans-Regular.ttf" \
+              "$resources/assets/fonts/LightwardSans-Bold.ttf" "$resources/assets/icon/lightward.png"; do
     [ -e "$folder/$need" ] || missing="$missing $need"
   done
-  ls "$folder"/content/levels/*.json >/dev/null 2>&1 || missing="$missing content/levels/*.json"
-  ls "$folder"/assets/sounds/*.wav >/dev/null 2>&1 || missing="$missing assets/sounds/*.wav"
+  ls "$folder/$resources"/content/levels/*.json >/dev/null 2>&1 || missing="$missing $resources/content/levels/*.json"
+  ls "$folder/$resources"/assets/sounds/*.wav >/dev/null 2>&1 || missing="$missing $resources/assets/sounds/*.wav"
   [ "$(cat "$folder/VERSION")" = "$version" ] || missing="$missing (VERSION says $(cat "$folder/VERSION"))"
   if [ -n "$missing" ]; then
     echo "release: $rid lacks:$missing" >&2
     return 1
+  fi
+}
+
+# Signs the bundle ad hoc as a whole (its programs, libraries and resources sealed together) with whichever
+# tool this system has.
+sign_bundle() {
+  local bundle="$1" rid="$2"
+  if command -v codesign >/dev/null 2>&1; then
+    codesign --force --deep --sign - "$bundle"
+  elif command -v rcodesign >/dev/null 2>&1; then
+    rcodesign sign "$bundle" >/dev/null
+  else
+    echo "release: $rid: Lightward.app is not signed as a whole (neither codesign nor rcodesign is here); its programs keep their own ad-hoc signatures"
   fi
 }
 
@@ -85,7 +107,17 @@ for rid in linux-x64 linux-arm64 win-x64 osx-x64 osx-arm64; do
   sed "s/@VERSION@/$version/g" "$root/tools/release/README.txt" >"$folder/README.txt"
   cp "$root/assets/fonts/OFL.txt" "$folder/OFL.txt"
   echo "$version" >"$folder/VERSION"
-  check_release "$folder" "$rid" "$exe"
+
+  programs=. resources=.
+  case "$rid" in
+    win-*) python3 "$root/tools/release/win_names.py" "$folder/$exe" "$exe" ;;
+    osx-*)
+      python3 "$root/tools/release/mac_bundle.py" "$folder" "$version"
+      programs=Lightward.app/Contents/MacOS resources=Lightward.app/Contents/Resources ;;
+    linux-*) cp "$root/tools/release/linux/lightward.desktop" "$root/tools/release/linux/install.sh" "$root/tools/release/linux/uninstall.sh" "$folder/" ;;
+  esac
+  check_release "$folder" "$rid" "$exe" "$programs" "$resources"
+  case "$rid" in osx-*) sign_bundle "$folder/Lightward.app" "$rid" ;; esac
 
   case "$rid" in
     win-*) archive="$out/$name.zip"; rm -f "$archive"; (cd "$stage" && zip -q -r -X "$archive" "$name") ;;

@@ -7,6 +7,7 @@ averaged over a grid of samples, so small sizes stay clean. Re-runs give byte-id
 
   lightward.png   256x256, the window's icon (the desktop front end loads it)
   lightward.ico   16 to 256 pixels, PNG-compressed entries, the Windows executable's icon
+  lightward.icns  16 to 512 pixels, PNG entries, the macOS application bundle's icon
 
 Usage: python3 tools/icon/make_icon.py
 """
@@ -18,6 +19,8 @@ from pathlib import Path
 
 OUT_DIR = Path(__file__).resolve().parents[2] / "assets" / "icon"
 ICO_SIZES = (16, 24, 32, 48, 64, 128, 256)
+# The icns entry types holding a PNG of each size (one image per size serves the Retina pairs too).
+ICNS_TYPES = {16: b"icp4", 32: b"icp5", 64: b"icp6", 128: b"ic07", 256: b"ic08", 512: b"ic09"}
 WINDOW_SIZE = 256
 
 
@@ -85,7 +88,7 @@ def sample(x, y, halo_width):
 
 def render(size):
     """RGBA rows of the icon at size x size, each pixel the mean of a grid of samples."""
-    grid = 8 if size <= 32 else 4
+    grid = 8 if size <= 32 else 4 if size <= 256 else 2
     pixel_span = 2.0 / size
     # A halo thinner than a pixel would vanish at the small sizes.
     halo_width = max(0.045, 0.6 * pixel_span)
@@ -133,12 +136,20 @@ def ico(images):
     return directory + entries + data
 
 
+def icns(images):
+    """An Apple icon file of (size, PNG bytes) entries: big-endian lengths that count their own 8-byte headers."""
+    entries = b"".join(ICNS_TYPES[size] + struct.pack(">I", 8 + len(image)) + image for size, image in images)
+    return b"icns" + struct.pack(">I", 8 + len(entries)) + entries
+
+
 def main():
     OUT_DIR.mkdir(parents=True, exist_ok=True)
-    images = {size: png(render(size), size) for size in ICO_SIZES}
+    images = {size: png(render(size), size) for size in sorted(set(ICO_SIZES) | set(ICNS_TYPES))}
     (OUT_DIR / "lightward.png").write_bytes(images[WINDOW_SIZE])
-    (OUT_DIR / "lightward.ico").write_bytes(ico(sorted(images.items())))
-    print(f"wrote {OUT_DIR / 'lightward.png'} and {OUT_DIR / 'lightward.ico'} ({', '.join(map(str, ICO_SIZES))} px)")
+    (OUT_DIR / "lightward.ico").write_bytes(ico([(size, images[size]) for size in ICO_SIZES]))
+    (OUT_DIR / "lightward.icns").write_bytes(icns([(size, images[size]) for size in sorted(ICNS_TYPES)]))
+    print(f"wrote lightward.png, lightward.ico ({', '.join(map(str, ICO_SIZES))} px) and lightward.icns "
+          f"({', '.join(map(str, sorted(ICNS_TYPES)))} px) in {OUT_DIR}")
 
 
 if __name__ == "__main__":

@@ -20,7 +20,8 @@ namespace Lightward.Desktop;
 internal static class RenderBenchmark
 {
     public const string Option = "--bench";
-    public const string Usage = "usage: Lightward.Desktop --bench render [--case shapes|busy] [--frames N] [--quality N] [--screenshot FILE [--no-bloom]] [--no-instancing] [--no-culling] [--full-detail] [--one-thread]";
+    public const string Arguments = "render [--case shapes|busy] [--frames N] [--quality N] [--screenshot FILE [--no-bloom]] [--no-instancing] [--no-culling] [--full-detail] [--one-thread]";
+    public static string Usage => $"usage: {ProgramName.Text} {Option} {Arguments}";
 
     private static readonly string[] Cases = ["shapes", "busy"];
 
@@ -38,6 +39,7 @@ internal static class RenderBenchmark
         if (Parse(args) is not { } run)
         {
             Console.Error.WriteLine(Usage);
+            Console.Error.WriteLine(CommandOptions.HelpPointer(ProgramName.Text));
             return 2;
         }
         if (DisplayCheck.Problem() is { } problem)

@@ -42,10 +42,6 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
     /// <summary>How many graphics quality levels the engine offers; <c>--quality</c> takes 0 to one less.</summary>
     public static readonly int QualityLevels = new Graphics().Levels.Count;
 
-    // The developers' scenes stay out of the usage players see.
-    public const string Usage =
-        "usage: Lightward.Desktop [--data-dir DIR] [--scene N] [--size WIDTHxHEIGHT] [--quality N] [--screenshot FILE --frames N] [--fixed-dt SECONDS] [--click FRAME:X,Y|FRAME:ELEMENT ...] [--verbose] [--version]";
-
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong; <paramref name="devScenes"/>: the scenes <c>--dev-scene</c> may name.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, DevSceneCatalog devScenes, out string? error)
     {
@@ -70,16 +66,6 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            if (arg == VerboseOption)
-            {
-                verbose = true;
-                continue;
-            }
-            if (arg == PanelsOption)
-            {
-                panels = true;
-                continue;
-            }
             if (arg.StartsWith(DataFolder.Option + "=", StringComparison.Ordinal))
             {
                 // A mistyped folder must not fall back on the real saves.
@@ -90,12 +76,18 @@ internal sealed record DesktopOptions(string? DataDir, int? Scene, string? DevSc
                 }
                 continue;
             }
-            if (arg is not (DataFolder.Option or "--scene" or DevSceneCatalog.Option or "--size" or "--quality" or "--screenshot" or "--frames" or "--fixed-dt" or "--click" or "--drag" or "--wheel" or "--key" or RectOption
-                or ScreenshotMoment.AtOption or ScreenshotMoment.OnOption or "--seed" or "--autoplay" or "--skills" or ScriptEveryOption
-                or FrameTimes.Option or ScriptedFault.Option))
+            // The benchmark is only taken first on the line, where the program looks for it.
+            if (CommandOptions.Find(arg) is not { } option || option.Name == RenderBenchmark.Option)
             {
                 error = $"unknown option '{arg}'";
                 return null;
+            }
+            if (option.Value is null)
+            {
+                // --version and --help are answered before the command line is parsed.
+                verbose |= arg == VerboseOption;
+                panels |= arg == PanelsOption;
+                continue;
             }
             if (i + 1 >= args.Count)
             {

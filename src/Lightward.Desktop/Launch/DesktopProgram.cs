@@ -14,6 +14,13 @@ internal static class DesktopProgram
     /// <summary>The process's exit code.</summary>
     public static int Run(string[] args, DevSceneCatalog devScenes)
     {
+        // A windowed program on Windows has no console of its own: one it was started from gets its lines.
+        ParentConsole.Attach();
+        if (CommandOptions.AskForHelp(args))
+        {
+            Console.WriteLine(CommandOptions.Help(ProgramName.Text));
+            return 0;
+        }
         if (args.Contains(DesktopOptions.VersionOption))
         {
             Console.WriteLine($"Lightward {Lightward.Game.GameVersion.Text}");
@@ -25,7 +32,7 @@ internal static class DesktopProgram
         if (options is null)
         {
             Console.Error.WriteLine($"Lightward: {error}");
-            Console.Error.WriteLine(DesktopOptions.Usage);
+            Console.Error.WriteLine(CommandOptions.UsageLine(ProgramName.Text));
             return 2;
         }
 
@@ -63,13 +70,15 @@ internal static class DesktopProgram
         if (StartScene.Choose(engine, options, devScenes, out string? refusal) is not { } startScene)
         {
             Console.Error.WriteLine($"Lightward: {refusal}");
+            Console.Error.WriteLine(CommandOptions.UsageLine(ProgramName.Text));
             return 2;
         }
 
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine($"Lightward needs a display for its window, but {problem}.");
-            Console.Error.WriteLine("Run it from a desktop session, or under a virtual display: xvfb-run -a dotnet run --project src/Lightward.Desktop");
+            Console.Error.WriteLine("Start it from a graphical desktop session (on the computer's own screen or a remote desktop).");
+            log.Write($"No display: {problem}. Developers: run it under a virtual display, xvfb-run -a dotnet run --project src/Lightward.Desktop");
             return 1;
         }
 

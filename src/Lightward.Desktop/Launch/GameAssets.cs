@@ -1,9 +1,9 @@
 namespace Lightward.Desktop;
 
-/// <summary>The files the game ships beside its executable, under assets/.</summary>
+/// <summary>The files the game ships under assets/ (see <see cref="ShippedFiles"/>).</summary>
 internal static class GameAssets
 {
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, "assets");
+    public static string Folder => Path.Combine(ShippedFiles.Folder, "assets");
 
     public static string RegularFont => Path.Combine(Folder, "fonts", "LightwardSans-Regular.ttf");
     public static string BoldFont => Path.Combine(Folder, "fonts", "LightwardSans-Bold.ttf");

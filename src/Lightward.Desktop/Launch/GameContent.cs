@@ -3,10 +3,10 @@ using Lightward.Platform;
 
 namespace Lightward.Desktop;
 
-/// <summary>Loads the content shipped beside the executable and registers its levels as scenes.</summary>
+/// <summary>Loads the shipped content (see <see cref="ShippedFiles"/>) and registers its levels as scenes.</summary>
 internal static class GameContent
 {
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, "content");
+    public static string Folder => Path.Combine(ShippedFiles.Folder, "content");
 
     /// <summary>The content, its levels registered; null, with the reason, when it cannot be loaded (nothing of it is registered then).</summary>
     public static ContentLibrary? TryRegister(Engine engine, out string? problem)

@@ -139,11 +139,11 @@ internal sealed class DesktopAudio : IAudioBackend, IDisposable
         }
     }
 
-    /// <summary>A relative path is looked for from the working folder, then beside the executable.</summary>
+    /// <summary>A relative path is looked for from the working folder, then among the shipped files.</summary>
     private static string Resolve(string path)
     {
         if (Path.IsPathRooted(path) || File.Exists(path)) return path;
-        var besideExe = Path.Combine(AppContext.BaseDirectory, path);
+        var besideExe = Path.Combine(ShippedFiles.Folder, path);
         return File.Exists(besideExe) ? besideExe : path;
     }
 

@@ -19,11 +19,11 @@ internal static partial class DisplayCheck
         if (!OperatingSystem.IsLinux()) return null;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
-            return "no display is set (DISPLAY is empty)";
+            return "no graphical desktop session was found (DISPLAY is not set)";
         try
         {
             var connection = XOpenDisplay(null);
-            if (connection == IntPtr.Zero) return $"the display '{display}' cannot be reached";
+            if (connection == IntPtr.Zero) return $"the desktop session's display '{display}' cannot be reached";
             _held = connection;
             return null;
         }

@@ -48,7 +48,10 @@ internal sealed class GameWindow
         Raylib.InitWindow(_options.Width, _options.Height, "Lightward");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Lightward could not open its window: the display refused an OpenGL 3.3 window.");
+            const string refused = "Lightward could not open its window: the display refused an OpenGL 3.3 window.";
+            Console.Error.WriteLine(refused);
+            // In the log too: a windowed program started from the desktop has nobody reading its console.
+            _log.Write(refused);
             return 1;
         }
 

@@ -51,16 +51,54 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--quality does not take '6'", "--quality", "6")]
-    [InlineData("--dev-scene does not take 'arena'; developer scenes: demo, probe, keep, input", "--dev-scene", "arena")]
-    public void The_program_refuses_a_bad_command_line_with_its_fault_and_the_usage(string fault, params string[] args)
+    [InlineData("Lightward.Desktop", "--quality does not take '6'", "--quality", "6")]
+    [InlineData("Lightward.DevDesktop", "--dev-scene does not take 'arena'; developer scenes: demo, probe, keep, input", "--dev-scene", "arena")]
+    [InlineData("Lightward.Desktop", "unknown option '--bench'", "--scene", "1", "--bench", "render")]
+    [InlineData("Lightward.Desktop", "unknown option '-x'", "-x")]
+    public void The_program_refuses_a_bad_command_line_with_its_fault_and_the_usage(string program, string fault, params string[] args)
     {
         var run = DesktopRun.Start(display: null, args);
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(fault, run.Errors);
-        Assert.Contains("usage: Lightward.Desktop", run.Errors);
+        Assert.Contains($"usage: {program} [--data-dir DIR]", run.Errors);
+        Assert.Contains($"'{program} --help' lists every option.", run.Errors);
     }
+
+    [Fact]
+    public void A_bad_benchmark_command_line_is_refused_with_its_usage_and_where_the_options_are()
+    {
+        var run = DesktopRun.Start(display: null, "--bench", "render", "--case", "crowded");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("usage: Lightward.Desktop --bench render [--case shapes|busy]", run.Errors);
+        Assert.Contains("'Lightward.Desktop --help' lists every option.", run.Errors);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--scene", "99", "-h")]
+    public void The_help_lists_every_option_under_the_program_s_name_and_opens_nothing(params string[] args)
+    {
+        var run = DesktopRun.Start(display: null, args);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("usage: Lightward.Desktop [OPTION ...]", run.Output);
+        foreach (var option in CommandOptions.All)
+            Assert.Matches($"(?m)^  {Regex.Escape(option.Name)}( |$)", run.Output);
+        Assert.Equal("", run.Errors);
+    }
+
+    [Theory]
+    [InlineData("/opt/lightward-1.0.0-linux-x64/Lightward", "Lightward")]
+    [InlineData("/c/Games/lightward-1.0.0-win-x64/Lightward.exe", "Lightward.exe")]
+    [InlineData("/Applications/Lightward.app/Contents/MacOS/Lightward", "Lightward.app/Contents/MacOS/Lightward")]
+    [InlineData("/home/a/src/Lightward.Desktop/bin/Debug/net10.0/Lightward.Desktop", "Lightward.Desktop")]
+    [InlineData("/usr/share/dotnet/dotnet", "Lightward.Desktop")]
+    [InlineData(null, "Lightward.Desktop")]
+    public void The_usage_names_the_program_as_its_player_starts_it(string? processPath, string name) =>
+        Assert.Equal(name, ProgramName.For(processPath, "Lightward.Desktop"));
 
     [Fact]
     public void The_shipped_game_has_no_developer_scenes_and_says_where_they_are()
@@ -167,6 +205,7 @@ public class CommandLineTests
         var run = DesktopRun.Start(display: null, "--data-dir", folder.Path, "--scene", scene.ToString(CultureInfo.InvariantCulture));
 
         Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--help' lists every option.", run.Errors);
         var offered = DesktopRun.OfferedScenes(run.Errors, scene);
         Assert.Contains(1, offered);
         Assert.All(offered, index => Assert.InRange(index, 0, 7));

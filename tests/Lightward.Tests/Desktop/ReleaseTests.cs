@@ -26,11 +26,12 @@ public class ReleaseTests(ReleaseBuild release)
             using var unpacked = new TempFolder();
             string folder = ReleaseBuild.Extract(archive, unpacked.Path);
             string rid = Path.GetFileName(folder)[$"lightward-{version}-".Length..];
+            var (programs, resources) = ReleaseLayout.Folders(folder, rid);
             var native = NativeRaylib.For(rid);
-            Assert.True(NativeRaylib.IsBuiltFor(Path.Combine(folder, native.File), rid), $"{archive}: {native.File} is missing or not built for {rid}");
-            Assert.True(File.Exists(Path.Combine(folder, rid.StartsWith("win") ? "Lightward.exe" : "Lightward")), $"{archive}: no executable");
-            AssertHoldsAllOf(Path.Combine(DesktopRun.RepositoryRoot(), "content"), Path.Combine(folder, "content"), archive);
-            AssertHoldsAllOf(Path.Combine(DesktopRun.RepositoryRoot(), "assets"), Path.Combine(folder, "assets"), archive);
+            Assert.True(NativeRaylib.IsBuiltFor(Path.Combine(programs, native.File), rid), $"{archive}: {native.File} is missing or not built for {rid}");
+            Assert.True(File.Exists(Path.Combine(programs, rid.StartsWith("win") ? "Lightward.exe" : "Lightward")), $"{archive}: no executable");
+            AssertHoldsAllOf(Path.Combine(DesktopRun.RepositoryRoot(), "content"), Path.Combine(resources, "content"), archive);
+            AssertHoldsAllOf(Path.Combine(DesktopRun.RepositoryRoot(), "assets"), Path.Combine(resources, "assets"), archive);
             Assert.Equal(version, File.ReadAllText(Path.Combine(folder, "VERSION")).Trim());
             Assert.Contains($"Lightward {version}", File.ReadAllText(Path.Combine(folder, "README.txt")));
             Assert.Contains("SIL OPEN FONT LICENSE", File.ReadAllText(Path.Combine(folder, "OFL.txt")));
@@ -64,7 +65,7 @@ public class ReleaseTests(ReleaseBuild release)
         Assert.True(File.Exists(Path.Combine(start.Environment["HOME"]!, ".local", "share", "Lightward", "lightward.log")));
     }
 
-    private static void AssertHoldsAllOf(string shipped, string released, string archive)
+    internal static void AssertHoldsAllOf(string shipped, string released, string archive)
     {
         var missing = Directory.GetFiles(shipped, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(shipped, f))

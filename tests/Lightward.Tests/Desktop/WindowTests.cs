@@ -15,6 +15,10 @@ public partial class WindowTests
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains(NoDisplayMessage, run.Errors);
+        Assert.Contains("no graphical desktop session was found", run.Errors);
+        // A player is told what is missing, not a developer's command.
+        Assert.DoesNotContain("dotnet", run.Errors);
+        Assert.DoesNotContain("xvfb", run.Errors);
         Assert.DoesNotContain("Unhandled exception", run.Errors);
     }
 

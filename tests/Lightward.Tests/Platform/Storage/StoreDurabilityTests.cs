@@ -24,7 +24,7 @@ public sealed partial class StoreDurabilityTests : IDisposable
     [SkippableFact]
     public void A_save_syncs_its_file_before_the_rename_and_the_folder_after_it()
     {
-        string? strace = OnPath("strace");
+        string? strace = ProgramsOnPath.Find("strace");
         Skip.If(strace is null || !OperatingSystem.IsLinux(), "the system calls are watched with strace, on Linux");
         Directory.CreateDirectory(_folder.Path);
         string trace = _folder.File("trace.txt");
@@ -65,7 +65,4 @@ public sealed partial class StoreDurabilityTests : IDisposable
 
     [GeneratedRegex(@"= (\d+)$")]
     private static partial Regex Returned();
-
-    private static string? OnPath(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Select(dir => Path.Combine(dir, program)).FirstOrDefault(File.Exists);
 }
