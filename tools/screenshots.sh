@@ -10,23 +10,32 @@
 # (level 1 kept at its last wave with its light nearly out, resumed and lost), and chinese-build-panel.png
 # to compare; the taps are those of EnglishWindowTests.
 #
+# With --fiercest it makes instead, for each level given (all seven unless given), the fiercest moment of a
+# strong play at interface scale 1 and 1.5, each with a copy as a deuteranope sees it (tools/colour_vision.py):
+# docs/screenshots/fiercest/levelN-scaleS.png and levelN-scaleS-deuteranopia.png.
+#
 #   tools/screenshots.sh [--strategy NAME] [LEVEL ...]     (levels 1 2 3 unless given; strategy basic)
 #   tools/screenshots.sh --languages
+#   tools/screenshots.sh --fiercest [LEVEL ...]
 #
 # It needs a display: run it in a desktop session or under Xvfb (Xvfb :85 -screen 0 1280x720x24 & DISPLAY=:85 tools/screenshots.sh).
 set -euo pipefail
 
 strategy=basic
 languages=false
+fiercest=false
 if [[ ${1:-} == --languages ]]; then
     languages=true
+    shift
+elif [[ ${1:-} == --fiercest ]]; then
+    fiercest=true
     shift
 elif [[ ${1:-} == --strategy ]]; then
     strategy=${2:?--strategy needs a name}
     shift 2
 fi
 levels=("$@")
-[[ ${#levels[@]} -gt 0 ]] || levels=(1 2 3)
+[[ ${#levels[@]} -gt 0 ]] || { $fiercest && levels=(1 2 3 4 5 6 7) || levels=(1 2 3); }
 if [[ -z ${DISPLAY:-} ]]; then
     echo "screenshots.sh: no DISPLAY to draw on; start Xvfb and set DISPLAY" >&2
     exit 1
@@ -79,8 +88,27 @@ PY
     echo "made $(ls "$shots"/english-*.png "$shots"/chinese-build-panel.png | wc -l) screenshots in $shots"
 }
 
+fiercest() {
+    mkdir -p "$shots/fiercest"
+    for level in "${levels[@]}"; do
+        for scale in 1.0 1.5; do
+            settings=$data/scale-$scale
+            mkdir -p "$settings"
+            echo "{\"formatVersion\": 1, \"values\": {\"UiScale\": {\"float\": $scale}}}" > "$settings/settings.json"
+            shot=$shots/fiercest/level$level-scale$scale.png
+            LC_ALL=zh_CN.UTF-8 "${game[@]}" "${fixed[@]}" --data-dir "$settings" --scene "$level" --frames 108000 \
+                --autoplay strong --screenshot-on "peak:$shot" | grep '^Autoplay ' || true
+            python3 "$root/tools/colour_vision.py" "$shot" "${shot%.png}-deuteranopia.png" deuteranopia
+        done
+    done
+}
+
 if $languages; then
     languages
+    exit 0
+fi
+if $fiercest; then
+    fiercest
     exit 0
 fi
 
