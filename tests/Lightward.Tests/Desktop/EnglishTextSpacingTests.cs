@@ -9,6 +9,7 @@ namespace Lightward.Tests.Desktop;
 /// English set as a Latin face sets it: pairs the face kerns stand closer, where the desktop draws them and
 /// where it measures them alike, and no English text carries punctuation a whole CJK em wide.
 /// </summary>
+[Collection(Lightward.Tests.Game.LevelStateCollection.Name)]
 public class EnglishTextSpacingTests
 {
     private static readonly Lazy<UiFonts> Fonts = new(() => new UiFonts(new Log(console: TextWriter.Null)));

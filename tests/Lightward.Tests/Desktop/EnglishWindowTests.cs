@@ -12,6 +12,7 @@ namespace Lightward.Tests.Desktop;
 /// catalogue says, with no Chinese left in it, and the screenshot's ink shows that text: beside the same
 /// run on a Chinese system, each label's ink is as much wider or narrower as its English is measured.
 /// </summary>
+[Collection(Lightward.Tests.Game.LevelStateCollection.Name)]
 public class EnglishWindowTests
 {
     // A lit cell beside level 1's main light, where the window shows it at 1280x720.

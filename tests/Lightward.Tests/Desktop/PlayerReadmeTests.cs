@@ -8,6 +8,7 @@ namespace Lightward.Tests.Desktop;
 /// The README that goes into the release glosses the game's Chinese labels: every Chinese text in it is one
 /// the game shows, and a label given whole stands beside the English the game shows for it.
 /// </summary>
+[Collection(Lightward.Tests.Game.LevelStateCollection.Name)]
 public partial class PlayerReadmeTests
 {
     private static readonly Lazy<string> Readme = new(() => File.ReadAllText(Path.Combine(DesktopRun.RepositoryRoot(), "tools", "release", "README.txt")));
