@@ -46,7 +46,8 @@ public sealed class TextCatalogue
     /// <summary>The text the player reads for <paramref name="text"/>.</summary>
     public string Show(string text)
     {
-        if (IsSource || text.Length == 0) return text;
+        // Numbers and signs (an energy count changing every frame) read alike in every language.
+        if (IsSource || !TextCatalogues.ShownToPlayers(text)) return text;
         if (_shown.TryGetValue(text, out var known)) return known;
         if (_shown.Count >= Remembered) _shown.Clear();
         return _shown[text] = Translate(text);
